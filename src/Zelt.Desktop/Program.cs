@@ -1,0 +1,6 @@
+namespace Zelt.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
