@@ -1,0 +1,94 @@
+namespace Zelt.Engine;
+
+/// <summary>Plays sound clips by key. Voices are small integers handed out by <see cref="Play"/>.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a clip; answers a voice id, or 0 when nothing could be played.</summary>
+    int Play(string clip, bool loop, float volume);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    void SetVolume(int voice, float volume);
+
+    /// <summary>Called once per frame by the world.</summary>
+    void Update();
+}
+
+/// <summary>No sound at all: nothing ever plays.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    public int Play(string clip, bool loop, float volume) => 0;
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void SetVolume(int voice, float volume) { }
+    public void Update() { }
+}
+
+/// <summary>
+/// Sound without a device for tests and headless runs: each clip "plays" for its declared length of
+/// game time (loops until stopped), so whether a sound is still playing can be checked.
+/// </summary>
+public sealed class SimulatedAudio : IAudioBackend
+{
+    private readonly World _world;
+    private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new();
+    private readonly List<string> _started = new();
+    private int _next;
+
+    public SimulatedAudio(World world) => _world = world;
+
+    /// <summary>Every clip started so far, in order.</summary>
+    public IReadOnlyList<string> Started => _started;
+
+    public int CountStarted(string clip) => _started.Count(c => c == clip);
+
+    public int Play(string clip, bool loop, float volume)
+    {
+        if (!_world.Resources.TryGetClipLength(clip, out float length) || length <= 0f) return 0;
+        int id = ++_next;
+        _voices[id] = (clip, loop, _world.Time.TimeAsDouble + length);
+        _started.Add(clip);
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out var v) && (v.Loop || _world.Time.TimeAsDouble < v.Ends);
+
+    public void SetVolume(int voice, float volume) { }
+
+    public void Update() { }
+}
+
+/// <summary>A sound source on an object: a clip key, looping flag and volume. It stops when its object is deactivated.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private int _voice;
+
+    public string? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public bool IsPlaying => _voice != 0 && World.Audio.IsPlaying(_voice);
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        if (_voice != 0) World.Audio.Stop(_voice);
+        _voice = World.Audio.Play(Clip, Loop, Volume);
+    }
+
+    public void Stop()
+    {
+        if (_voice == 0) return;
+        World.Audio.Stop(_voice);
+        _voice = 0;
+    }
+
+    protected override void OnDisable() => Stop();
+}

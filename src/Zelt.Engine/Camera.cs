@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Zelt.Engine;
+
+/// <summary>
+/// An orthographic camera looking along +z: <see cref="OrthographicSize"/> world units from the centre
+/// to the top edge, drawn into <see cref="Viewport"/> (normalised, y from the bottom) of the screen.
+/// The first camera made becomes the world's main camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Rect Viewport { get; set; } = Rect.Unit;
+
+    protected override void Awake() => World.MainCamera ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (World.MainCamera == this) World.MainCamera = null;
+    }
+
+    /// <summary>The viewport in screen pixels, y from the top.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            Screen s = World.Screen;
+            Rect v = Viewport;
+            return new Rect(v.X * s.Width, (1f - v.Y - v.Height) * s.Height, v.Width * s.Width, v.Height * s.Height);
+        }
+    }
+
+    public float WorldHeight => OrthographicSize * 2f;
+
+    public float WorldWidth
+    {
+        get
+        {
+            Rect r = PixelRect;
+            return r.Height > 0f ? WorldHeight * r.Width / r.Height : 0f;
+        }
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        Rect r = PixelRect;
+        Vector3 c = Owner.Position;
+        if (r.Width <= 0f || r.Height <= 0f) return new Vector2(c.X, c.Y);
+        float px = (screen.X - r.X) / r.Width;
+        float py = (screen.Y - r.Y) / r.Height;
+        return new Vector2(c.X + (px - 0.5f) * WorldWidth, c.Y + (0.5f - py) * WorldHeight);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        Rect r = PixelRect;
+        Vector3 c = Owner.Position;
+        float ww = WorldWidth, wh = WorldHeight;
+        if (ww <= 0f || wh <= 0f) return Vector2.Zero;
+        float px = (world.X - c.X) / ww + 0.5f;
+        float py = 0.5f - (world.Y - c.Y) / wh;
+        return new Vector2(r.X + px * r.Width, r.Y + py * r.Height);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Zelt.Engine.Platform;
+
+/// <summary>The debug log.</summary>
+public interface ILog
+{
+    void Info(string message);
+    void Warn(string message);
+    void Error(string message);
+}
+
+/// <summary>Opens links in the system's handler.</summary>
+public interface IUrlOpener
+{
+    /// <summary>False when the link was refused or could not be opened.</summary>
+    bool Open(string url);
+}
+
+/// <summary>Logs analytics events: a name with one named string parameter.</summary>
+public interface IAnalytics
+{
+    void LogEvent(string name, string parameter, string value);
+}
+
+/// <summary>What the game may ask of the device.</summary>
+public interface IDeviceInfo
+{
+    string Model { get; }
+    string OperatingSystem { get; }
+    bool InternetReachable { get; }
+    void Vibrate();
+}
+
+/// <summary>Finds and starts sibling games by package name.</summary>
+public interface IPackageLauncher
+{
+    bool IsInstalled(string package);
+    bool Launch(string package);
+}
+
+/// <summary>Uniform random numbers from a seedable source.</summary>
+public interface IRandom
+{
+    /// <summary>A float in [0, 1).</summary>
+    float Value();
+
+    /// <summary>A float in [min, max].</summary>
+    float Range(float min, float max);
+
+    /// <summary>An integer in [min, max); min when max ≤ min.</summary>
+    int Range(int min, int max);
+}
+
+/// <summary>Wall-clock time.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+}
+
+/// <summary>
+/// A text or byte download in progress. The client completes it from its own thread; the game polls
+/// <see cref="IsDone"/> on its frame loop.
+/// </summary>
+public sealed class WebRequest
+{
+    private volatile bool _done;
+
+    public WebRequest(string url) => Url = url;
+
+    public string Url { get; }
+
+    public bool IsDone => _done;
+
+    /// <summary>Null on success; otherwise a short reason (timeout, size cap, HTTP status, network).</summary>
+    public string? Error { get; private set; }
+
+    public string? Text { get; private set; }
+
+    public byte[]? Bytes { get; private set; }
+
+    public void Complete(byte[] bytes, string? text)
+    {
+        Bytes = bytes;
+        Text = text;
+        _done = true;
+    }
+
+    public void Fail(string error)
+    {
+        Error = error;
+        _done = true;
+    }
+}
+
+/// <summary>HTTP GET of text and bytes with a timeout and a size cap.</summary>
+public interface IWebClient
+{
+    WebRequest GetText(string url);
+    WebRequest GetBytes(string url);
+}

@@ -1,0 +1,7 @@
+namespace Zelt.Engine;
+
+/// <summary>An axis-aligned rectangle; used for normalised viewports (y measured from the bottom) and pixel areas.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public static readonly Rect Unit = new(0f, 0f, 1f, 1f);
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Zelt.Engine;
+
+/// <summary>Shader-like looks a sprite can be drawn with.</summary>
+public enum SpriteLook
+{
+    Normal,
+    Iced,
+    Stone,
+}
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>Shared by the two renderers: drawing order and the size of the drawn area in local units.</summary>
+public abstract class Renderer : Behaviour
+{
+    /// <summary>Higher orders are drawn later, in front.</summary>
+    public int Order { get; set; }
+}
+
+/// <summary>
+/// Draws one picture, named by a sprite key, centred on its object. A negative x scale mirrors it.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public string? Sprite { get; set; }
+
+    public Color4 Color { get; set; } = Color4.White;
+
+    /// <summary>Size of the picture in the object's local units (before its scale).</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Where the object's position sits on the picture: (0.5, 0.5) centre, (0.5, 0) bottom middle.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public SpriteLook Look { get; set; }
+}
+
+/// <summary>
+/// A line of text. Text and colours are staged by their setters and shown once <see cref="Commit"/> is
+/// called, as the text toolkit the game was written for works. The second colour is the gradient's
+/// bottom colour.
+/// </summary>
+public sealed class TextMesh : Renderer
+{
+    public string Text { get; set; } = "";
+
+    public Color4 Color { get; set; } = Color4.White;
+
+    public Color4 Color2 { get; set; } = Color4.White;
+
+    /// <summary>Height of a line in local units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public string ShownText { get; private set; } = "";
+
+    public Color4 ShownColor { get; private set; } = Color4.White;
+
+    public Color4 ShownColor2 { get; private set; } = Color4.White;
+
+    public void Commit()
+    {
+        ShownText = Text;
+        ShownColor = Color;
+        ShownColor2 = Color2;
+    }
+}
+
+/// <summary>One thing to draw this frame, in world units.</summary>
+public struct DrawItem
+{
+    public bool IsText;
+    public string? Sprite;
+    public string? Text;
+    public Vector2 Position;
+    /// <summary>World size; a negative x means mirrored.</summary>
+    public Vector2 Size;
+    public Vector2 Pivot;
+    public float Rotation;
+    public Color4 Color;
+    public Color4 Color2;
+    public SpriteLook Look;
+    public TextAlign Align;
+    public int Order;
+    public float Z;
+    public long Sequence;
+}
+
+/// <summary>The sort key of the drawing order: order ascending, then depth descending, then creation.</summary>
+internal readonly struct DrawKey : IComparable<DrawKey>
+{
+    private readonly int _order;
+    private readonly float _z;
+    private readonly long _sequence;
+
+    public DrawKey(int order, float z, long sequence)
+    {
+        _order = order;
+        _z = z;
+        _sequence = sequence;
+    }
+
+    public static DrawKey Of(SceneObject o)
+    {
+        Renderer? r = o.GetComponent<Renderer>();
+        return r is null ? new DrawKey(0, o.Position.Z, o.Id) : new DrawKey(r.Order, o.Position.Z, r.Sequence);
+    }
+
+    public int CompareTo(DrawKey other)
+    {
+        if (_order != other._order) return _order.CompareTo(other._order);
+        if (_z != other._z) return other._z.CompareTo(_z);
+        return _sequence.CompareTo(other._sequence);
+    }
+}
+
+internal sealed class DrawItemComparer : IComparer<DrawItem>
+{
+    public static readonly DrawItemComparer Instance = new();
+
+    public int Compare(DrawItem a, DrawItem b)
+    {
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+}

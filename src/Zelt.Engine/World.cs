@@ -1,0 +1,198 @@
+using System.Numerics;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Engine;
+
+/// <summary>
+/// Owns the current scene and steps it one frame at a time. A frame runs, in order:
+/// 1 the input snapshot, 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
+/// components, 4 trigger contacts, 5 timed tasks and timed calls that are due, 6 end-of-frame waits,
+/// 7 a requested scene load; then destroyed objects are swept and changed preferences are written.
+/// The host draws after <see cref="Step"/>; a headless run does not.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Renderer> _renderers = new();
+
+    public World(PlatformServices? platform = null, IPreferenceStore? prefs = null)
+    {
+        Platform = platform ?? new PlatformServices();
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Time = new GameTime();
+        Screen = new Screen();
+        Input = new Input(this);
+        Physics = new Physics2D(this);
+        Resources = new Resources();
+        Scenes = new SceneManager(this);
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Tasks = new TaskScheduler(this);
+        Audio = new SilentAudio();
+    }
+
+    public PlatformServices Platform { get; }
+
+    public ILog Log => Platform.Log;
+
+    public IRandom Random => Platform.Random;
+
+    public IPreferenceStore Prefs { get; set; }
+
+    public GameTime Time { get; }
+
+    public Screen Screen { get; }
+
+    public Input Input { get; }
+
+    public Physics2D Physics { get; }
+
+    public Resources Resources { get; }
+
+    public SceneManager Scenes { get; }
+
+    public IAudioBackend Audio { get; set; }
+
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>When set, an exception in a component's frame is logged and the frame goes on.</summary>
+    public bool CatchErrors { get; set; }
+
+    internal ObjectRegistry Objects { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal TaskScheduler Tasks { get; }
+
+    public IReadOnlyList<SceneObject> Roots => Objects.Roots;
+
+    public IReadOnlyList<SceneObject> AllObjects => Objects.All;
+
+    public int RunningTaskCount => Tasks.RunningCount;
+
+    private long _nextObjectId;
+
+    /// <summary>Makes an object (under a parent, or at the root). An inactive one gets no hooks until activated.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
+    {
+        var o = new SceneObject(this, name, ++_nextObjectId);
+        Objects.Add(o);
+        o.AttachInitialParent(parent);
+        if (!active) o.SetActiveWithoutHooks(false);
+        return o;
+    }
+
+    /// <summary>Runs a builder; the components it adds are awoken together when it returns.</summary>
+    public void Build(Action build)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
+
+    /// <summary>Makes a fresh copy of a template, named as the template, its components awoken.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+    {
+        SceneObject? root = null;
+        Build(() =>
+        {
+            root = template.Build(this);
+            root.Name = template.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+            if (parent is not null) root.SetParent(parent);
+        });
+        return root!;
+    }
+
+    public SceneObject? Find(string name) => Objects.Find(name);
+
+    public T? FindComponent<T>() where T : class => Objects.FindComponent<T>();
+
+    /// <summary>Destroys an object and its children: they are deactivated now and swept at the end of the frame.</summary>
+    public void Destroy(SceneObject o) => Lifecycle.Destroy(o);
+
+    public void Step(float unscaledDeltaTime)
+    {
+        Time.Advance(unscaledDeltaTime);
+        Input.Snapshot();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Physics.RunContacts();
+        Tasks.RunDue();
+        Tasks.RunEndOfFrame();
+        Scenes.ApplyPending();
+        Lifecycle.Compact();
+        Objects.Compact();
+        Tasks.Compact();
+        Audio.Update();
+        if (Prefs.IsDirty) Prefs.Save();
+    }
+
+    internal void OnComponentAdded(Behaviour b)
+    {
+        switch (b)
+        {
+            case Collider2D c: Physics.Add(c); break;
+            case Renderer r: _renderers.Add(r); break;
+        }
+    }
+
+    internal void OnComponentRemoved(Behaviour b)
+    {
+        switch (b)
+        {
+            case Collider2D c: Physics.Remove(c); break;
+            case Renderer r: _renderers.Remove(r); break;
+        }
+    }
+
+    internal void ReportError(Behaviour b, Exception e) =>
+        Log.Error($"{b.GetType().Name} on '{b.OwnerOrNull?.Name}': {e.GetType().Name}: {e.Message}");
+
+    /// <summary>Fills the list with this frame's visible sprites and texts in drawing order.</summary>
+    public void CollectDrawItems(List<DrawItem> items)
+    {
+        items.Clear();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer r = _renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            SceneObject o = r.Owner;
+            Vector3 p = o.Position;
+            Vector2 s = o.LossyScale;
+            var item = new DrawItem
+            {
+                Position = new Vector2(p.X, p.Y),
+                Z = p.Z,
+                Rotation = o.Rotation,
+                Order = r.Order,
+                Sequence = r.Sequence,
+            };
+            if (r is SpriteRenderer sr)
+            {
+                if (sr.Sprite is null || sr.Color.A <= 0f) continue;
+                item.Sprite = sr.Sprite;
+                item.Size = new Vector2(sr.Size.X * s.X, sr.Size.Y * s.Y);
+                item.Pivot = sr.Pivot;
+                item.Color = sr.Color;
+                item.Look = sr.Look;
+            }
+            else if (r is TextMesh tm)
+            {
+                if (tm.ShownText.Length == 0) continue;
+                item.IsText = true;
+                item.Text = tm.ShownText;
+                item.Size = new Vector2(tm.Size * s.X, tm.Size * s.Y);
+                item.Color = tm.ShownColor;
+                item.Color2 = tm.ShownColor2;
+                item.Align = tm.Align;
+            }
+            items.Add(item);
+        }
+        items.Sort(DrawItemComparer.Instance);
+    }
+}
