@@ -12,7 +12,7 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = DemoScene.Name;
 
-    public static void Install(World world)
+    public static void Install(World world, LaunchOptions? options = null)
     {
         DemoScene.Register(world);
     }
