@@ -1,0 +1,11 @@
+namespace Zelt.Game.presentation.audio;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    /// <summary>25 % duty cycle: hollow and nasal, good for bass.</summary>
+    Pulse,
+    Saw,
+}
