@@ -93,7 +93,13 @@ public sealed class Animator : Behaviour
             end -= len;
             start = Before;
         }
-        _time = end >= len ? 0 : end;
+        if (end >= len)
+        {
+            // Landing exactly on the end starts the next cycle: its events at time 0 are still ahead.
+            _time = 0;
+            _fresh = true;
+        }
+        else _time = end;
         ShowFrame();
     }
 

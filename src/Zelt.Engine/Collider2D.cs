@@ -14,6 +14,7 @@ public abstract class Collider2D : Behaviour
     public bool IsTrigger { get; set; }
 
     internal int PhysicsIndex = -1;
+    internal long ContactId;
     internal float MinX, MaxX, MinY, MaxY;
 
     /// <summary>World centre of the shape.</summary>
@@ -26,6 +27,9 @@ public abstract class Collider2D : Behaviour
             return new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
         }
     }
+
+    // A collider switched off and on again between two contact passes must meet its neighbours anew.
+    protected override void OnEnable() => ContactId = World.Physics.NextContactId();
 
     internal abstract void ComputeBounds();
 

@@ -12,6 +12,8 @@ namespace Zelt.Engine;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly ILog _log;
@@ -32,7 +34,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!File.Exists(_path)) return;
         try
         {
-            byte[] bytes = File.ReadAllBytes(_path);
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
+            // A text editor may have saved it with a byte order mark; the JSON reader refuses one.
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
             using JsonDocument doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             var read = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -44,7 +48,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             foreach (var kv in read) _values[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a key whose bytes are not UTF-8 cannot be turned into a string.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             string aside = _path + ".corrupt";
             try

@@ -24,19 +24,32 @@ internal sealed class Lifecycle
 
     public int Count => _all.Count;
 
-    public void BeginBuild() => _buildDepth++;
+    /// <summary>Starts a build; answers where its components begin in the list waiting to be awoken.</summary>
+    public int BeginBuild()
+    {
+        _buildDepth++;
+        return _pendingAwake.Count;
+    }
 
     /// <summary>Ends a build; when the outermost build ends, its components are awoken in creation order.</summary>
-    public void EndBuild()
+    public void EndBuild(int from)
     {
         if (--_buildDepth > 0) return;
-        // Awake may itself build objects; those are appended and handled in this same loop.
-        for (int i = 0; i < _pendingAwake.Count; i++)
+        // An Awake may build again (a template copied from Awake). That build wakes only its own part,
+        // so the copy is ready when Instantiate returns and the components still waiting here keep
+        // their turn after the Awake that is running.
+        try
         {
-            Behaviour b = _pendingAwake[i];
-            if (!b.Destroyed && b.Owner.ActiveInHierarchy) Activate(b);
+            for (int i = from; i < _pendingAwake.Count; i++)
+            {
+                Behaviour b = _pendingAwake[i];
+                if (!b.Destroyed && b.Owner.ActiveInHierarchy) Activate(b);
+            }
         }
-        _pendingAwake.Clear();
+        finally
+        {
+            _pendingAwake.RemoveRange(from, _pendingAwake.Count - from);
+        }
     }
 
     public void Register(Behaviour b)
@@ -148,7 +161,15 @@ internal sealed class Lifecycle
             b.QueuedForStart = false;
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            b.CallStart();
+            if (!_world.CatchErrors) { b.CallStart(); continue; }
+            try
+            {
+                b.CallStart();
+            }
+            catch (Exception e)
+            {
+                _world.ReportError(b, e);
+            }
         }
         _startQueue.Clear();
     }

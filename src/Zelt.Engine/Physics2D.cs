@@ -12,8 +12,9 @@ public sealed class Physics2D
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _sorted = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNext = new();
+    private HashSet<(long, long)> _touching = new();
+    private HashSet<(long, long)> _touchingNext = new();
+    private long _nextContactId;
     private readonly List<(Collider2D A, Collider2D B)> _entered = new();
 
     internal Physics2D(World world) => _world = world;
@@ -24,6 +25,9 @@ public sealed class Physics2D
         _colliders.Add(c);
         _sorted.Add(c);
     }
+
+    /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>
+    internal long NextContactId() => ++_nextContactId;
 
     internal void Remove(Collider2D c)
     {
@@ -51,7 +55,7 @@ public sealed class Physics2D
         foreach (Collider2D c in _colliders)
         {
             if (!Live(c) || !c.OverlapsPoint(point)) continue;
-            DrawKey key = DrawKey.Of(c.Owner);
+            DrawKey key = DrawKey.Of(c);
             if (best is null || key.CompareTo(bestKey) > 0)
             {
                 best = c;
@@ -98,7 +102,7 @@ public sealed class Physics2D
                 if (a.Owner == b.Owner) continue;
                 if (a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
                 if (!a.Overlaps(b)) continue;
-                long key = PairKey(a, b);
+                (long, long) key = PairKey(a, b);
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key)) _entered.Add((a, b));
             }
@@ -110,26 +114,36 @@ public sealed class Physics2D
             var (a, b) = _entered[i];
             // An earlier contact of this frame may have switched one of them off (a shot that hits once).
             if (!Live(a) || !Live(b)) continue;
+            // Both sides hear of a contact once it is raised, even if the first side switches a collider
+            // off: otherwise the outcome would hang on which of the two lies further left.
             Raise(a.Owner, b);
-            if (!Live(a) || !Live(b)) continue;
             Raise(b.Owner, a);
         }
         _entered.Clear();
     }
 
-    private static void Raise(SceneObject target, Collider2D other)
+    private void Raise(SceneObject target, Collider2D other)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Behaviour b = components[i];
-            if (b.IsActiveAndEnabled) b.CallOnTriggerEnter(other);
+            if (!b.IsActiveAndEnabled) continue;
+            if (!_world.CatchErrors) { b.CallOnTriggerEnter(other); continue; }
+            try
+            {
+                b.CallOnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                _world.ReportError(b, e);
+            }
         }
     }
 
-    private static long PairKey(Collider2D a, Collider2D b)
+    private static (long, long) PairKey(Collider2D a, Collider2D b)
     {
-        long x = a.Sequence, y = b.Sequence;
-        return x < y ? (x << 32) | y : (y << 32) | x;
+        long x = a.ContactId, y = b.ContactId;
+        return x < y ? (x, y) : (y, x);
     }
 }

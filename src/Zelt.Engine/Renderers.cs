@@ -108,10 +108,15 @@ internal readonly struct DrawKey : IComparable<DrawKey>
         _sequence = sequence;
     }
 
-    public static DrawKey Of(SceneObject o)
+    /// <summary>
+    /// The key of a collider's object: its renderer's, else the collider's own. Both fall back on
+    /// component creation numbers, so "made later" compares alike with and without a renderer.
+    /// </summary>
+    public static DrawKey Of(Collider2D c)
     {
+        SceneObject o = c.Owner;
         Renderer? r = o.GetComponent<Renderer>();
-        return r is null ? new DrawKey(0, o.Position.Z, o.Id) : new DrawKey(r.Order, o.Position.Z, r.Sequence);
+        return r is null ? new DrawKey(0, o.Position.Z, c.Sequence) : new DrawKey(r.Order, o.Position.Z, r.Sequence);
     }
 
     public int CompareTo(DrawKey other)
@@ -125,6 +130,9 @@ internal readonly struct DrawKey : IComparable<DrawKey>
 internal sealed class DrawItemComparer : IComparer<DrawItem>
 {
     public static readonly DrawItemComparer Instance = new();
+
+    // Sorting with an IComparer makes a new delegate on every call; a cached one keeps frames free of garbage.
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b)
     {

@@ -53,7 +53,9 @@ public sealed class SceneManager
             if (!o.SurvivesLoads) _world.Destroy(o);
         }
         Current = name;
-        Action<World> builder = _builders[name];
-        _world.Build(() => builder(_world));
+        BuildScene(_builders[name]);
     }
+
+    // Kept apart: a lambda capturing a local of ApplyPending made its closure on every call, load or not.
+    private void BuildScene(Action<World> builder) => _world.Build(() => builder(_world));
 }

@@ -176,7 +176,7 @@ internal sealed class TaskScheduler
             if (t.Kind == WaitKind.EndOfFrame) continue;
             if (t.Kind == WaitKind.Seconds && now + Epsilon < t.ResumeAt) continue;
             if (!t.Owner.IsActiveAndEnabled) { t.Dead = true; _tasksDirty = true; continue; }
-            Step(t);
+            Resume(t);
         }
 
         int callCount = _calls.Count;
@@ -188,7 +188,15 @@ internal sealed class TaskScheduler
             span[i].Dead = true;
             _callsDirty = true;
             if (c.Owner.Destroyed || !c.Owner.Owner.ActiveInHierarchy) continue;
-            c.Call();
+            if (!_world.CatchErrors) { c.Call(); continue; }
+            try
+            {
+                c.Call();
+            }
+            catch (Exception e)
+            {
+                _world.ReportError(c.Owner, e);
+            }
         }
     }
 
@@ -201,7 +209,21 @@ internal sealed class TaskScheduler
             RunningTask t = _tasks[i];
             if (t.Dead || t.Kind != WaitKind.EndOfFrame || t.Stamp >= pass) continue;
             if (!t.Owner.IsActiveAndEnabled) { t.Dead = true; _tasksDirty = true; continue; }
+            Resume(t);
+        }
+    }
+
+    /// <summary>Steps a waiting task; with errors caught, a throwing task ends and the frame goes on.</summary>
+    private void Resume(RunningTask t)
+    {
+        if (!_world.CatchErrors) { Step(t); return; }
+        try
+        {
             Step(t);
+        }
+        catch (Exception e)
+        {
+            _world.ReportError(t.Owner, e);
         }
     }
 

@@ -84,14 +84,14 @@ public sealed class World
     /// <summary>Runs a builder; the components it adds are awoken together when it returns.</summary>
     public void Build(Action build)
     {
-        Lifecycle.BeginBuild();
+        int from = Lifecycle.BeginBuild();
         try
         {
             build();
         }
         finally
         {
-            Lifecycle.EndBuild();
+            Lifecycle.EndBuild(from);
         }
     }
 
@@ -193,6 +193,6 @@ public sealed class World
             }
             items.Add(item);
         }
-        items.Sort(DrawItemComparer.Instance);
+        items.Sort(DrawItemComparer.Comparison);
     }
 }

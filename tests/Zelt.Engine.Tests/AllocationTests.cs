@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Zelt.Engine.Tests;
+
+public class AllocationTests
+{
+    private const string WalkerController = "Steady/Walker";
+
+    [Fact]
+    public void Steady_scene_frames_allocate_no_managed_memory()
+    {
+        World world = TestWorld.Create();
+        world.Resources.Add(WalkerController, new AnimatorController("state").With(0,
+            new AnimationClip("walk", new[] { "w0", "w1", "w2", "w3" }, 8f, loop: true, new AnimationEvent(0.5f, nameof(Walker.Step)))));
+        world.Scenes.Register("Steady", Build);
+        world.Scenes.LoadNow("Steady");
+        var input = new ScriptedInput();
+        world.Input.Source = input;
+        for (int i = 0; i < 130; i++) input.TapWorld(new Vector2(0f, -3.5f)).Idle(8);
+        var items = new List<DrawItem>();
+
+        for (int i = 0; i < 300; i++) Frame(world, items);
+        var walker = world.FindComponent<Walker>()!;
+        var ticker = world.FindComponent<Ticker>()!;
+        var before = (walker.Steps, walker.Contacts, ticker.Ticks, ticker.Calls, ticker.Taps);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Frame(world, items);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        // The measured frames did raise events, meet, wait, call back and take taps.
+        Assert.True(walker.Steps > before.Steps && walker.Contacts > before.Contacts, $"steps {walker.Steps}, contacts {walker.Contacts}");
+        Assert.True(ticker.Ticks > before.Ticks && ticker.Calls > before.Calls && ticker.Taps > before.Taps,
+            $"ticks {ticker.Ticks}, calls {ticker.Calls}, taps {ticker.Taps}");
+        Assert.Equal(4, items.Count);
+    }
+
+    // What a host does each frame: step, then collect what to draw.
+    private static void Frame(World world, List<DrawItem> items)
+    {
+        world.Step(TestWorld.Frame);
+        world.CollectDrawItems(items);
+    }
+
+    private static void Build(World world)
+    {
+        SceneObject cam = world.CreateObject("Main Camera");
+        cam.LocalPosition = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+
+        SceneObject title = world.CreateObject("Title");
+        title.LocalPosition = new Vector3(0f, 4f, 0f);
+        TextMesh text = title.AddComponent<TextMesh>();
+        text.Text = "Steady";
+        text.Commit();
+
+        SceneObject walker = world.CreateObject("Walker");
+        walker.LocalPosition = new Vector3(-4f, 0f, 0f);
+        walker.AddComponent<SpriteRenderer>();
+        walker.AddComponent<Animator>();
+        walker.AddComponent<CircleCollider2D>().IsTrigger = true;
+        walker.AddComponent<Walker>();
+
+        SceneObject ball = world.CreateObject("Ball");
+        ball.LocalPosition = new Vector3(2f, 0f, 0f);
+        ball.AddComponent<SpriteRenderer>().Sprite = "ball";
+        ball.AddComponent<CircleCollider2D>();
+
+        SceneObject button = world.CreateObject("Button");
+        button.LocalPosition = new Vector3(0f, -3.5f, 0f);
+        button.AddComponent<SpriteRenderer>().Sprite = "button";
+        button.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 1f);
+        world.CreateObject("Label", button).AddComponent<TextMesh>().Order = 1;
+
+        world.CreateObject("Ticker").AddComponent<Ticker>();
+    }
+
+    private sealed class Walker : Behaviour
+    {
+        private float _direction = 1f;
+
+        public int Steps { get; private set; }
+
+        public int Contacts { get; private set; }
+
+        protected override void Start()
+        {
+            Animator a = Owner.GetComponent<Animator>()!;
+            a.LoadController(WalkerController);
+            a.SetInteger("state", 0);
+        }
+
+        protected override void Update()
+        {
+            Vector3 p = Owner.LocalPosition;
+            p.X += _direction * 4f * Time.DeltaTime;
+            if (p.X > 4.5f) _direction = -1f;
+            if (p.X < -4.5f) _direction = 1f;
+            Owner.LocalPosition = p;
+            Owner.LocalScale = new Vector3(_direction, 1f, 1f);
+        }
+
+        public void Step() => Steps++;
+
+        protected override void OnTriggerEnter(Collider2D other) => Contacts++;
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        private readonly WaitSeconds _wait = new(0.25f);
+        private Action _callBack = null!;
+
+        public int Ticks { get; private set; }
+
+        public int Calls { get; private set; }
+
+        public int Taps { get; private set; }
+
+        protected override void Awake() => _callBack = CallBack;
+
+        protected override void Start()
+        {
+            StartTask(Tick());
+            Invoke(_callBack, 0.4f);
+        }
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return _wait;
+                Ticks++;
+                yield return null;
+                yield return Wait.EndOfFrame;
+            }
+        }
+
+        private void CallBack()
+        {
+            Calls++;
+            Invoke(_callBack, 0.4f);
+        }
+
+        protected override void Update()
+        {
+            if (World.Input.PointerUp && World.Physics.OverlapPoint(World.Input.PointerWorld)?.Owner.Name == "Button") Taps++;
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Collections;
+
+namespace Zelt.Engine.Tests;
+
+public class TimedTaskTests
+{
+    [Theory]
+    [InlineData(0.3f, 1.7f, 11)]
+    [InlineData(0.3f, 2.2f, 9)]
+    // Exactly one frame's worth: reaching the end counts, it need not be passed.
+    [InlineData(1f / 60f, 1f, 1)]
+    public void Timed_wait_ends_on_the_first_frame_where_scaled_time_reaches_it(float seconds, float timeScale, int expectedFrames)
+    {
+        World world = TestWorld.Create();
+        world.Time.TimeScale = timeScale;
+        var waiter = world.CreateObject("Waiter").AddComponent(new Waiter(seconds));
+
+        world.Steps(expectedFrames + 5);
+
+        Assert.Equal(expectedFrames, waiter.ResumedFrame - waiter.StartedFrame);
+        double waited = waiter.ResumedTime - waiter.StartedTime;
+        Assert.True(waited >= seconds - 1e-6, $"resumed after {waited} s");
+        Assert.True(waited - world.Time.DeltaTime < seconds, $"a frame earlier {waited - world.Time.DeltaTime} s had already passed");
+    }
+
+    [Fact]
+    public void With_time_scale_zero_timed_waits_and_calls_never_end_while_frame_waits_go_on()
+    {
+        World world = TestWorld.Create();
+        world.Time.TimeScale = 0f;
+        var waiter = world.CreateObject("Waiter").AddComponent(new Waiter(0.3f));
+        var ticker = world.CreateObject("Ticker").AddComponent(new Ticker());
+        var caller = world.CreateObject("Caller").AddComponent(new Caller());
+        caller.Schedule(0.1f);
+
+        world.Steps(600);
+
+        Assert.Equal(0, waiter.ResumedFrame);
+        Assert.Equal(0, caller.Calls);
+        Assert.Equal(600, ticker.Ticks);
+    }
+
+    [Fact]
+    public void Frame_waits_resume_next_frame_and_end_of_frame_waits_run_after_due_timed_calls()
+    {
+        World world = TestWorld.Create();
+        var log = new HookLog();
+        world.CreateObject("Sequencer").AddComponent(new Sequencer(log));
+
+        world.Steps(3);
+
+        Assert.Equal(
+            new[] { "task begins@1", "Update@1", "Update@2", "task after yield null@2", "call@2", "task at end of frame@2", "Update@3" },
+            log.Lines);
+    }
+
+    public enum Shutdown { DeactivateObject, DeactivateParent, DisableComponent, DestroyObject }
+
+    [Theory]
+    [InlineData(Shutdown.DeactivateObject)]
+    [InlineData(Shutdown.DeactivateParent)]
+    [InlineData(Shutdown.DisableComponent)]
+    [InlineData(Shutdown.DestroyObject)]
+    public void Task_stops_for_good_when_its_owner_is_switched_off(Shutdown how)
+    {
+        World world = TestWorld.Create();
+        SceneObject parent = world.CreateObject("Parent");
+        SceneObject o = world.CreateObject("Ticker", parent);
+        var ticker = o.AddComponent(new Ticker());
+        world.Steps(5);
+        Assert.Equal(5, ticker.Ticks);
+
+        switch (how)
+        {
+            case Shutdown.DeactivateObject: o.SetActive(false); break;
+            case Shutdown.DeactivateParent: parent.SetActive(false); break;
+            case Shutdown.DisableComponent: ticker.Enabled = false; break;
+            case Shutdown.DestroyObject: world.Destroy(o); break;
+        }
+        world.Steps(5);
+        o.SetActive(true);
+        parent.SetActive(true);
+        if (how == Shutdown.DisableComponent) ticker.Enabled = true;
+        world.Steps(5);
+
+        Assert.Equal(5, ticker.Ticks);
+        Assert.Equal(0, world.RunningTaskCount);
+    }
+
+    [Theory]
+    [InlineData(1f, 31)]
+    [InlineData(2f, 16)]
+    public void Timed_call_runs_once_after_its_delay_in_game_time(float timeScale, int expectedFrames)
+    {
+        World world = TestWorld.Create();
+        world.Time.TimeScale = timeScale;
+        var caller = world.CreateObject("Caller").AddComponent(new Caller());
+        caller.Schedule(0.51f);
+
+        int? frames = world.StepsUntil(() => caller.Calls > 0);
+        world.Steps(60);
+
+        Assert.Equal(expectedFrames, frames);
+        Assert.Equal(1, caller.Calls);
+    }
+
+    [Fact]
+    public void Timed_calls_are_cancelled_when_their_object_is_deactivated_and_stay_cancelled()
+    {
+        World world = TestWorld.Create();
+        SceneObject o = world.CreateObject("Caller");
+        var caller = o.AddComponent(new Caller());
+        caller.Schedule(0.2f);
+        caller.ScheduleOther(0.3f);
+        world.Steps(3);
+
+        o.SetActive(false);
+        Assert.False(caller.IsInvoking(caller.Fire));
+        o.SetActive(true);
+        world.Steps(60);
+
+        Assert.Equal(0, caller.Calls);
+        Assert.Equal(0, caller.OtherCalls);
+    }
+
+    [Fact]
+    public void CancelInvoke_of_one_operation_keeps_the_others_and_CancelInvoke_drops_them_all()
+    {
+        World world = TestWorld.Create();
+        var caller = world.CreateObject("Caller").AddComponent(new Caller());
+        caller.Schedule(0.2f);
+        caller.ScheduleOther(0.2f);
+
+        caller.CancelInvoke(caller.Fire);
+        Assert.True(caller.IsInvoking(caller.FireOther));
+        world.Steps(30);
+        Assert.Equal((0, 1), (caller.Calls, caller.OtherCalls));
+
+        caller.Schedule(0.2f);
+        caller.ScheduleOther(0.2f);
+        caller.CancelInvoke();
+        world.Steps(30);
+        Assert.Equal((0, 1), (caller.Calls, caller.OtherCalls));
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        private readonly float _seconds;
+
+        public Waiter(float seconds) => _seconds = seconds;
+
+        public int StartedFrame, ResumedFrame;
+        public double StartedTime, ResumedTime;
+
+        protected override void Start() => StartTask(Run());
+
+        private IEnumerator Run()
+        {
+            StartedFrame = Time.FrameCount;
+            StartedTime = Time.TimeAsDouble;
+            yield return Wait.Seconds(_seconds);
+            ResumedFrame = Time.FrameCount;
+            ResumedTime = Time.TimeAsDouble;
+        }
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected override void Start() => StartTask(Run());
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class Caller : Behaviour
+    {
+        public int Calls, OtherCalls;
+
+        public void Schedule(float seconds) => Invoke(Fire, seconds);
+
+        public void ScheduleOther(float seconds) => Invoke(FireOther, seconds);
+
+        public void Fire() => Calls++;
+
+        public void FireOther() => OtherCalls++;
+    }
+
+    private sealed class Sequencer : Behaviour
+    {
+        private readonly HookLog _log;
+
+        public Sequencer(HookLog log) => _log = log;
+
+        private void Write(string what) => _log.Add($"{what}@{Time.FrameCount}");
+
+        protected override void Start()
+        {
+            StartTask(Run());
+            // Due on frame 2: 0.01 s after frame 1, less than one frame.
+            Invoke(() => Write("call"), 0.01f);
+        }
+
+        protected override void Update() => Write("Update");
+
+        private IEnumerator Run()
+        {
+            Write("task begins");
+            yield return null;
+            Write("task after yield null");
+            yield return Wait.EndOfFrame;
+            Write("task at end of frame");
+        }
+    }
+}
