@@ -14,6 +14,7 @@ public static class GameSetup
 
     public static void Install(World world, LaunchOptions? options = null)
     {
+        world.Resources.Add(LaunchOptions.ResourcePath, options ?? LaunchOptions.Default);
         DemoScene.Register(world);
     }
 

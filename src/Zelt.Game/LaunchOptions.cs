@@ -1,17 +1,28 @@
+using Zelt.Engine;
+
 namespace Zelt.Game;
 
-/// <summary>What the command line asks of the game itself; the host handles the rest.</summary>
-public sealed record LaunchOptions
+/// <summary>
+/// What the command line asked of this run. The host hands it to <see cref="GameSetup.Install"/>,
+/// which keeps it among the world's resources so any scene can read it with <see cref="Of"/>.
+/// A null value means "as a plain start would do".
+/// </summary>
+/// <param name="Scene">The scene the run starts in, or null for <see cref="GameSetup.FirstScene"/>.</param>
+/// <param name="Level">With a battle scene: go straight into this level index (0-54).</param>
+/// <param name="Autoplay">A built-in player plays through the game's own taps and drags.</param>
+/// <param name="Seed">The seed of the world's random source, when one was given.</param>
+/// <param name="Battles">The run stops after this many finished battles.</param>
+public sealed record LaunchOptions(
+    string? Scene = null,
+    int? Level = null,
+    bool Autoplay = false,
+    long? Seed = null,
+    int? Battles = null)
 {
-    /// <summary>The scene to start in; null for the game's first scene.</summary>
-    public string? Scene { get; init; }
+    public const string ResourcePath = "Launch/Options";
 
-    /// <summary>With the battle scene: go straight into this level index (0-54).</summary>
-    public int? Level { get; init; }
+    public static readonly LaunchOptions Default = new();
 
-    /// <summary>Let the built-in player play through the game's own taps and drags.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>Stop after this many finished battles (the host asks <see cref="GameSetup.Report"/>).</summary>
-    public int? Battles { get; init; }
+    /// <summary>The options the world was installed with; <see cref="Default"/> in tests that install none.</summary>
+    public static LaunchOptions Of(World world) => world.Resources.Load<LaunchOptions>(ResourcePath) ?? Default;
 }

@@ -1,0 +1,161 @@
+namespace Zelt.Desktop.Art;
+
+/// <summary>
+/// Places pictures on atlas pages with a shelf packer and makes the padded cell each picture is copied
+/// in as. A picture larger than a page gets a page of its own size. Pure bookkeeping: the pages'
+/// pixels and textures belong to the caller.
+/// </summary>
+public sealed class AtlasPacker
+{
+    /// <summary>Each picture is surrounded by one pixel copied from its own edge, so bilinear sampling never picks up a neighbour.</summary>
+    public const int Padding = 1;
+
+    private readonly List<Page> _pages = new();
+
+    public AtlasPacker(int pageSize = 2048) => PageSize = pageSize;
+
+    public int PageSize { get; }
+
+    public int PageCount => _pages.Count;
+
+    public (int W, int H) PageSizeOf(int page) => (_pages[page].W, _pages[page].H);
+
+    /// <summary>Where a picture of this size goes: its page, the cell (with padding) and the picture inside it.</summary>
+    public readonly record struct Placement(int Page, int CellX, int CellY, int CellW, int CellH, bool NewPage)
+    {
+        public int X => CellX + Padding;
+        public int Y => CellY + Padding;
+        public int W => CellW - 2 * Padding;
+        public int H => CellH - 2 * Padding;
+    }
+
+    public Placement Place(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture has at least one pixel");
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        if (w > PageSize || h > PageSize)
+        {
+            _pages.Add(new Page(w, h, dedicated: true));
+            return new Placement(_pages.Count - 1, 0, 0, w, h, NewPage: true);
+        }
+
+        // Best fit among the open shelves: the one whose height wastes least.
+        int bestPage = -1, bestShelf = -1, bestWaste = int.MaxValue;
+        for (int p = 0; p < _pages.Count; p++)
+        {
+            Page page = _pages[p];
+            if (page.Dedicated) continue;
+            for (int s = 0; s < page.Shelves.Count; s++)
+            {
+                Shelf shelf = page.Shelves[s];
+                int waste = shelf.H - h;
+                if (waste >= 0 && shelf.X + w <= page.W && waste < bestWaste)
+                {
+                    (bestPage, bestShelf, bestWaste) = (p, s, waste);
+                }
+            }
+        }
+        // A short picture on a much taller shelf wastes the space under it; open a fitting shelf instead if one fits.
+        if (bestPage >= 0 && bestWaste > h && TryOpenShelf(w, h, out Placement opened)) return opened;
+        if (bestPage >= 0)
+        {
+            Page page = _pages[bestPage];
+            Shelf shelf = page.Shelves[bestShelf];
+            var placed = new Placement(bestPage, shelf.X, shelf.Y, w, h, NewPage: false);
+            page.Shelves[bestShelf] = shelf with { X = shelf.X + w };
+            return placed;
+        }
+        if (TryOpenShelf(w, h, out Placement placement)) return placement;
+
+        _pages.Add(new Page(PageSize, PageSize, dedicated: false));
+        TryOpenShelf(w, h, out placement);
+        return placement with { NewPage = true };
+    }
+
+    private bool TryOpenShelf(int w, int h, out Placement placement)
+    {
+        for (int p = 0; p < _pages.Count; p++)
+        {
+            Page page = _pages[p];
+            if (page.Dedicated || page.NextY + h > page.H) continue;
+            page.Shelves.Add(new Shelf(page.NextY, h, w));
+            placement = new Placement(p, 0, page.NextY, w, h, NewPage: false);
+            page.NextY += h;
+            return true;
+        }
+        placement = default;
+        return false;
+    }
+
+    /// <summary>
+    /// The picture as its padded cell: the picture in the middle, its edge pixels copied outwards, and
+    /// fully transparent pixels next to coloured ones given that colour, so filtering leaves no dark fringe.
+    /// </summary>
+    public static byte[] Cell((int W, int H, byte[] Rgba) image)
+    {
+        int w = image.W, h = image.H, cw = w + 2 * Padding, ch = h + 2 * Padding;
+        byte[] src = image.Rgba;
+        byte[] cell = new byte[cw * ch * 4];
+        for (int y = 0; y < h; y++)
+            Buffer.BlockCopy(src, y * w * 4, cell, ((y + Padding) * cw + Padding) * 4, w * 4);
+
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int si = (y * w + x) * 4;
+                if (src[si + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                        int ni = (ny * w + nx) * 4;
+                        if (src[ni + 3] == 0) continue;
+                        r += src[ni];
+                        g += src[ni + 1];
+                        b += src[ni + 2];
+                        n++;
+                    }
+                if (n == 0) continue;
+                int ci = ((y + Padding) * cw + x + Padding) * 4;
+                cell[ci] = (byte)(r / n);
+                cell[ci + 1] = (byte)(g / n);
+                cell[ci + 2] = (byte)(b / n);
+            }
+
+        for (int y = Padding; y < ch - Padding; y++)
+        {
+            Buffer.BlockCopy(cell, (y * cw + Padding) * 4, cell, y * cw * 4, 4);
+            Buffer.BlockCopy(cell, (y * cw + cw - Padding - 1) * 4, cell, (y * cw + cw - 1) * 4, 4);
+        }
+        Buffer.BlockCopy(cell, Padding * cw * 4, cell, 0, cw * 4);
+        Buffer.BlockCopy(cell, (ch - Padding - 1) * cw * 4, cell, (ch - 1) * cw * 4, cw * 4);
+        return cell;
+    }
+
+    /// <summary>Copies a cell into a page's pixels at its placement.</summary>
+    public static void Blit(byte[] page, int pageWidth, Placement at, byte[] cell)
+    {
+        for (int y = 0; y < at.CellH; y++)
+            Buffer.BlockCopy(cell, y * at.CellW * 4, page, ((at.CellY + y) * pageWidth + at.CellX) * 4, at.CellW * 4);
+    }
+
+    private sealed class Page
+    {
+        public Page(int w, int h, bool dedicated)
+        {
+            W = w;
+            H = h;
+            Dedicated = dedicated;
+        }
+
+        public int W { get; }
+        public int H { get; }
+        public bool Dedicated { get; }
+        public List<Shelf> Shelves { get; } = new();
+        public int NextY { get; set; }
+    }
+
+    private readonly record struct Shelf(int Y, int H, int X);
+}

@@ -1,0 +1,17 @@
+using Zelt.Engine;
+
+namespace Zelt.Desktop.Art;
+
+/// <summary>
+/// Paints the picture of a sprite key. Pictures are Width × Height pixels of 4 bytes (r, g, b, a, not
+/// premultiplied), row 0 at the top. The host asks once per key at start-up and keeps the result in
+/// its texture atlas; nothing is painted per frame.
+/// </summary>
+public interface ISpritePainter
+{
+    /// <summary>False for a key this painter does not know.</summary>
+    bool TryPaint(string key, out (int W, int H, byte[] Rgba) image);
+
+    /// <summary>The picture of <paramref name="key"/> in a look (iced, stone); false when this painter has none, and the host tints instead.</summary>
+    bool TryApplyLook(string key, (int W, int H, byte[] Rgba) image, SpriteLook look, out (int W, int H, byte[] Rgba) result);
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Desktop.Art;
+
+/// <summary>
+/// Every sprite the game declares, painted once at start-up into atlas pages that are uploaded as
+/// bilinear textures. A key or look first seen later (an undeclared key, an iced unit) is painted
+/// once when first asked for and added to a page in place; a key no painter knows is remembered as
+/// missing, so it is never asked for again.
+/// </summary>
+public sealed unsafe class SpriteAtlas : IDisposable
+{
+    private readonly ISpritePainter _painter;
+    private readonly ILog _log;
+    private readonly AtlasPacker _packer;
+    private readonly List<Texture2D> _pages = new();
+    private readonly Dictionary<(string Key, SpriteLook Look), Entry?> _entries = new();
+
+    private readonly record struct Entry(int Page, Rectangle Source);
+
+    private SpriteAtlas(ISpritePainter painter, ILog log, int pageSize)
+    {
+        _painter = painter;
+        _log = log;
+        _packer = new AtlasPacker(pageSize);
+    }
+
+    public int PageCount => _pages.Count;
+
+    public static SpriteAtlas Build(ISpritePainter painter, IEnumerable<string> keys, ILog log, int pageSize = 2048)
+    {
+        var atlas = new SpriteAtlas(painter, log, pageSize);
+        var clock = Stopwatch.StartNew();
+        var painted = new List<(string Key, (int W, int H, byte[] Rgba) Image)>();
+        int missing = 0;
+        foreach (string key in keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal))
+        {
+            if (painter.TryPaint(key, out var image)) painted.Add((key, image));
+            else
+            {
+                atlas._entries[(key, SpriteLook.Normal)] = null;
+                missing++;
+            }
+        }
+
+        // Tallest first keeps the shelves even.
+        painted.Sort((a, b) => b.Image.H != a.Image.H ? b.Image.H.CompareTo(a.Image.H) : string.CompareOrdinal(a.Key, b.Key));
+        var placements = new List<(string Key, AtlasPacker.Placement At, (int W, int H, byte[] Rgba) Image)>(painted.Count);
+        foreach (var (key, image) in painted)
+            placements.Add((key, atlas._packer.Place(image.W, image.H), image));
+
+        // One page's pixels at a time, so start-up never holds every page at once.
+        for (int p = 0; p < atlas._packer.PageCount; p++)
+        {
+            var (w, h) = atlas._packer.PageSizeOf(p);
+            byte[] pixels = new byte[w * h * 4];
+            foreach (var (_, at, image) in placements)
+                if (at.Page == p) AtlasPacker.Blit(pixels, w, at, AtlasPacker.Cell(image));
+            atlas._pages.Add(atlas.Upload(pixels, w, h));
+        }
+        foreach (var (key, at, _) in placements)
+            atlas._entries[(key, SpriteLook.Normal)] = atlas.EntryFor(at);
+
+        log.Info($"Painted {painted.Count} sprites into {atlas._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms; {missing} declared keys have no picture and are drawn as labelled boxes.");
+        return atlas;
+    }
+
+    /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
+    public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
+    {
+        if (!_entries.TryGetValue((key, look), out Entry? entry))
+        {
+            entry = PaintLate(key, look);
+            _entries[(key, look)] = entry;
+        }
+        if (entry is Entry e)
+        {
+            texture = _pages[e.Page];
+            source = e.Source;
+            return true;
+        }
+        texture = default;
+        source = default;
+        return false;
+    }
+
+    private Entry? PaintLate(string key, SpriteLook look)
+    {
+        if (!_painter.TryPaint(key, out var image)) return null;
+        if (look != SpriteLook.Normal && !_painter.TryApplyLook(key, image, look, out image)) return null;
+        AtlasPacker.Placement at = _packer.Place(image.W, image.H);
+        if (at.NewPage)
+        {
+            var (w, h) = _packer.PageSizeOf(at.Page);
+            _pages.Add(Upload(new byte[w * h * 4], w, h));
+        }
+        byte[] cell = AtlasPacker.Cell(image);
+        fixed (byte* p = cell)
+            Raylib.UpdateTextureRec(_pages[at.Page], new Rectangle(at.CellX, at.CellY, at.CellW, at.CellH), p);
+        return EntryFor(at);
+    }
+
+    private Entry? EntryFor(AtlasPacker.Placement at) =>
+        _pages[at.Page].Id == 0 ? null : new Entry(at.Page, new Rectangle(at.X, at.Y, at.W, at.H));
+
+    private Texture2D Upload(byte[] rgba, int w, int h)
+    {
+        Texture2D texture;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0) _log.Warn($"An atlas page of {w}x{h} could not be made into a texture; its sprites are drawn as labelled boxes.");
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _pages)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _pages.Clear();
+    }
+}

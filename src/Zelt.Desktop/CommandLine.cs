@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Zelt.Desktop;
+
+/// <summary>
+/// Reads the command line into <see cref="HostOptions"/>. Any mistake gives one line of explanation
+/// instead of options, so the caller can say it and stop before anything is written.
+/// </summary>
+public static class CommandLine
+{
+    public const int LastLevel = 54;
+
+    public const string Usage = """
+        Usage: Zelt.Desktop [options]
+
+          --scene NAME       start in the named scene
+          --level N          with a battle scene: go straight into level index N (0-54)
+          --autoplay         a built-in player plays the game
+          --headless         no window; fixed 1/60 s frames as fast as possible
+          --frames N         stop after N frames
+          --seconds S        stop after S seconds of game time
+          --battles K        stop after K finished battles
+          --screenshot PATH  (window) write a PNG of the last frame before exiting
+          --data-dir DIR     where saves, settings and logs live
+          --seed N           seed the random source
+          --help             show this text
+
+        """;
+
+    public readonly record struct Result(HostOptions? Options, string? Error);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                return Fail($"unexpected argument '{arg}' (options start with --; see --help)");
+
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!IsKnown(name)) return Fail($"unknown option '{name}' (see --help)");
+            if (!seen.Add(name)) return Fail($"{name} is given twice");
+
+            if (IsFlag(name))
+            {
+                if (inline is not null) return Fail($"{name} takes no value");
+                o = name switch
+                {
+                    "--autoplay" => o with { Autoplay = true },
+                    "--headless" => o with { Headless = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+
+            string? value = inline;
+            if (value is null)
+            {
+                // "--scene --headless" means the value was forgotten, not a scene called "--headless";
+                // "-5" is still a value, for the seed.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value ({Expects(name)})");
+                value = args[++i];
+            }
+
+            string? error = null;
+            switch (name)
+            {
+                case "--scene":
+                    if (value.Trim().Length == 0) error = "--scene needs a scene name";
+                    else o = o with { Scene = value };
+                    break;
+                case "--level":
+                    if (Int(value, 0, LastLevel) is int level) o = o with { Level = level };
+                    else error = $"--level must be a whole number from 0 to {LastLevel}, not '{value}'";
+                    break;
+                case "--frames":
+                    if (Int(value, 1, int.MaxValue) is int frames) o = o with { Frames = frames };
+                    else error = $"--frames must be a whole number of at least 1, not '{value}'";
+                    break;
+                case "--battles":
+                    if (Int(value, 1, int.MaxValue) is int battles) o = o with { Battles = battles };
+                    else error = $"--battles must be a whole number of at least 1, not '{value}'";
+                    break;
+                case "--seconds":
+                    if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0)
+                        o = o with { Seconds = s };
+                    else error = $"--seconds must be a number of seconds above 0, not '{value}'";
+                    break;
+                case "--seed":
+                    if (long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seed)) o = o with { Seed = seed };
+                    else error = $"--seed must be a whole number, not '{value}'";
+                    break;
+                case "--screenshot":
+                    if (value.Trim().Length == 0) error = "--screenshot needs a file path";
+                    else o = o with { Screenshot = value };
+                    break;
+                case "--data-dir":
+                    if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
+                    else o = o with { DataDir = value };
+                    break;
+            }
+            if (error is not null) return Fail(error);
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+            return Fail("--screenshot needs a window; it cannot be used with --headless");
+        return new Result(o, null);
+    }
+
+    private static Result Fail(string message) => new(null, message);
+
+    private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
+        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--help";
+
+    private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--help";
+
+    private static string Expects(string name) => name switch
+    {
+        "--scene" => "a scene name",
+        "--screenshot" => "a file path",
+        "--data-dir" => "a folder path",
+        "--seconds" => "seconds",
+        "--level" => $"0-{LastLevel}",
+        _ => "a whole number",
+    };
+
+    private static int? Int(string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;
+}

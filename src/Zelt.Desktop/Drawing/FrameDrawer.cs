@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelt.Desktop.Art;
+using Zelt.Engine;
+
+namespace Zelt.Desktop.Drawing;
+
+/// <summary>
+/// Draws one frame of the world into the current target in game pixels: the items in drawing order
+/// through the main camera, sprites from the atlas, texts through the text drawer, and a labelled box
+/// for any sprite that has no picture. Steady frames allocate nothing.
+/// </summary>
+public sealed class FrameDrawer
+{
+    private static readonly Color IcedTint = new(150, 205, 255, 255);
+    private static readonly Color StoneTint = new(150, 150, 150, 255);
+
+    private readonly List<DrawItem> _items = new();
+    private readonly HashSet<string> _fallbackKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _labels = new(StringComparer.Ordinal);
+    private readonly SpriteAtlas _atlas;
+    private readonly TextDrawer _text;
+
+    public FrameDrawer(SpriteAtlas atlas, TextDrawer text)
+    {
+        _atlas = atlas;
+        _text = text;
+    }
+
+    /// <summary>Distinct sprite keys that were drawn as labelled boxes so far.</summary>
+    public int FallbackSprites => _fallbackKeys.Count;
+
+    public IReadOnlyCollection<string> FallbackKeys => _fallbackKeys;
+
+    public void Draw(World world)
+    {
+        world.CollectDrawItems(_items);
+        Camera? camera = world.MainCamera;
+        if (camera is null) return;
+        float ppu = SpritePlacement.PixelsPerUnit(camera);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            DrawItem item = _items[i];
+            if (item.IsText) DrawText(item, camera, ppu);
+            else DrawSprite(item, camera);
+        }
+    }
+
+    private void DrawSprite(in DrawItem item, Camera camera)
+    {
+        SpritePlacement at = SpritePlacement.Of(item, camera);
+        if (at.Size.X <= 0f || at.Size.Y <= 0f) return;
+        Color tint = ToColor(item.Color);
+        string key = item.Sprite!;
+        var dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
+        if (_atlas.TryGet(key, item.Look, out Texture2D texture, out Rectangle source))
+        {
+            if (at.FlipX) source.Width = -source.Width;
+            if (at.FlipY) source.Height = -source.Height;
+            Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, tint);
+            return;
+        }
+        if (item.Look != SpriteLook.Normal && _atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
+        {
+            if (at.FlipX) source.Width = -source.Width;
+            if (at.FlipY) source.Height = -source.Height;
+            Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, Multiply(tint, item.Look == SpriteLook.Iced ? IcedTint : StoneTint));
+            return;
+        }
+        DrawFallback(key, at, dest, tint);
+    }
+
+    private void DrawFallback(string key, in SpritePlacement at, Rectangle dest, Color tint)
+    {
+        _fallbackKeys.Add(key);
+        Color fill = Raylib.ColorFromHSV(FallbackBox.Hue(key), 0.55f, 0.85f);
+        fill.A = tint.A;
+        Raylib.DrawRectanglePro(dest, at.Origin, at.Rotation, fill);
+        if (at.Rotation == 0f)
+        {
+            var box = new Rectangle(dest.X - at.Origin.X, dest.Y - at.Origin.Y, dest.Width, dest.Height);
+            Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, MathF.Min(dest.Width, dest.Height) / 24f), new Color(20, 20, 28, (int)tint.A));
+        }
+        if (!_labels.TryGetValue(key, out string? label))
+        {
+            label = FallbackBox.Label(key);
+            _labels[key] = label;
+        }
+        float size = Math.Clamp(MathF.Min(dest.Height * 0.3f, dest.Width / MathF.Max(1, label.Length) * 1.6f), 9f, 22f);
+        Vector2 centre = at.PointOnPicture(0.5f, 0.5f);
+        Vector2 m = _text.Measure(label, size);
+        _text.DrawPlain(label, centre - m * 0.5f, size, new Color(10, 10, 16, (int)tint.A));
+    }
+
+    private void DrawText(in DrawItem item, Camera camera, float ppu)
+    {
+        Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
+        float size = MathF.Abs(item.Size.Y) * ppu;
+        _text.Draw(item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
+    }
+
+    public static Color ToColor(Color4 c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, (int)a.A);
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zelt.Engine;
+
+namespace Zelt.Desktop.Drawing;
+
+/// <summary>
+/// Where a sprite lands in game pixels, in the terms the drawing library takes: the pivot's screen
+/// point, the size, the pivot's offset from the picture's top-left corner, and a rotation in degrees
+/// clockwise on the y-down screen (the world turns counter-clockwise with y up, hence the sign).
+/// </summary>
+public readonly record struct SpritePlacement(Vector2 Position, Vector2 Size, Vector2 Origin, float Rotation, bool FlipX, bool FlipY)
+{
+    /// <summary>Game pixels per world unit through the camera.</summary>
+    public static float PixelsPerUnit(Camera camera) => camera.WorldHeight > 0f ? camera.PixelRect.Height / camera.WorldHeight : 0f;
+
+    public static SpritePlacement Of(in DrawItem item, Camera camera)
+    {
+        Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
+        float scale = PixelsPerUnit(camera);
+        float w = MathF.Abs(item.Size.X) * scale, h = MathF.Abs(item.Size.Y) * scale;
+        bool flipX = item.Size.X < 0f, flipY = item.Size.Y < 0f;
+        // A mirrored picture turns about its object's point, so the pivot mirrors with it.
+        float px = flipX ? 1f - item.Pivot.X : item.Pivot.X;
+        float py = flipY ? 1f - item.Pivot.Y : item.Pivot.Y;
+        return new SpritePlacement(at, new Vector2(w, h), new Vector2(px * w, (1f - py) * h), -item.Rotation, flipX, flipY);
+    }
+
+    /// <summary>The screen point of a point on the picture (u right, v down, 0..1 over the picture as painted).</summary>
+    public Vector2 PointOnPicture(float u, float v)
+    {
+        if (FlipX) u = 1f - u;
+        if (FlipY) v = 1f - v;
+        Vector2 local = new Vector2(u * Size.X, v * Size.Y) - Origin;
+        float rad = Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        return Position + new Vector2(local.X * c - local.Y * s, local.X * s + local.Y * c);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Desktop.Drawing;
+
+/// <summary>
+/// Draws the game's texts: a system TrueType font loaded once at a large size (the built-in font when
+/// none is found), a thin dark outline, and a vertical gradient from the top colour to the bottom one
+/// laid as horizontal bands through the scissor.
+/// </summary>
+public sealed unsafe class TextDrawer : IDisposable
+{
+    /// <summary>Glyphs are rasterised this tall and scaled down, which keeps large texts crisp.</summary>
+    public const int LoadSize = 72;
+
+    private static readonly Color Outline = new(14, 14, 22, 255);
+
+    private readonly Font _font;
+    private readonly bool _owned;
+    private byte[] _utf8 = new byte[256];
+
+    private TextDrawer(Font font, bool owned, string name)
+    {
+        _font = font;
+        _owned = owned;
+        FontName = name;
+    }
+
+    public string FontName { get; }
+
+    public static TextDrawer Load(ILog log)
+    {
+        string? path = FontLocator.Find();
+        if (path is not null)
+        {
+            int[] codepoints = Codepoints();
+            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(&font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                log.Info($"Texts use {path}.");
+                return new TextDrawer(font, owned: true, Path.GetFileName(path));
+            }
+            log.Warn($"The font {path} could not be loaded; texts use the built-in font.");
+        }
+        else
+        {
+            log.Warn("No TrueType font found on this system; texts use the built-in font.");
+        }
+        return new TextDrawer(Raylib.GetFontDefault(), owned: false, "built-in");
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193 });
+        return list.ToArray();
+    }
+
+    private float Spacing(float size) => _owned ? size * 0.02f : size / 10f;
+
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Encode(text))
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>
+    /// A text whose line is <paramref name="size"/> pixels tall, aligned left, centred or right about
+    /// <paramref name="at"/> and centred on it vertically, turned by <paramref name="rotation"/> degrees.
+    /// </summary>
+    public void Draw(string text, Vector2 at, float size, TextAlign align, Color top, Color bottom, float rotation = 0f)
+    {
+        if (size < 1f || text.Length == 0) return;
+        byte[] utf8 = Encode(text);
+        float spacing = Spacing(size);
+        fixed (byte* p = utf8)
+        {
+            sbyte* s = (sbyte*)p;
+            Vector2 m = Raylib.MeasureTextEx(_font, s, size, spacing);
+            float ox = align switch { TextAlign.Left => 0f, TextAlign.Right => m.X, _ => m.X * 0.5f };
+            var origin = new Vector2(ox, m.Y * 0.5f);
+
+            float t = MathF.Max(1f, size / 18f);
+            var outline = Outline with { A = Math.Min(top.A, bottom.A) };
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * (MathF.PI / 4f);
+                Raylib.DrawTextPro(_font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * t, origin, rotation, size, spacing, outline);
+            }
+
+            if (top.Equals(bottom) || rotation != 0f)
+            {
+                Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
+                return;
+            }
+
+            // The scissor is axis-aligned, so bands make the gradient only for level text.
+            float x0 = at.X - ox - t - 2f, y0 = at.Y - m.Y * 0.5f;
+            int bands = Math.Clamp((int)(m.Y / 4f), 2, 12);
+            int left = (int)MathF.Floor(x0), width = (int)MathF.Ceiling(m.X + 2f * t + 4f);
+            for (int i = 0; i < bands; i++)
+            {
+                int ya = (int)MathF.Round(y0 + m.Y * i / bands);
+                int yb = (int)MathF.Round(y0 + m.Y * (i + 1) / bands);
+                // Accents and descenders may stick out of the measured line: the end bands reach past it.
+                if (i == 0) ya -= (int)(m.Y * 0.5f);
+                if (i == bands - 1) yb += (int)(m.Y * 0.5f);
+                if (yb <= ya) continue;
+                Raylib.BeginScissorMode(left, ya, width, yb - ya);
+                Raylib.DrawTextPro(_font, s, at, origin, 0f, size, spacing, Lerp(top, bottom, (i + 0.5f) / bands));
+                Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    /// <summary>One colour, no outline, from the top-left corner: for labels and the overlay.</summary>
+    public void DrawPlain(string text, Vector2 topLeft, float size, Color color)
+    {
+        fixed (byte* p = Encode(text))
+            Raylib.DrawTextEx(_font, (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
+
+    private byte[] Encode(string text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    private static Color Lerp(Color a, Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Zelt.Desktop.Platform;
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Desktop;
+
+/// <summary>
+/// One run of the game, shared by the window and the headless loop: the world with the desktop's
+/// services, the game installed into it, the stop rules and the closing summary. Nothing touches the
+/// disk until <see cref="OpenDataDir"/>, so a run refused while preparing leaves no trace.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>This many failing frames in a row end the run: the game is stuck, not having a bad frame.</summary>
+    private const int MaxFailingFramesInARow = 60;
+
+    private readonly HostOptions _options;
+    private readonly GameEntry _game;
+    private readonly FileLog _log;
+    private readonly HttpWebClient _web;
+    private readonly SystemClock _clock = new();
+    private readonly Dictionary<string, object> _report = new(StringComparer.Ordinal);
+    private readonly string _scene;
+    private int _failingFrames;
+    private bool _disposed;
+
+    private GameSession(HostOptions options, TextWriter stderr, GameEntry game)
+    {
+        _options = options;
+        _game = game;
+        _log = new FileLog(stderr);
+        _web = new HttpWebClient(_log);
+        DataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
+
+        long seed = options.Seed ?? ClockSeed();
+        var platform = new PlatformServices
+        {
+            Log = _log,
+            Urls = new SafeUrlOpener(_log),
+            Web = _web,
+            Device = new DesktopDevice(),
+            Packages = new DesktopPackageLauncher(_log),
+            Random = new SeededRandom(unchecked((ulong)seed)),
+            Clock = _clock,
+            // Replaced by the file once the data dir exists; until then events would have nowhere to go.
+            Analytics = new RecordingAnalytics(),
+        };
+        World = new World(platform) { CatchErrors = true };
+        _log.Info(options.Seed is null
+            ? $"Random seed {seed} (from the clock; --seed {seed} repeats this run)."
+            : $"Random seed {seed}.");
+
+        game.Install(World, options.ToLaunchOptions());
+        _scene = options.Scene ?? game.FirstScene;
+        if (!World.Scenes.IsRegistered(_scene))
+        {
+            string known = string.Join(", ", World.Scenes.Names.Order(StringComparer.Ordinal));
+            throw new StartupException($"unknown scene '{_scene}' (known scenes: {known})", 2);
+        }
+    }
+
+    public World World { get; }
+
+    public ILog Log => _log;
+
+    public string DataDir { get; }
+
+    public HostOptions Options => _options;
+
+    /// <summary>Set when the run met one of its stop rules or the game asked to quit.</summary>
+    public bool StopReached { get; private set; }
+
+    /// <summary>Set when the game kept failing frame after frame and the run gave up.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Makes the world and installs the game; throws <see cref="StartupException"/> for an unknown scene.</summary>
+    public static GameSession Prepare(HostOptions options, TextWriter stderr, GameEntry? game = null) => new(options, stderr, game ?? GameEntry.Zelt);
+
+    /// <summary>Creates the data dir and starts the log, the analytics file and the saved preferences.</summary>
+    public void OpenDataDir()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            _log.Open(Path.Combine(DataDir, DataDirectory.LogFile), _clock.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new StartupException($"the data folder {DataDir} cannot be used: {e.Message}", 1);
+        }
+        World.Platform.Analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
+        World.Prefs = new FilePreferenceStore(Path.Combine(DataDir, DataDirectory.PrefsFile), _log);
+        _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
+    }
+
+    public void LoadScene() => World.Scenes.LoadNow(_scene);
+
+    /// <summary>Steps one frame and checks the stop rules after it.</summary>
+    public void Step(float deltaTime)
+    {
+        try
+        {
+            World.Step(deltaTime);
+            _failingFrames = 0;
+        }
+        catch (Exception e)
+        {
+            // Errors inside components are caught by the world; this is one in the engine's own frame.
+            _failingFrames++;
+            if (_failingFrames <= 3) _log.Error($"Frame {World.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
+            if (_failingFrames >= MaxFailingFramesInARow)
+            {
+                _log.Error($"The game failed {MaxFailingFramesInARow} frames in a row; stopping.");
+                Failed = true;
+                StopReached = true;
+                return;
+            }
+        }
+        if (World.Screen.QuitRequested) StopReached = true;
+        if (_options.Frames is int frames && World.Time.FrameCount >= frames) StopReached = true;
+        // A hair of slack so that 600 frames of 1/60 s count as the 10 s they are meant to be.
+        if (_options.Seconds is double seconds && World.Time.TimeAsDouble >= seconds - 1e-6) StopReached = true;
+        if (_options.Battles is int battles && BattlesFinished() >= battles) StopReached = true;
+    }
+
+    private long BattlesFinished()
+    {
+        _report.Clear();
+        try
+        {
+            _game.Report(World, _report);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"The game's report failed: {e.GetType().Name}: {e.Message}");
+            return 0;
+        }
+        return _report.TryGetValue("battles", out object? v) && v is IConvertible c ? c.ToInt64(null) : 0;
+    }
+
+    /// <summary>The summary line: scene and frames, the game's report, then what the host adds.</summary>
+    public string Summary(params (string Name, object? Value)[] extra)
+    {
+        var fields = new List<KeyValuePair<string, object?>>
+        {
+            new("scene", World.Scenes.Current ?? _scene),
+            new("frames", World.Time.FrameCount),
+        };
+        var report = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            _game.Report(World, report);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"The game's report failed: {e.GetType().Name}: {e.Message}");
+        }
+        foreach (var kv in report)
+            if (kv.Key is not "scene" and not "frames") fields.Add(new(kv.Key, kv.Value));
+        foreach (var (name, value) in extra) fields.Add(new(name, value));
+        return RunSummary.Format(fields);
+    }
+
+    private static long ClockSeed() => Stopwatch.GetTimestamp() ^ ((long)Environment.ProcessId << 40) ^ Environment.TickCount64;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            World.Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Preferences could not be saved on exit: {e.Message}");
+        }
+        _log.Info($"Stopped after {World.Time.FrameCount} frames.");
+        _web.Dispose();
+        _log.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+using Zelt.Game;
+
+namespace Zelt.Desktop;
+
+/// <summary>One run's command line, checked: every value here is within its range.</summary>
+public sealed record HostOptions
+{
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public int? Battles { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public long? Seed { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The part of the command line the game itself reads.</summary>
+    public LaunchOptions ToLaunchOptions() => new(Scene, Level, Autoplay, Seed, Battles);
+}

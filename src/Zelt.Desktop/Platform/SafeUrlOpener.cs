@@ -1,0 +1,105 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Desktop.Platform;
+
+/// <summary>
+/// Opens links in the system's handler. Only http, https and mailto links are passed on, always as a
+/// single argument of the opener program and never through a shell, so a link cannot run commands.
+/// </summary>
+public sealed class SafeUrlOpener : IUrlOpener
+{
+    private const int MaxLength = 4096;
+
+    private readonly ILog _log;
+    private readonly Func<ProcessStartInfo, bool> _start;
+
+    /// <param name="start">Starts the opener; tests pass a recorder instead of running a program.</param>
+    public SafeUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null)
+    {
+        _log = log;
+        _start = start ?? StartDetached;
+    }
+
+    public bool Open(string url)
+    {
+        if (!TryNormalise(url, out string? link))
+        {
+            _log.Warn($"Refused to open '{Shorten(url)}': only http, https and mailto links are opened.");
+            return false;
+        }
+        ProcessStartInfo command = CommandFor(link, OsKinds.Current);
+        try
+        {
+            bool started = _start(command);
+            if (started) _log.Info($"Opened {Shorten(link)} with {command.FileName}.");
+            else _log.Warn($"Could not open {Shorten(link)}: {command.FileName} did not start.");
+            return started;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            _log.Warn($"Could not open {Shorten(link)} with {command.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The link as it will be handed on, or false when it is not one this game opens.</summary>
+    public static bool TryNormalise(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? link)
+    {
+        link = null;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > MaxLength) return false;
+        foreach (char c in url)
+            if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri)) return false;
+        switch (uri.Scheme)
+        {
+            case "http":
+            case "https":
+                if (uri.Host.Length == 0) return false;
+                break;
+            case "mailto":
+                break;
+            default:
+                return false;
+        }
+        link = uri.AbsoluteUri;
+        return true;
+    }
+
+    internal static ProcessStartInfo CommandFor(string link, OsKind os)
+    {
+        var psi = new ProcessStartInfo(os switch
+        {
+            OsKind.Windows => "explorer.exe",
+            OsKind.MacOS => "open",
+            _ => "xdg-open",
+        })
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add(link);
+        return psi;
+    }
+
+    private static bool StartDetached(ProcessStartInfo psi)
+    {
+        Process? p = Process.Start(psi);
+        if (p is null) return false;
+        // The opener's chatter must not reach our stdout, whose last line is the run's summary.
+        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        p.StandardInput.Close();
+        p.EnableRaisingEvents = true;
+        p.Exited += static (s, _) => ((Process)s!).Dispose();
+        return true;
+    }
+
+    private static string Shorten(string? s) => s is null ? "" : s.Length <= 120 ? s : s[..120] + "…";
+}

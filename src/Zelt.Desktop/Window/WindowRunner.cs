@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelt.Desktop.Art;
+using Zelt.Desktop.Audio;
+using Zelt.Desktop.Drawing;
+using Zelt.Engine;
+
+namespace Zelt.Desktop.Window;
+
+/// <summary>
+/// The game in a window: a 1280×720 picture drawn each frame into a render texture and scaled into
+/// the window with bars, the mouse mapped back through the same area, F11 for fullscreen, F3 for the
+/// frame-time overlay, Esc and focus changes handed to the game. Closing is the window's own button.
+/// </summary>
+public sealed class WindowRunner
+{
+    private static readonly Color Background = new(38, 44, 58, 255);
+    private static readonly Color OverlayText = new(0, 0, 128, 255);
+
+    private readonly GameSession _session;
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly Presentation _presentation;
+    private readonly FrameTimeMeter _meter = new();
+    private bool _overlay;
+    private bool _focused = true;
+    private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
+
+    public WindowRunner(GameSession session, TextWriter stdout, TextWriter stderr, Presentation presentation)
+    {
+        _session = session;
+        _presentation = presentation;
+        _stdout = stdout;
+        _stderr = stderr;
+    }
+
+    public int Run(CancellationToken stop)
+    {
+        World world = _session.World;
+        _session.OpenDataDir();
+        RaylibLog.Install(_session.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
+        if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
+
+        SpriteAtlas? atlas = null;
+        TextDrawer? text = null;
+        IAudioBackend? audio = null;
+        RenderTexture2D target = default;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
+            Raylib.SetTargetFPS(fps);
+            target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
+            if (!Raylib.IsRenderTextureValid(target)) throw new StartupException("the game picture could not be made (no render textures on this graphics driver)", 1);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log);
+            text = TextDrawer.Load(_session.Log);
+            audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
+            world.Audio = audio;
+            var mouse = new MouseInput();
+            world.Input.Source = mouse;
+            var drawer = new FrameDrawer(atlas, text);
+
+            _session.LoadScene();
+            bool byItself = false;
+            while (!stop.IsCancellationRequested)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) Raylib.SetTargetFPS(fps = world.Screen.TargetFrameRate);
+                HandleKeys(world);
+                float dt = Raylib.GetFrameTime();
+                _meter.Add(dt);
+                _session.Step(dt);
+                DrawFrame(world, target, drawer, text, mouse);
+                if (_session.StopReached)
+                {
+                    byItself = true;
+                    break;
+                }
+            }
+
+            int code = _session.Failed ? 1 : 0;
+            if (_session.Options.Screenshot is string path)
+            {
+                string? error = Screenshot.Save(target, path);
+                if (error is not null)
+                {
+                    _stderr.WriteLine($"error: the screenshot {path} could not be written: {error}");
+                    code = 1;
+                }
+                else
+                {
+                    _session.Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+                }
+            }
+            if (drawer.FallbackSprites > 0)
+                _session.Log.Info($"Drawn as labelled boxes: {string.Join(", ", drawer.FallbackKeys.Order(StringComparer.Ordinal))}.");
+            if (byItself) _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites)));
+            return code;
+        }
+        finally
+        {
+            if (audio is IDisposable d) d.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            text?.Dispose();
+            atlas?.Dispose();
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void HandleKeys(World world)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostEvents.Raise(world, h => h.OnBackKey());
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            HostEvents.Raise(world, h => h.OnFocusChanged(focused));
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, MouseInput mouse)
+    {
+        Raylib.BeginTextureMode(target);
+        // Alpha is added up separately so that the picture stays opaque where translucent things are drawn.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(Background);
+        try
+        {
+            drawer.Draw(world);
+        }
+        catch (Exception e)
+        {
+            // A picture that cannot be drawn costs this frame's picture, not the game.
+            Raylib.EndScissorMode();
+            _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
+        }
+        DrawCursor(mouse.Last);
+        if (_overlay) DrawOverlay(text);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Rect area = GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, GameView.Width, -GameView.Height),
+            new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static void DrawCursor(PointerSample pointer)
+    {
+        if (!GameView.Contains(pointer.Screen)) return;
+        Vector2 p = pointer.Screen;
+        Raylib.DrawRing(p, 9f, 13f, 0f, 360f, 24, new Color(16, 16, 24, 170));
+        Raylib.DrawRing(p, 10f, 12f, 0f, 360f, 24, new Color(255, 255, 255, 230));
+        if (pointer.Held) Raylib.DrawCircleV(p, 5f, new Color(255, 255, 255, 230));
+    }
+
+    private void DrawOverlay(TextDrawer text)
+    {
+        const float size = GameView.Height / 20;
+        string line = _meter.Text;
+        Vector2 m = text.Measure(line, size);
+        Raylib.DrawRectangleRec(new Rectangle(42, 16, m.X + 16, m.Y + 8), new Color(255, 255, 255, 150));
+        text.DrawPlain(line, new Vector2(50, 20), size, OverlayText);
+    }
+}

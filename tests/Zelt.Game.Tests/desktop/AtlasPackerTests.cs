@@ -1,0 +1,116 @@
+using Zelt.Desktop.Art;
+using Zelt.Engine;
+
+namespace Zelt.Game.Tests.desktop;
+
+public class AtlasPackerTests
+{
+    [Fact]
+    public void Packed_pictures_never_overlap_and_stay_on_their_pages()
+    {
+        var packer = new AtlasPacker(256);
+        var rng = new Zelt.Engine.Platform.SeededRandom(3);
+        var placed = new List<AtlasPacker.Placement>();
+        for (int i = 0; i < 400; i++) placed.Add(packer.Place(rng.Range(1, 90), rng.Range(1, 90)));
+        placed.Add(packer.Place(300, 20));
+
+        foreach (var p in placed)
+        {
+            var (w, h) = packer.PageSizeOf(p.Page);
+            Assert.InRange(p.CellX, 0, w - p.CellW);
+            Assert.InRange(p.CellY, 0, h - p.CellH);
+        }
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                AtlasPacker.Placement a = placed[i], b = placed[j];
+                bool apart = a.Page != b.Page || a.CellX + a.CellW <= b.CellX || b.CellX + b.CellW <= a.CellX
+                    || a.CellY + a.CellH <= b.CellY || b.CellY + b.CellH <= a.CellY;
+                Assert.True(apart, $"{a} overlaps {b}");
+            }
+        Assert.True(packer.PageCount > 1);
+    }
+
+    [Fact]
+    public void A_picture_larger_than_a_page_gets_a_page_of_its_own_size()
+    {
+        var packer = new AtlasPacker(2048);
+        packer.Place(10, 10);
+
+        AtlasPacker.Placement big = packer.Place(2050, 1000);
+
+        Assert.True(big.NewPage);
+        Assert.Equal((2052, 1002), packer.PageSizeOf(big.Page));
+        Assert.NotEqual(big.Page, packer.Place(10, 10).Page);
+    }
+
+    [Fact]
+    public void A_cell_holds_the_picture_inside_a_border_copied_from_its_edge()
+    {
+        // 2×1: opaque red, then opaque blue.
+        byte[] rgba = { 255, 0, 0, 255, 0, 0, 255, 255 };
+
+        byte[] cell = AtlasPacker.Cell((2, 1, rgba));
+
+        Assert.Equal(4 * 3 * 4, cell.Length);
+        for (int y = 0; y < 3; y++)
+        {
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(cell, 4, 0, y));
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(cell, 4, 1, y));
+            Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(cell, 4, 2, y));
+            Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(cell, 4, 3, y));
+        }
+    }
+
+    [Fact]
+    public void Clear_pixels_beside_colour_take_that_colour_so_filtering_leaves_no_dark_fringe()
+    {
+        // 3×1: opaque green, clear black, clear black.
+        byte[] rgba = { 0, 200, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0 };
+
+        byte[] cell = AtlasPacker.Cell((3, 1, rgba));
+
+        Assert.Equal(new byte[] { 0, 200, 0, 0 }, Pixel(cell, 5, 2, 1));
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, Pixel(cell, 5, 3, 1));
+    }
+
+    [Fact]
+    public void The_placeholder_painter_paints_the_demo_keys_and_knows_no_others()
+    {
+        var painter = new PainterChain(new PlaceholderPainter());
+        foreach (string key in new[] { "Demo/Walker/0", "Demo/Walker/3", "Demo/Ball", "Demo/Button" })
+        {
+            Assert.True(painter.TryPaint(key, out var image), key);
+            Assert.True(painter.TryApplyLook(key, image, SpriteLook.Iced, out var iced));
+            Assert.Equal(image.Rgba.Length, iced.Rgba.Length);
+        }
+        Assert.False(painter.TryPaint("Demo/Walker/4", out _));
+        Assert.False(painter.TryPaint("Sprite/Castle", out _));
+    }
+
+    [Fact]
+    public void A_painter_whose_bytes_do_not_match_its_size_counts_as_not_painting()
+    {
+        var painter = new PainterChain(new BrokenPainter(), new PlaceholderPainter());
+
+        Assert.True(painter.TryPaint("Demo/Ball", out var image));
+        Assert.Equal(96 * 96 * 4, image.Rgba.Length);
+    }
+
+    private static byte[] Pixel(byte[] rgba, int width, int x, int y) => rgba[((y * width + x) * 4)..((y * width + x) * 4 + 4)];
+
+    private sealed class BrokenPainter : ISpritePainter
+    {
+        public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
+        {
+            image = (10, 10, new byte[12]);
+            return true;
+        }
+
+        public bool TryApplyLook(string key, (int W, int H, byte[] Rgba) image, SpriteLook look, out (int W, int H, byte[] Rgba) result)
+        {
+            result = default;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Zelt.Desktop;
+
+namespace Zelt.Game.Tests.desktop;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, HostOptions> GoodLines => new()
+    {
+        { "", new HostOptions() },
+        { "--headless --frames 600", new HostOptions { Headless = true, Frames = 600 } },
+        { "--scene ZeltGame --level 0 --autoplay", new HostOptions { Scene = "ZeltGame", Level = 0, Autoplay = true } },
+        { "--level 54", new HostOptions { Level = 54 } },
+        { "--seconds 2.5 --battles 3", new HostOptions { Seconds = 2.5, Battles = 3 } },
+        { "--seed -5", new HostOptions { Seed = -5 } },
+        { "--seed=42 --frames=10", new HostOptions { Seed = 42, Frames = 10 } },
+        { "--screenshot out/shot.png --frames 120", new HostOptions { Screenshot = "out/shot.png", Frames = 120 } },
+        { "--data-dir /tmp/zelt --headless", new HostOptions { DataDir = "/tmp/zelt", Headless = true } },
+        { "--help", new HostOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void A_good_command_line_gives_its_options(string line, HostOptions expected)
+    {
+        CommandLine.Result r = CommandLine.Parse(Split(line));
+        Assert.Null(r.Error);
+        Assert.Equal(expected, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames=", "--frames must be a whole number")]
+    [InlineData("scene", "unexpected argument 'scene'")]
+    [InlineData("-h", "unexpected argument '-h'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames must be a whole number")]
+    [InlineData("--frames 0", "--frames must be a whole number of at least 1")]
+    [InlineData("--frames -3", "--frames must be a whole number of at least 1")]
+    [InlineData("--frames 99999999999", "--frames must be a whole number")]
+    [InlineData("--level 55", "--level must be a whole number from 0 to 54")]
+    [InlineData("--level -1", "--level must be a whole number from 0 to 54")]
+    [InlineData("--level 1.5", "--level must be a whole number from 0 to 54")]
+    [InlineData("--seconds 0", "--seconds must be a number of seconds above 0")]
+    [InlineData("--seconds NaN", "--seconds must be a number of seconds above 0")]
+    [InlineData("--seconds 1,5", "--seconds must be a number of seconds above 0")]
+    [InlineData("--battles 0", "--battles must be a whole number of at least 1")]
+    [InlineData("--seed x", "--seed must be a whole number")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--frames 1 --frames 2", "--frames is given twice")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--screenshot a.png --headless", "--screenshot needs a window")]
+    public void A_wrong_command_line_gives_one_line_saying_what_is_wrong(string line, string message)
+    {
+        CommandLine.Result r = CommandLine.Parse(Split(line));
+        Assert.Null(r.Options);
+        Assert.NotNull(r.Error);
+        Assert.Contains(message, r.Error);
+        Assert.DoesNotContain('\n', r.Error);
+    }
+
+    [Fact]
+    public void Values_with_spaces_are_kept_whole()
+    {
+        CommandLine.Result r = CommandLine.Parse(new[] { "--data-dir", "/tmp/my saves", "--scene", "Demo" });
+        Assert.Equal("/tmp/my saves", r.Options!.DataDir);
+    }
+
+    [Fact]
+    public void The_game_reads_scene_level_autoplay_seed_and_battles_from_the_options()
+    {
+        var o = new HostOptions { Scene = "ZeltGame", Level = 7, Autoplay = true, Seed = 9, Battles = 2, Frames = 5 };
+        Assert.Equal(new LaunchOptions("ZeltGame", 7, true, 9, 2), o.ToLaunchOptions());
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
