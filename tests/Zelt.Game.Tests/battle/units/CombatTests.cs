@@ -56,6 +56,9 @@ public class CombatTests
         Assert.Equal((1, 0, 4, 0, 20, 1.0f), (shot._isPlayer, shot._style, shot._Lv, shot._moveSkill, shot._damge, shot._timeToDestroy));
         Assert.Equal(1, shot._Anim);
         Assert.Equal(1, f.Audio.CountStarted(SoundKeys.Overlap(0)));
+        // Between attacks an army unit stands in its run clip.
+        Assert.True(f.RunUntil(() => army._state == army._STATE_IDLE, 1f));
+        Assert.Equal(army._STATE_RUN, army._ani.GetInteger("state"));
     }
 
     [Theory]
@@ -64,6 +67,7 @@ public class CombatTests
     [InlineData(2, 19, 19, 100, 24)]
     [InlineData(0, 19, 19, 2, 1)]
     [InlineData(0, 0, 0, 1, 1)]
+    [InlineData(1, 0, 0, 0, 1)]
     public void Army_units_shed_two_percent_of_a_hit_per_level_of_ice_and_of_their_own_style(int style, int ownLevel, int iceLevel, int hit, int taken)
     {
         var f = new BattleFixture();
