@@ -22,10 +22,11 @@ internal sealed class BattleFixture
     public const float OverlapSeconds = 0.5f;
     public static readonly Vector3 EnergyCounterAt = new(0f, 4f, 1f);
 
-    public BattleFixture()
+    /// <param name="random">A random source other than the scripted one, for runs that want real variety.</param>
+    public BattleFixture(IRandom? random = null)
     {
         Random = new ScriptedRandom();
-        World = new World(new PlatformServices { Random = Random });
+        World = new World(new PlatformServices { Random = random ?? Random });
         Audio = new SimulatedAudio(World);
         World.Audio = Audio;
         BattleAnimations.Register(World);
@@ -128,15 +129,15 @@ internal sealed class BattleFixture
         return false;
     }
 
-    /// <summary>An enemy as the wave spawner makes one, standing still unless <paramref name="walks"/>.</summary>
-    public cActor SpawnEnemy(float x, float y, int level = 0, bool boss = false, int element = 0, bool walks = false)
+    /// <summary>An enemy as the wave spawner makes one, standing still unless <paramref name="walks"/>; a null element keeps the drawn one.</summary>
+    public cActor SpawnEnemy(float x, float y, int level = 0, bool boss = false, int? element = 0, bool walks = false)
     {
         SceneObject o = ZeltPoolPlayer.current.GetPoolObject(0)!;
         o.Position = new Vector3(x, y, y);
         o.SetActive(true);
         cActor enemy = o.GetComponent<cActor>()!;
         if (boss) enemy.SetUpBoss(level); else enemy.SetUpEnemy(level);
-        enemy._type = element;
+        if (element is int e) enemy._type = e;
         if (!walks)
         {
             enemy._speed = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
@@ -225,5 +226,25 @@ public class CombatTests
         Assert.True(f.RunUntil(() => army._target == second, 2f));
 
         Assert.False(first.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_small_battle_of_every_style_against_a_wave_ends_with_every_kill_paid_in_energy()
+    {
+        var f = new BattleFixture(new SeededRandom(7));
+        ZeltGame._levelSkill = new[] { 6, 6, 6, 6 };
+        for (int style = 0; style < 4; style++) f.PlaceArmy(style, -1f + style * 0.8f, -2f + style * 1.3f);
+        var wave = new List<cActor>();
+        for (int i = 0; i < 12; i++) wave.Add(f.SpawnEnemy(11f + (i % 3), -2.4f + i * 0.4f, level: 1, element: null, walks: true));
+        wave.Add(f.SpawnEnemy(12f, 0f, level: 0, boss: true, element: null, walks: true));
+        int expected = wave.Sum(e => e._enegy);
+        StateWinLose.instance._isWin = false;
+
+        Assert.True(f.RunUntil(() => wave.All(e => !e.Owner.ActiveInHierarchy) && !f.Active<Missile>(2).Any(), 120f));
+
+        Assert.Equal(expected, ZeltGame._E);
+        Assert.True(StateWinLose.instance._isWin);
+        Assert.Empty(f.Enemies);
+        Assert.True(f.Army.All(u => u.Owner.ActiveInHierarchy && u._blood > 0));
     }
 }
