@@ -1,0 +1,74 @@
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.presentation;
+
+namespace Zelt.Game.battle;
+
+/// <summary>
+/// The energy a defeated enemy leaves: it flies along its own up direction, curving towards the energy
+/// counter "ENERGY", and credits <see cref="_e"/> when it touches the counter's icon "IconE". One that
+/// has not arrived after 10.5 s is lost. It flies on whatever the screen state.
+/// </summary>
+public sealed class Missile : Behaviour
+{
+    internal const float Lifetime = 10.5f;
+    private const float DegreesPerRadian = 57.29578f;
+    // Two rotations count as equal when their quaternions' dot product is this close to 1.
+    private const float RotationEqualDot = 0.999999f;
+
+    public int _e;
+    public float MoveSpeed = 7.0f;
+    public float RotateSpeed = 5.0f;
+    public float Tracking = 0.2f;
+    public float currenttime;
+    public SceneObject? Target;
+
+    protected override void Start() => Target = World.Find("ENERGY");
+
+    protected override void OnEnable()
+    {
+        currenttime = 0f;
+        Invoke(Destroy, Lifetime);
+    }
+
+    private void Destroy()
+    {
+        currenttime = 0f;
+        Owner.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        float rad = Owner.Rotation / DegreesPerRadian;
+        Position += new Vector3(-MathF.Sin(rad), MathF.Cos(rad), 0f) * (MoveSpeed * dt);
+
+        currenttime += dt;
+        if (currenttime < Tracking || Target is null) return;
+        Vector3 to = Target.Position - Position;
+        float desired = MathF.Atan2(to.Y, to.X) * DegreesPerRadian - 90f;
+        float current = Owner.Rotation;
+        float delta = DeltaAngle(current, desired);
+        // Spherical interpolation about one axis is a share of the shorter arc.
+        float turned = current + delta * Math.Clamp(RotateSpeed * dt, 0f, 1f);
+        Owner.Rotation = turned;
+        if (MathF.Abs(MathF.Cos(DeltaAngle(turned, desired) / DegreesPerRadian * 0.5f)) > RotationEqualDot) currenttime = 0f;
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Owner.Name != "IconE") return;
+        ZeltGame._E += _e;
+        ZeltGame.GetInstance().UpdateTextE();
+        ZeltSound.Instance.PlaySoundFXLoop(5);
+        Destroy();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zelt.Engine;
+
+namespace Zelt.Game.presentation;
+
+/// <summary>
+/// The one pooling mechanism behind <see cref="ZeltPoolPlayer"/>, <see cref="PoolSkill"/> and
+/// <see cref="PoolPlayer"/>: per template a list of copies, handed out while inactive. A copy goes
+/// back simply by being deactivated; pools never shrink.
+/// </summary>
+public abstract class ObjectPool : Behaviour
+{
+    private static readonly Vector3 ParkedAt = new(-100f, 0f, 0f);
+
+    /// <summary>The templates, one per pool index; set by the scene.</summary>
+    public Template[] Pool = Array.Empty<Template>();
+
+    /// <summary>One list of copies per template, in creation order; built when first run.</summary>
+    public List<SceneObject>[] _poolPlayer = Array.Empty<List<SceneObject>>();
+
+    /// <summary>Copies made of every template in advance.</summary>
+    public int PoolCount;
+
+    /// <summary>Whether a request may make a new copy when every copy is in use.</summary>
+    public bool Willgrow = true;
+
+    protected ObjectPool(int poolCount) => PoolCount = poolCount;
+
+    protected override void Start()
+    {
+        _poolPlayer = new List<SceneObject>[Pool.Length];
+        for (int i = 0; i < Pool.Length; i++)
+        {
+            var copies = new List<SceneObject>(PoolCount);
+            for (int c = 0; c < PoolCount; c++)
+            {
+                SceneObject copy = World.Instantiate(Pool[i]);
+                copy.Position = ParkedAt;
+                copy.SetActive(false);
+                copies.Add(copy);
+            }
+            _poolPlayer[i] = copies;
+        }
+    }
+
+    /// <summary>An inactive copy of template <paramref name="index"/>; the caller places and activates it.</summary>
+    public SceneObject? GetPoolObject(int index)
+    {
+        List<SceneObject> copies = _poolPlayer[index];
+        for (int i = 0; i < copies.Count; i++)
+            if (!copies[i].ActiveInHierarchy) return copies[i];
+        if (!Willgrow) return null;
+        // A grown copy keeps the template's own position until the caller moves it.
+        SceneObject grown = World.Instantiate(Pool[index]);
+        copies.Add(grown);
+        grown.SetActive(false);
+        return grown;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using Zelt.Engine;
+
+namespace Zelt.Game.presentation;
+
+/// <summary>
+/// Plays every sound of the game by index into three lists of audio sources the scene provides:
+/// one-shot effects, effects that may overlap themselves (three copies each) and music tracks.
+/// <see cref="SoundMusic"/> and <see cref="SoundSfx"/> silence them; nothing here is saved.
+/// </summary>
+public sealed class ZeltSound : Behaviour
+{
+    public static ZeltSound Instance { get; private set; } = null!;
+
+    /// <summary>One object with an audio source per one-shot effect; set by the scene.</summary>
+    public SceneObject[] SoundFXSingle = Array.Empty<SceneObject>();
+
+    public AudioSource[] SourceSFX = Array.Empty<AudioSource>();
+
+    /// <summary>One template object per overlapping effect; set by the scene and copied when first run.</summary>
+    public SceneObject[] SoundFXMulty = Array.Empty<SceneObject>();
+
+    public int MAXFXLOOP;
+
+    /// <summary>Copy c of overlapping effect e sits at e × 3 + c.</summary>
+    public SceneObject[] SoundFXLoop = Array.Empty<SceneObject>();
+
+    public AudioSource[] SourceFXLoop = Array.Empty<AudioSource>();
+
+    /// <summary>One object with an audio source per music track; set by the scene.</summary>
+    public SceneObject[] SoundBG = Array.Empty<SceneObject>();
+
+    public bool SoundMusic = true;
+
+    public bool SoundSfx = true;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        MAXFXLOOP = 3;
+        SoundFXLoop = new SceneObject[SoundFXMulty.Length * 3];
+        SourceFXLoop = new AudioSource[SoundFXMulty.Length * 3];
+        for (int e = 0; e < SoundFXMulty.Length; e++)
+        {
+            for (int c = 0; c < MAXFXLOOP; c++)
+            {
+                SceneObject copy = CopySoundObject(SoundFXMulty[e]);
+                SoundFXLoop[e * 3 + c] = copy;
+                SourceFXLoop[e * 3 + c] = copy.GetComponent<AudioSource>()!;
+            }
+        }
+        SourceSFX = new AudioSource[SoundFXSingle.Length];
+        for (int i = 0; i < SoundFXSingle.Length; i++) SourceSFX[i] = SoundFXSingle[i].GetComponent<AudioSource>()!;
+    }
+
+    private SceneObject CopySoundObject(SceneObject template)
+    {
+        SceneObject copy = World.CreateObject(template.Name);
+        AudioSource from = template.GetComponent<AudioSource>()!;
+        AudioSource to = copy.AddComponent<AudioSource>();
+        to.Clip = from.Clip;
+        to.Loop = from.Loop;
+        to.Volume = from.Volume;
+        return copy;
+    }
+
+    /// <summary>Plays a one-shot effect; a request while it still plays is dropped, not restarted.</summary>
+    public void PlaySoundFX(int index)
+    {
+        if (SoundSfx && !SourceSFX[index].IsPlaying) SourceSFX[index].Play();
+    }
+
+    /// <summary>Plays the first idle copy of an overlapping effect; with all three busy the request is dropped.</summary>
+    public void PlaySoundFXLoop(int index)
+    {
+        if (!SoundSfx) return;
+        for (int c = index * 3; c < index * 3 + 3; c++)
+        {
+            if (SourceFXLoop[c].IsPlaying) continue;
+            SourceFXLoop[c].Play();
+            return;
+        }
+    }
+
+    public void PlaySoundFXDelayTime(int index, float time) => StartTask(PlaySoundFXdelay(index, time));
+
+    /// <summary>
+    /// Timed task: waits <paramref name="time"/> seconds of game time, then plays a one-shot effect. The
+    /// switch is read only when the task begins, so a reward sound already on its way still plays.
+    /// </summary>
+    public IEnumerator PlaySoundFXdelay(int index, float time)
+    {
+        if (!SoundSfx) yield break;
+        yield return new WaitSeconds(time);
+        if (!SourceSFX[index].IsPlaying) SourceSFX[index].Play();
+    }
+
+    /// <summary>Starts a music track unless it already plays; the others stop first.</summary>
+    public void PlaySoundBG(int index)
+    {
+        AudioSource track = SoundBG[index].GetComponent<AudioSource>()!;
+        if (!SoundMusic || track.IsPlaying) return;
+        SoundBGALLStop();
+        track.Play();
+    }
+
+    public void SoundBGALLStop()
+    {
+        for (int i = 0; i < SoundBG.Length; i++) SoundBGStop(i);
+    }
+
+    public void SoundBGStop(int index) => SoundBG[index].GetComponent<AudioSource>()!.Stop();
+}
