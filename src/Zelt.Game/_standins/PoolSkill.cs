@@ -1,0 +1,23 @@
+// Stand-in until the real class is merged.
+using Zelt.Engine;
+
+namespace Zelt.Game.presentation;
+
+public sealed class PoolSkill : Behaviour
+{
+    public static PoolSkill current = null!;
+
+    public Template[] Pool = Array.Empty<Template>();
+    public List<SceneObject>[] _poolPlayer = Array.Empty<List<SceneObject>>();
+    public int PoolCount = 0;
+    public bool Willgrow = true;
+
+    protected override void Awake() => current = this;
+
+    public SceneObject? GetPoolObject(int index)
+    {
+        SceneObject o = World.Instantiate(Pool[index]);
+        o.SetActive(false);
+        return o;
+    }
+}
