@@ -17,6 +17,12 @@ internal sealed class GameHarness
 
     public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1)
     {
+        // Each harness is a fresh start of the program: the class-wide values the game keeps across
+        // scene loads start from their initial values again.
+        ZeltGame._SpeedGame = 1;
+        ZeltGame._framecount = 0;
+        ZeltGame._stylePlayerTemp = -1;
+        ZeltGame._statePlayerTemp = -1;
         Prefs = prefs ?? new MemoryPreferenceStore();
         World = new World(new PlatformServices { Random = new SeededRandom(seed) }, Prefs);
         Audio = new SimulatedAudio(World);
@@ -99,35 +105,12 @@ internal sealed class GameHarness
 
     public GameHarness TapHud(string name) => Tap(Hud(name));
 
-    /// <summary>Press, move in a line over some frames, release: at screen points that map back to the exact world points.</summary>
+    /// <summary>Press, move in a line over some frames, release, at world points.</summary>
     public GameHarness Drag(Vector2 from, Vector2 to, int frames = 8)
     {
-        for (int i = 0; i <= frames; i++)
-        {
-            Vector2 p = i == frames ? to : Vector2.Lerp(from, to, (float)i / frames);
-            Input.Step(w => new PointerSample(true, ExactScreen(w, p)));
-        }
-        Input.Step(w => new PointerSample(false, ExactScreen(w, to)));
+        Input.DragWorld(from, to, frames);
         return this;
     }
 
     private static Vector2 ToScreen(World w, Vector2 world) => w.MainCamera!.WorldToScreen(new Vector3(world, 0f));
-
-    /// <summary>
-    /// A screen point that the camera turns back into exactly the given world point, so that a test
-    /// can release on an edge of the field and not a rounding step beside it.
-    /// </summary>
-    public static Vector2 ExactScreen(World w, Vector2 world)
-    {
-        Camera cam = w.MainCamera!;
-        Vector2 s = cam.WorldToScreen(new Vector3(world, 0f));
-        float x = s.X, y = s.Y;
-        for (int i = 0; i < 64 && cam.ScreenToWorld(new Vector2(x, y)).X != world.X; i++)
-            x = cam.ScreenToWorld(new Vector2(x, y)).X < world.X ? MathF.BitIncrement(x) : MathF.BitDecrement(x);
-        for (int i = 0; i < 64 && cam.ScreenToWorld(new Vector2(x, y)).Y != world.Y; i++)
-            y = cam.ScreenToWorld(new Vector2(x, y)).Y < world.Y ? MathF.BitDecrement(y) : MathF.BitIncrement(y);
-        Vector2 back = cam.ScreenToWorld(new Vector2(x, y));
-        if (back != world) throw new InvalidOperationException($"No screen point maps exactly to {world} (closest {back}).");
-        return new Vector2(x, y);
-    }
 }
