@@ -1,0 +1,72 @@
+using Zelt.Engine;
+using Zelt.Game.core;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.battle;
+
+/// <summary>
+/// Counts what a run has done, for the summary a run prints when it stops: battles finished and
+/// their last result, enemies killed, army units placed and workers bought. It only watches the live
+/// lists and the screen state; the rules know nothing of it.
+/// </summary>
+public sealed class GameStats : Behaviour
+{
+    public const string None = "none";
+
+    public string result = None;
+    public int battles;
+    public int kills;
+    public int unitsPlaced;
+    public int workers;
+
+    private HashSet<cActor> _enemies = new(), _enemiesNow = new();
+    private HashSet<cActor> _players = new(), _playersNow = new();
+    private HashSet<Worker> _workers = new(), _workersNow = new();
+    private int _lastState = -1;
+
+    protected override void Awake() => MyEvent.GetInstance(World).InitState += OnInitState;
+
+    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= OnInitState;
+
+    private void OnInitState(int state)
+    {
+        if (state == MainGame._STATE_GAMEPLAY) result = None;
+    }
+
+    protected override void Update()
+    {
+        MainGame? main = MainGame.instance;
+        AllGame? all = AllGame.current;
+        if (main is null || all is null || main.World != World) return;
+
+        int state = main._state;
+        if (state == MainGame._STATE_WIN_LOSE && _lastState != MainGame._STATE_WIN_LOSE)
+        {
+            battles++;
+            result = StateWinLose.instance._isWin ? "win" : "lose";
+        }
+        _lastState = state;
+
+        // An enemy that leaves its list with no hit points left has been killed.
+        Fill(_enemiesNow, all._listEnemy);
+        foreach (cActor e in _enemies)
+            if (!_enemiesNow.Contains(e) && e._blood <= 0) kills++;
+        (_enemies, _enemiesNow) = (_enemiesNow, _enemies);
+
+        Fill(_playersNow, all._listPlayer);
+        foreach (cActor p in _playersNow)
+            if (!_players.Contains(p)) unitsPlaced++;
+        (_players, _playersNow) = (_playersNow, _players);
+
+        Fill(_workersNow, all._listWorker);
+        foreach (Worker w in _workersNow)
+            if (!_workers.Contains(w)) workers++;
+        (_workers, _workersNow) = (_workersNow, _workers);
+    }
+
+    private static void Fill<T>(HashSet<T> set, List<T> list)
+    {
+        set.Clear();
+        for (int i = 0; i < list.Count; i++) set.Add(list[i]);
+    }
+}

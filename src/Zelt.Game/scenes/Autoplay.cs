@@ -1,0 +1,180 @@
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.core;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.scenes;
+
+/// <summary>
+/// A built-in player. It looks at the game as a person looks at the screen (the state shown, the
+/// counters, the tutorial hand, the ghost) but acts only as a person can: it taps and drags at screen
+/// points, a few times a second. It buys workers early, then army units of all four styles in turn,
+/// spread over the field, speeds the battle up, follows the tutorial's hand, closes overlays,
+/// continues after a battle and picks the next level while the run allows more battles.
+/// </summary>
+public sealed class Autoplay : IInputSource
+{
+    /// <summary>Frames between two decisions, about five a second.</summary>
+    public const int ThinkEvery = 12;
+    public const int EarlyWorkers = 2;
+    public const int MaxWorkers = 5;
+
+    // Spots for army units, left of the field first, each row across before the next.
+    private static readonly Vector2[] Spots = BuildSpots();
+
+    private readonly LaunchOptions? _options;
+    private readonly Queue<PointerSample> _plan = new();
+    private PointerSample _last;
+    private int _nextThink;
+    private int _nextStyle;
+    private int _nextSpot;
+
+    public Autoplay(LaunchOptions? options = null) => _options = options;
+
+    public PointerSample Read(World world)
+    {
+        if (_plan.Count == 0 && world.Time.FrameCount >= _nextThink)
+        {
+            Think(world);
+            _nextThink = world.Time.FrameCount + ThinkEvery;
+        }
+        if (_plan.Count > 0) _last = _plan.Dequeue();
+        else _last = _last with { Held = false };
+        return _last;
+    }
+
+    private static Vector2[] BuildSpots()
+    {
+        float[] xs = { -1.8f, -0.3f, 1.2f, 2.7f };
+        float[] ys = { 0f, 1.5f, -1.5f, 2.1f, -2.3f, 0.75f, -0.75f };
+        var spots = new List<Vector2>();
+        foreach (float y in ys)
+            foreach (float x in xs)
+                spots.Add(new Vector2(x, y));
+        return spots.ToArray();
+    }
+
+    private void Think(World world)
+    {
+        MainGame? main = MainGame.instance;
+        Camera? camera = world.MainCamera;
+        if (main is null || main.World != world || camera is null) return;
+        switch (main._state)
+        {
+            case MainGame._STATE_MAINMENU:
+                TapNamed(world, camera, "Play");
+                break;
+            case MainGame._STATE_SELECTLEVEL:
+                ChooseLevel(world, camera);
+                break;
+            case MainGame._STATE_GAMEPLAY:
+                PlayBattle(world, camera);
+                break;
+            case MainGame._STATE_PAUSEGAME:
+                TapNamed(world, camera, "IconClose");
+                break;
+            case MainGame._STATE_UPDATE_ITEM:
+                if (ZeltGame.instance._stepTuto < 100) TapHand(camera);
+                else TapNamed(world, camera, "IconCloseUpdateSkill");
+                break;
+            case MainGame._STATE_IAP_COIN:
+                TapNamed(world, camera, "IconCloseIAP");
+                break;
+            case MainGame._STATE_WIN_LOSE:
+                if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, Center(button));
+                break;
+        }
+    }
+
+    private void ChooseLevel(World world, Camera camera)
+    {
+        GameStats? stats = world.FindComponent<GameStats>();
+        if (_options?.Battles is int battles && stats is not null && stats.battles >= battles) return;
+        StateSelectLevel screen = StateSelectLevel.instance;
+        int perPage = screen.MAX_ICON_SELECT_LEVEL;
+        if (perPage <= 0 || screen.Owner.Children.Count == 0) return;
+        int level = Math.Min(ZeltGame.instance._MaxLevel, StateSelectLevel._MAXLEVEL - 1);
+        int page = level / perPage;
+        if (page != screen._currentPageSelectLevel)
+        {
+            SceneObject? arrow = page > screen._currentPageSelectLevel ? screen.NextPage : screen.PrePage;
+            if (arrow is { ActiveInHierarchy: true }) Tap(camera, Center(arrow));
+            return;
+        }
+        SceneObject icons = screen.Owner.Children[0];
+        int slot = level - page * perPage;
+        if (slot < icons.Children.Count) Tap(camera, Center(icons.Children[slot]));
+    }
+
+    private void PlayBattle(World world, Camera camera)
+    {
+        ZeltGame game = ZeltGame.instance;
+        if (ZeltGame._statePlayerTemp != -1)
+        {
+            // The tutorial shows where its first unit goes; later units are spread over the field.
+            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : Spots[_nextSpot++ % Spots.Length];
+            if (game._PlayerTemp is { } ghost) Drag(camera, new Vector2(ghost.Position.X, ghost.Position.Y), to);
+            return;
+        }
+        if (game._stepTuto < 100)
+        {
+            TapHand(camera);
+            return;
+        }
+        if (ZeltGame._SpeedGame != 3)
+        {
+            TapNamed(world, camera, "X");
+            return;
+        }
+
+        int workers = AllGame.current._listWorker.Count;
+        int units = AllGame.current._listPlayer.Count;
+        SceneObject? buyWorker = world.Find("IconBuyDan");
+        bool workerReady = buyWorker?.GetComponent<BoxCollider2D>() is { Enabled: true };
+        bool wantWorker = workers < EarlyWorkers || (workers < MaxWorkers && units >= 2 * workers);
+        if (wantWorker && workerReady && ZeltGame._Coin >= Define._CostWorker)
+        {
+            Tap(camera, Center(buyWorker!));
+            return;
+        }
+        if (ZeltGame._Coin >= game._costPlayerCurrent && game._IconLinh is { } group)
+        {
+            string style = (_nextStyle++ % 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (group.FindChild(style) is { } icon) Tap(camera, Center(icon));
+        }
+    }
+
+    private static Vector2? Hand(ZeltGame game) =>
+        game._Tay is { IsDestroyed: false } hand ? new Vector2(hand.Position.X, hand.Position.Y) : null;
+
+    private void TapHand(Camera camera)
+    {
+        if (Hand(ZeltGame.instance) is { } p) Tap(camera, p);
+    }
+
+    private void TapNamed(World world, Camera camera, string name)
+    {
+        if (world.Find(name) is { ActiveInHierarchy: true } o) Tap(camera, Center(o));
+    }
+
+    private static Vector2 Center(SceneObject o) =>
+        o.GetComponent<Collider2D>() is { } c ? c.Center : new Vector2(o.Position.X, o.Position.Y);
+
+    private void Tap(Camera camera, Vector2 world)
+    {
+        Vector2 screen = camera.WorldToScreen(new Vector3(world, 0f));
+        _plan.Enqueue(new PointerSample(true, screen));
+        _plan.Enqueue(new PointerSample(false, screen));
+    }
+
+    private void Drag(Camera camera, Vector2 from, Vector2 to, int frames = 8)
+    {
+        for (int i = 0; i <= frames; i++)
+        {
+            Vector2 p = Vector2.Lerp(from, to, (float)i / frames);
+            _plan.Enqueue(new PointerSample(true, camera.WorldToScreen(new Vector3(p, 0f))));
+        }
+        _plan.Enqueue(new PointerSample(false, camera.WorldToScreen(new Vector3(to, 0f))));
+    }
+}

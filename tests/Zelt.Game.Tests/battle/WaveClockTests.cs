@@ -1,0 +1,115 @@
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.core;
+using Zelt.Game.Tests.flow;
+
+namespace Zelt.Game.Tests.battle;
+
+public class WaveClockTests
+{
+    private static string Countdown(GameHarness h) => h.Hud("TextTimeNextLV").GetComponent<TextMesh>()!.ShownText;
+
+    [Theory]
+    [InlineData(0, 12)]
+    [InlineData(1, 12)]
+    [InlineData(2, 12)]
+    [InlineData(3, 13)]
+    [InlineData(4, 19)]
+    [InlineData(54, 19)]
+    public void A_level_has_its_number_of_regular_waves_shown_on_the_countdown(int level, int waves)
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 54));
+        h.StartLevel(level);
+        Assert.Equal(waves, h.Game.numberwave);
+        Assert.Equal($"Next wave(0/{waves}) : 14s", Countdown(h));
+    }
+
+    [Theory]
+    [InlineData(0, 1.0f)]
+    [InlineData(1, 1.7f)]
+    [InlineData(2, 2.2f)]
+    public void A_wave_starts_when_fifteen_seconds_of_game_time_have_passed(int speedTaps, float scale)
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        for (int i = 0; i < speedTaps; i++) h.TapHud("X");
+        h.Play();
+        Assert.Equal(scale, h.World.Time.TimeScale);
+
+        float left = Define._MAX_TIME_NEXT_WAVE - h.Game._currentTimeCreateEnemy;
+        int expected = (int)MathF.Ceiling(left / (scale / 60f));
+        int frames = h.RunUntil(() => AllGame.current._listEnemy.Count > 0, 2000, "wave 0");
+        Assert.InRange(frames, expected - 1, expected + 1);
+        Assert.Equal("Next wave(0/12) : 0s", Countdown(h));
+        // Wave 0 is one group of three, at the level's own enemy level, beyond the right edge.
+        Assert.Equal(3, AllGame.current._listEnemy.Count);
+        Assert.All(AllGame.current._listEnemy, e =>
+        {
+            Assert.InRange(e.Owner.Position.X, 11.1f, 13.1f);
+            Assert.InRange(e.Owner.Position.Y, -2.5f, 2.3f);
+            Assert.Equal(e.Owner.Position.Y, e.Owner.Position.Z);
+        });
+    }
+
+    [Fact]
+    public void The_groups_of_a_wave_come_three_tenths_of_a_second_apart()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        h.Game._currentWave = 1;
+        h.Game._currentTimeCreateEnemy = 14.99f;
+        h.Step();
+        Assert.Equal(4, AllGame.current._listEnemy.Count);
+        Assert.Equal(1, h.Game._currentWave);
+        h.Seconds(0.28f);
+        Assert.Equal(4, AllGame.current._listEnemy.Count);
+        h.Seconds(0.04f);
+        Assert.Equal(8, AllGame.current._listEnemy.Count);
+        Assert.Equal(1, h.Game._currentWave);
+        h.Seconds(0.3f);
+        Assert.Equal(2, h.Game._currentWave);
+    }
+
+    [Fact]
+    public void The_boss_comes_one_wave_time_after_the_last_wave_and_then_the_countdown_stands_still()
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 3));
+        h.StartLevel(3);
+        h.Game._currentWave = 12;
+        h.Game._currentTimeCreateEnemy = 14.99f;
+        h.Seconds(1f);
+        Assert.Equal(13, h.Game._currentWave);
+        int regular = AllGame.current._listEnemy.Count;
+
+        h.RunUntil(() => h.Game._currentWave == 14, 16 * 60, "the boss");
+        Assert.Equal(regular + 1, AllGame.current._listEnemy.Count);
+        Assert.Equal("Next wave(13/13) : 0s", Countdown(h));
+
+        h.Seconds(20f);
+        Assert.Equal(14, h.Game._currentWave);
+        Assert.Equal(regular + 1, AllGame.current._listEnemy.Count);
+        Assert.Equal("Next wave(13/13) : 0s", Countdown(h));
+    }
+
+    [Fact]
+    public void No_wave_runs_during_the_tutorial()
+    {
+        var h = new GameHarness();
+        h.StartLevel(0);
+        Assert.Equal(1, h.Game._stepTuto);
+        h.Seconds(40f);
+        Assert.Equal((0, 0f, 0), (h.Game._currentWave, h.Game._currentTimeCreateEnemy, AllGame.current._listEnemy.Count));
+        Assert.Equal("", Countdown(h));
+    }
+
+    [Fact]
+    public void A_steady_battle_frame_adds_no_timed_task()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        h.Step(5);
+        int tasks = h.World.RunningTaskCount;
+        h.Seconds(5f);
+        Assert.Equal(tasks, h.World.RunningTaskCount);
+    }
+}

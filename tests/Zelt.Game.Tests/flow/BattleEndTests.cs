@@ -1,0 +1,106 @@
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.core;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.Tests.flow;
+
+public class BattleEndTests
+{
+    /// <summary>Ends the running battle the way the unit that decides it does.</summary>
+    private static void EndBattle(GameHarness h, bool win)
+    {
+        h.Game.SetWinLose(win);
+        StateWinLose.instance._isWin = win;
+        StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
+    }
+
+    [Fact]
+    public void The_result_overlay_saves_resets_the_speed_and_offers_continue_only_after_four_seconds()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        h.TapHud("X").TapHud("X").Play();
+        Assert.Equal(2.2f, h.World.Time.TimeScale);
+        ZeltGame._E = 57;
+
+        EndBattle(h, win: false);
+
+        Assert.Equal(MainGame._STATE_WIN_LOSE, h.State);
+        Assert.True(StateWinLose.instance.Owner.ActiveSelf);
+        Assert.Equal((1, 1.0f, "X1"), (ZeltGame._SpeedGame, h.World.Time.TimeScale, h.Hud("TextSpeedGame").GetComponent<TextMesh>()!.ShownText));
+        Assert.Equal(57, h.Prefs.GetInt("C1"));
+        Assert.Equal("You lose!", h.Named("WinLoseTitle").GetComponent<TextMesh>()!.ShownText);
+        Assert.Contains(("Game", "ZeltLose", "lose:0"), h.Analytics.Events);
+
+        h.Seconds(3.9f);
+        Assert.False(StateWinLose.instance._btConinue!.ActiveSelf);
+        h.Seconds(0.2f);
+        Assert.True(StateWinLose.instance._btConinue.ActiveSelf);
+
+        h.Tap(StateWinLose.instance._btConinue).Play();
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+        Assert.False(StateWinLose.instance.Owner.ActiveSelf);
+        Assert.Equal(0, h.Game._MaxLevel);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, 1)]
+    [InlineData(4, 9, true, 9)]
+    [InlineData(7, 7, true, 8)]
+    [InlineData(7, 7, false, 7)]
+    public void Continue_unlocks_the_next_level_only_after_winning_the_highest_open_one(int level, int maxLevel, bool win, int maxAfter)
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel));
+        h.StartLevel(level);
+        EndBattle(h, win);
+        Assert.Contains(("Game", win ? "PlayZelt" : "ZeltLose", (win ? "win:" : "lose:") + level), h.Analytics.Events);
+        h.Seconds(4.1f);
+        h.Tap(StateWinLose.instance._btConinue!).Play();
+
+        Assert.Equal(maxAfter, h.Game._MaxLevel);
+        Assert.Equal(maxAfter, h.Prefs.GetInt("M1"));
+        Assert.True(h.LevelIcon(maxAfter).GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.False(h.LevelIcon(maxAfter + 1).GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_tap_on_continue_does_not_also_start_the_level_under_it()
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 54));
+        h.StartLevel(0);
+        EndBattle(h, win: true);
+        h.Seconds(4.1f);
+        SceneObject button = StateWinLose.instance._btConinue!;
+        var point = GameHarness.Center(button);
+        h.Tap(button).Play();
+        h.Step(10);
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+        // An open level icon lies under the very point that was tapped.
+        Assert.Equal("ListIcon", h.World.Physics.OverlapPoint(point)?.Owner.Parent?.Name);
+    }
+
+    [Fact]
+    public void The_report_tells_the_result_of_the_last_battle_and_the_progress()
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 2, energy: 40, diamonds: 12));
+        h.StartLevel(2);
+        var fields = new Dictionary<string, object>();
+        GameSetup.Report(h.World, fields);
+        Assert.Equal("none", fields["result"]);
+
+        EndBattle(h, win: true);
+        h.Step();
+        fields.Clear();
+        GameSetup.Report(h.World, fields);
+        Assert.Equal("win", fields["result"]);
+        Assert.Equal(1, fields["battles"]);
+        Assert.Equal(2, fields["level"]);
+        Assert.Equal(1620, fields["coins"]);
+        Assert.Equal(40, fields["energy"]);
+        Assert.Equal(12, fields["diamonds"]);
+        Assert.Equal(2, fields["maxLevel"]);
+        Assert.Equal(0, fields["wave"]);
+        foreach (string key in new[] { "kills", "unitsPlaced", "workers" }) Assert.IsType<int>(fields[key]);
+    }
+}
