@@ -4,6 +4,7 @@ using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
+using Zelt.Game.progress;
 using Zelt.Game.scenes;
 using Zelt.Game.screens;
 
@@ -12,8 +13,9 @@ namespace Zelt.Game.Tests.battle.units;
 /// <summary>
 /// A small battlefield of the combat pieces: the pools filled from the real templates and animations,
 /// the sound manager over simulated audio, the banner, the energy counter and its icon, and a scripted
-/// random source. The screen state, the battle controller and the win/lose overlay are bare instances
-/// whose fields the tests set, so nothing here leans on how those classes behave.
+/// random source. The screen state machine, the battle controller, the save store and the win/lose
+/// overlay are the real ones on bare objects (no HUD, no screens), with the state set to gameplay;
+/// the tests set their fields directly, and no wave clock runs because nothing calls the battle frame.
 /// </summary>
 internal sealed class BattleFixture
 {
@@ -34,18 +36,15 @@ internal sealed class BattleFixture
         for (int i = 0; i < SoundKeys.OverlapCount; i++) World.Resources.AddClip(SoundKeys.Overlap(i), OverlapSeconds);
         World.Resources.AddClip(SoundKeys.Music(0), 30f);
 
-        ZeltGame._levelSkill = new int[4];
-        ZeltGame._Coin = 0;
-        ZeltGame._E = 0;
-        ZeltGame._framecount = 0;
-        MainGame.instance = new MainGame { _state = MainGame._STATE_GAMEPLAY };
-        ZeltGame.instance = new ZeltGame { _NumberStyleSKill = 4 };
-        StateWinLose.instance = new StateWinLose();
-
         World.Build(() =>
         {
             World.CreateObject("Main Camera").AddComponent<Camera>();
+            World.CreateObject("MyEvent").AddComponent<MyEvent>();
+            World.CreateObject("MainGame").AddComponent<MainGame>();
             World.CreateObject("AllGame").AddComponent<AllGame>();
+            World.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
+            World.CreateObject("ZeltGame").AddComponent<ZeltGame>();
+            World.CreateObject("StateWinLose").AddComponent<StateWinLose>();
 
             ZeltPoolPlayer pool = World.CreateObject("ZeltPoolPlayer").AddComponent<ZeltPoolPlayer>();
             pool.Pool = BattleTemplates.GeneralPool();
@@ -72,8 +71,14 @@ internal sealed class BattleFixture
             iconBox.Size = new Vector2(0.6f, 0.6f);
             IconE = iconBox;
         });
-        // The pools and the sound manager do their first-run work on the first frame.
+        // The pools and the sound manager do their first-run work on the first frame, and the state
+        // machine starts at the logo; the fixture then stands in the middle of a battle.
         World.Step(Frame);
+        ZeltGame._levelSkill = new int[4];
+        ZeltGame._Coin = 0;
+        ZeltGame._E = 0;
+        ZeltGame._framecount = 0;
+        MainGame.instance._state = MainGame._STATE_GAMEPLAY;
     }
 
     private SceneObject SoundObject(SceneObject parent, string name, string clip, bool loop)
