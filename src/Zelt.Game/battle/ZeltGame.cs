@@ -62,6 +62,10 @@ public sealed class ZeltGame : Behaviour
     public SceneObject? _VideoGold;
     public SceneObject? _Tay;
 
+    /// <summary>The sibling game <see cref="CheckAppInstall"/> launches, and the page opened when it is not installed.</summary>
+    public string SiblingPackage = "com.zeltdefence.sibling";
+    public string SiblingFallbackUrl = "https://zeltdefence.invalid/sibling";
+
     private const string HintBuyWorker = "Click here to buy Worker to get Coin! ";
     private const string HintBuyArmy = "Click here to buy Army to defense your castle! ";
     private const string HintPutArmy = "Click here to put Army to defense your castle! ";
@@ -324,6 +328,12 @@ public sealed class ZeltGame : Behaviour
     {
         Vector3 c = World.MainCamera?.Owner.Position ?? Vector3.Zero;
         return new Vector3(c.X, c.Y + y, 1f);
+    }
+
+    /// <summary>Starts the sibling game, or opens its page when it cannot be started.</summary>
+    public void CheckAppInstall()
+    {
+        if (!World.Platform.Packages.Launch(SiblingPackage)) World.Platform.Urls.Open(SiblingFallbackUrl);
     }
 
     public void CheckTouchDown()
