@@ -32,8 +32,6 @@ public sealed class StateUpdateSkill : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     protected override void Start() => changeIconSkillWhenChangePlayer();
 
     public void InitState(int state)

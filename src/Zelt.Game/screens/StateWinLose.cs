@@ -36,8 +36,6 @@ public sealed class StateWinLose : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     public void InitState(int state)
     {
         if (state != _state) return;
