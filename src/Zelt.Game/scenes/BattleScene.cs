@@ -50,7 +50,7 @@ public static class BattleScene
     public static void Register(World world, LaunchOptions? options)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
-        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundBank.DurationOf(clip));
+        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, (float)SoundBank.DurationOf(clip));
         world.Scenes.Register(Name, w => Build(w, options));
     }
 
