@@ -82,7 +82,7 @@ public static class BattleScene
 
     private static void Build(World world, LaunchOptions? options)
     {
-        // The hub first, so that its own creation step has run when the others subscribe.
+        // The hub first: everything made after it subscribes to it as it is created.
         world.CreateObject("MyEvent").AddComponent<MyEvent>();
         world.CreateObject("AllGame").AddComponent<AllGame>();
         MainGame main = world.CreateObject("MainGame").AddComponent<MainGame>();
@@ -135,7 +135,7 @@ public static class BattleScene
     {
         const float top = 4.4f, bottom = -3.95f, labelBelow = -4.68f;
 
-        SceneObject coin = Counter(world, camera, "COIN", -7.55f, top, ArtKeys.IconCoin, "TextCoin", tappable: true);
+        Counter(world, camera, "COIN", -7.55f, top, ArtKeys.IconCoin, "TextCoin", tappable: true);
         SceneObject energy = Counter(world, camera, "ENERGY", -5.15f, top, ArtKeys.IconEnergy, "TextE", tappable: true);
         // Energy pickups fly to the counter and are credited when they touch this trigger. It has no
         // picture, so a tap there still finds the counter itself.
@@ -144,7 +144,6 @@ public static class BattleScene
         trigger.Size = new Vector2(0.8f, 0.6f);
         trigger.IsTrigger = true;
         Counter(world, camera, "DIAMOND", -2.75f, top, ArtKeys.IconDiamond, "TextDiamond", tappable: false);
-        _ = coin;
 
         Text(world, "TextTimeNextLV", camera, 0.9f, top, 0.38f, OrderHud, "", Color4.White, Yellow);
 
@@ -173,8 +172,7 @@ public static class BattleScene
         if (tappable) Tappable(panel);
         SceneObject picture = Sprite(world, name + "Icon", panel, icon, -0.8f, 0f, OrderHud);
         picture.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        TextMesh t = Text(world, text, panel, 0.25f, 0f, 0.36f, OrderHud, "0", Color4.White, Yellow);
-        t.Align = TextAlign.Center;
+        Text(world, text, panel, 0.25f, 0f, 0.36f, OrderHud, "0", Color4.White, Yellow);
         return panel;
     }
 
