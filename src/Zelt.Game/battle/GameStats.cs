@@ -26,8 +26,6 @@ public sealed class GameStats : Behaviour
 
     protected override void Awake() => MyEvent.GetInstance(World).InitState += OnInitState;
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= OnInitState;
-
     private void OnInitState(int state)
     {
         if (state == MainGame._STATE_GAMEPLAY) result = None;

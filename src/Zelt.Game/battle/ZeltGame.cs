@@ -62,6 +62,10 @@ public sealed class ZeltGame : Behaviour
     public SceneObject? _VideoGold;
     public SceneObject? _Tay;
 
+    /// <summary>The sibling game <see cref="CheckAppInstall"/> launches, and the page opened when it is not installed.</summary>
+    public string SiblingPackage = "com.zeltdefence.sibling";
+    public string SiblingFallbackUrl = "https://zeltdefence.invalid/sibling";
+
     private const string HintBuyWorker = "Click here to buy Worker to get Coin! ";
     private const string HintBuyArmy = "Click here to buy Army to defense your castle! ";
     private const string HintPutArmy = "Click here to put Army to defense your castle! ";
@@ -150,7 +154,7 @@ public sealed class ZeltGame : Behaviour
         UpdateTextCoin();
         if (_map is not null) _map.Sprite = (_currentLevel / 5) % 2 == 0 ? ArtKeys.Map2 : ArtKeys.Map3;
         _IconLinh?.SetActive(true);
-        ZeltSound.Instance.PlaySoundBG(0);
+        ZeltSound.Instance?.PlaySoundBG(0);
 
         if (_stepTuto == 0)
         {
@@ -245,7 +249,7 @@ public sealed class ZeltGame : Behaviour
 
     private void SpawnEnemy(int lv, bool boss)
     {
-        SceneObject? g = ZeltPoolPlayer.current.GetPoolObject(0);
+        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(0);
         if (g is null) return;
         g.SetActive(true);
         float y = World.Random.Range(MIN_MAPY, MAX_MAPY);
@@ -324,6 +328,12 @@ public sealed class ZeltGame : Behaviour
     {
         Vector3 c = World.MainCamera?.Owner.Position ?? Vector3.Zero;
         return new Vector3(c.X, c.Y + y, 1f);
+    }
+
+    /// <summary>Starts the sibling game, or opens its page when it cannot be started.</summary>
+    public void CheckAppInstall()
+    {
+        if (!World.Platform.Packages.Launch(SiblingPackage)) World.Platform.Urls.Open(SiblingFallbackUrl);
     }
 
     public void CheckTouchDown()
@@ -418,14 +428,14 @@ public sealed class ZeltGame : Behaviour
         }
         _Coin -= Define._CostWorker;
         UpdateTextCoin();
-        SceneObject? g = ZeltPoolPlayer.current.GetPoolObject(5);
+        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(5);
         if (g is not null)
         {
             g.SetActive(true);
             if (g.GetComponent<Worker>() is { } worker) AllGame.current._listWorker.Add(worker);
         }
         StartTask(CD(icon, Define._TimeCD));
-        ZeltSound.Instance.PlaySoundFX(4);
+        ZeltSound.Instance?.PlaySoundFX(4);
     }
 
     private void OpenUpdateSkill()
@@ -497,7 +507,7 @@ public sealed class ZeltGame : Behaviour
             UpdateTextCoin();
             UpdateTextCostPlayerCurrent();
 
-            SceneObject? g = ZeltPoolPlayer.current.GetPoolObject(3);
+            SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(3);
             if (g is not null)
             {
                 g.Position = _PlayerTemp.Position;
@@ -508,7 +518,7 @@ public sealed class ZeltGame : Behaviour
                     AllGame.current._listPlayer.Add(unit);
                 }
             }
-            ZeltSound.Instance.PlaySoundFX(_stylePlayerTemp);
+            ZeltSound.Instance?.PlaySoundFX(_stylePlayerTemp);
             HideTempPlayer();
         }
     }
@@ -523,12 +533,12 @@ public sealed class ZeltGame : Behaviour
 
     private void ShowNotEnoughCoin()
     {
-        TextDialog.instance._ShowMeesergerText(NotEnoughCoin, GetCameraPosition(0f), TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, 1.0f);
+        TextDialog.instance?._ShowMeesergerText(NotEnoughCoin, GetCameraPosition(0f), TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, 1.0f);
         IAP_COIN1.instance.ShowIAP();
     }
 
     internal void ShowHint(string text, Vector3 position, int color = TextDialog._COLORGREEN_YE, float time = 100f) =>
-        TextDialog.instance._ShowMeesergerText(text, position, color, TextDialog._MOVE_BLIND, time);
+        TextDialog.instance?._ShowMeesergerText(text, position, color, TextDialog._MOVE_BLIND, time);
 
     internal static void SetOrder(SceneObject? o, int order)
     {

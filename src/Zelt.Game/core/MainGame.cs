@@ -44,8 +44,6 @@ public sealed class MainGame : Behaviour
         MyEvent.GetInstance(World).ChangeState += ChangeState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).ChangeState -= ChangeState;
-
     protected override void Start()
     {
         // Every screen is built active so that its controller is created with the scene; only the

@@ -32,8 +32,6 @@ public sealed class StateUpdateSkill : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     protected override void Start() => changeIconSkillWhenChangePlayer();
 
     public void InitState(int state)
@@ -108,7 +106,7 @@ public sealed class StateUpdateSkill : Behaviour
         Owner.SetActive(false);
         if (step != 9) return;
 
-        TextDialog.instance._ShowMeesergerText("Let Go!", game.GetCameraPosition(0f), TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 3f);
+        TextDialog.instance?._ShowMeesergerText("Let Go!", game.GetCameraPosition(0f), TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 3f);
         ZeltSaveGame.WidenBanner();
         game._stepTuto = 100;
         if (game._Tay is not null) World.Destroy(game._Tay);

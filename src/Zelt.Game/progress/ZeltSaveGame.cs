@@ -31,8 +31,6 @@ public sealed class ZeltSaveGame : Behaviour
         MyEvent.GetInstance(World)._Load += LoadGameAtLogoLoading;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World)._Load -= LoadGameAtLogoLoading;
-
     private string SkillKey(int style) => style switch
     {
         0 => _dbSkill0,

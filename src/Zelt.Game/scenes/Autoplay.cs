@@ -132,11 +132,13 @@ public sealed class Autoplay : IInputSource
         int units = AllGame.current._listPlayer.Count;
         SceneObject? buyWorker = world.Find("IconBuyDan");
         bool workerReady = buyWorker?.GetComponent<BoxCollider2D>() is { Enabled: true };
-        bool wantWorker = workers < EarlyWorkers || (workers < MaxWorkers && units >= 2 * workers);
-        if (wantWorker && workerReady && ZeltGame._Coin >= Define._CostWorker)
+        bool early = workers < EarlyWorkers;
+        bool wantWorker = early || (workers < MaxWorkers && units >= 2 * workers);
+        if (wantWorker && ZeltGame._Coin >= Define._CostWorker)
         {
-            Tap(camera, Center(buyWorker!));
-            return;
+            if (workerReady) Tap(camera, Center(buyWorker!));
+            // The first workers are worth waiting for while their icon cools down.
+            if (workerReady || early) return;
         }
         if (ZeltGame._Coin >= game._costPlayerCurrent && game._IconLinh is { } group)
         {

@@ -50,7 +50,7 @@ public static class BattleScene
     public static void Register(World world, LaunchOptions? options)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
-        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundBank.DurationOf(clip));
+        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, (float)SoundBank.DurationOf(clip));
         world.Scenes.Register(Name, w => Build(w, options));
     }
 
@@ -82,7 +82,7 @@ public static class BattleScene
 
     private static void Build(World world, LaunchOptions? options)
     {
-        // The hub first, so that its own creation step has run when the others subscribe.
+        // The hub first: everything made after it subscribes to it as it is created.
         world.CreateObject("MyEvent").AddComponent<MyEvent>();
         world.CreateObject("AllGame").AddComponent<AllGame>();
         MainGame main = world.CreateObject("MainGame").AddComponent<MainGame>();
@@ -135,7 +135,7 @@ public static class BattleScene
     {
         const float top = 4.4f, bottom = -3.95f, labelBelow = -4.68f;
 
-        SceneObject coin = Counter(world, camera, "COIN", -7.55f, top, ArtKeys.IconCoin, "TextCoin", tappable: true);
+        Counter(world, camera, "COIN", -7.55f, top, ArtKeys.IconCoin, "TextCoin", tappable: true);
         SceneObject energy = Counter(world, camera, "ENERGY", -5.15f, top, ArtKeys.IconEnergy, "TextE", tappable: true);
         // Energy pickups fly to the counter and are credited when they touch this trigger. It has no
         // picture, so a tap there still finds the counter itself.
@@ -144,7 +144,6 @@ public static class BattleScene
         trigger.Size = new Vector2(0.8f, 0.6f);
         trigger.IsTrigger = true;
         Counter(world, camera, "DIAMOND", -2.75f, top, ArtKeys.IconDiamond, "TextDiamond", tappable: false);
-        _ = coin;
 
         Text(world, "TextTimeNextLV", camera, 0.9f, top, 0.38f, OrderHud, "", Color4.White, Yellow);
 
@@ -162,8 +161,8 @@ public static class BattleScene
 
         SceneObject iconLinh = world.CreateObject("IconLinh", camera);
         for (int s = 0; s < 4; s++)
-            Tappable(Sprite(world, s.ToString(System.Globalization.CultureInfo.InvariantCulture), iconLinh, ArtKeys.StyleIcon(s), -4.8f + 1.3f * s, bottom, OrderHud));
-        Text(world, "TextCostPlayer", iconLinh, -2.85f, labelBelow, 0.34f, OrderHud, "", Gold, Yellow);
+            Tappable(Sprite(world, s.ToString(System.Globalization.CultureInfo.InvariantCulture), iconLinh, ArtKeys.StyleIcon(s), -2.6f + 1.3f * s, bottom, OrderHud));
+        Text(world, "TextCostPlayer", iconLinh, -0.65f, labelBelow, 0.34f, OrderHud, "", Gold, Yellow);
         return iconLinh;
     }
 
@@ -173,8 +172,7 @@ public static class BattleScene
         if (tappable) Tappable(panel);
         SceneObject picture = Sprite(world, name + "Icon", panel, icon, -0.8f, 0f, OrderHud);
         picture.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        TextMesh t = Text(world, text, panel, 0.25f, 0f, 0.36f, OrderHud, "0", Color4.White, Yellow);
-        t.Align = TextAlign.Center;
+        Text(world, text, panel, 0.25f, 0f, 0.36f, OrderHud, "0", Color4.White, Yellow);
         return panel;
     }
 
@@ -241,7 +239,7 @@ public static class BattleScene
     {
         SceneObject logo = world.CreateObject("Logo");
         logo.AddComponent<StateLogo>();
-        Dim(world, logo, OrderScreen);
+        Backdrop(world, logo);
         Title(world, logo, "Zelt Defence", 0f, 0.6f, 1.1f);
         return logo;
     }
@@ -250,7 +248,7 @@ public static class BattleScene
     {
         SceneObject loading = world.CreateObject("LoadingLogo");
         StateLoadingLogo controller = loading.AddComponent<StateLoadingLogo>();
-        Dim(world, loading, OrderScreen);
+        Backdrop(world, loading);
         Title(world, loading, "Zelt Defence", 0f, 1.6f, 1.1f);
         Text(world, "LoadingText", loading, 0f, 0.3f, 0.45f, OrderScreen + 3, "Loading...", Color4.White, Color4.White);
 
@@ -269,7 +267,7 @@ public static class BattleScene
     {
         SceneObject menu = world.CreateObject("MainMenu");
         menu.AddComponent<StateMainMenu>();
-        Dim(world, menu, OrderScreen);
+        Backdrop(world, menu);
         Title(world, menu, "Zelt Defence", 0f, 1.5f, 1.1f);
         Button(world, menu, "Play", 0f, -0.8f, "Play", OrderScreen + 2);
         return menu;
@@ -297,7 +295,7 @@ public static class BattleScene
             t.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             t.Commit();
         }
-        Dim(world, screen, OrderScreen);
+        Backdrop(world, screen);
         Title(world, screen, "Select level", 0f, 3.7f, 0.7f);
         controller.NextPage = Button(world, screen, "R", 7f, -3.6f, ">", OrderScreen + 2);
         controller.PrePage = Button(world, screen, "L", -7f, -3.6f, "<", OrderScreen + 2);
@@ -308,7 +306,7 @@ public static class BattleScene
     private static SceneObject BuildLoadingGamePlay(World world)
     {
         SceneObject panel = world.CreateObject("LoadingGamePlay");
-        Dim(world, panel, OrderScreen);
+        Backdrop(world, panel);
         Title(world, panel, "Loading...", 0f, 0f, 0.6f);
         return panel;
     }
@@ -423,8 +421,16 @@ public static class BattleScene
     private static TextMesh Title(World world, SceneObject parent, string text, float x, float y, float size) =>
         Text(world, parent.Name + "Title", parent, x, y, size, OrderScreen + 3, text, Yellow, Color4.White);
 
+    // A little wider than the view, so that it covers the view wherever the camera stands.
     private static void Dim(World world, SceneObject parent, int order) =>
-        Sprite(world, parent.Name + "Dim", parent, ArtKeys.Dim, 0f, 0f, order);
+        Sprite(world, parent.Name + "Dim", parent, ArtKeys.Dim, 0f, 0f, order).LocalScale = new Vector3(1.15f, 1f, 1f);
+
+    /// <summary>A screen of its own: the battlefield's picture, dimmed, behind it.</summary>
+    private static void Backdrop(World world, SceneObject parent)
+    {
+        Sprite(world, parent.Name + "Backdrop", parent, ArtKeys.Map2, 0f, 0f, OrderScreen - 1).LocalScale = new Vector3(1.15f, 1.2f, 1f);
+        Dim(world, parent, OrderScreen);
+    }
 
     private static SceneObject Button(World world, SceneObject parent, string name, float x, float y, string label, int order)
     {

@@ -15,8 +15,6 @@ public sealed class LaunchLevel : Behaviour
 
     protected override void Awake() => MyEvent.GetInstance(World).InitState += OnInitState;
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= OnInitState;
-
     private void OnInitState(int state)
     {
         if (_done || state != MainGame._STATE_SELECTLEVEL) return;

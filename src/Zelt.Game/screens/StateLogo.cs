@@ -18,8 +18,6 @@ public sealed class StateLogo : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     public void InitState(int state) { }
 
     protected override void Update()

@@ -41,8 +41,6 @@ public sealed class StateSelectLevel : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     public void InitState(int state)
     {
         if (state != _state) return;

@@ -36,8 +36,6 @@ public sealed class StateWinLose : Behaviour
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
-    protected override void OnDestroy() => MyEvent.GetInstance(World).InitState -= InitState;
-
     public void InitState(int state)
     {
         if (state != _state) return;
@@ -51,12 +49,12 @@ public sealed class StateWinLose : Behaviour
         if (_isWin)
         {
             World.Platform.Analytics.LogEvent("Game", "PlayZelt", "win:" + level);
-            ZeltSound.Instance.PlaySoundFX(8);
+            ZeltSound.Instance?.PlaySoundFX(8);
         }
         else
         {
             World.Platform.Analytics.LogEvent("Game", "ZeltLose", "lose:" + level);
-            ZeltSound.Instance.PlaySoundFX(9);
+            ZeltSound.Instance?.PlaySoundFX(9);
         }
         if (Owner.Children.Count > 0 && Owner.Children[0].GetComponent<SpriteRenderer>() is { } picture)
             picture.Sprite = _spr[_isWin ? 0 : 1];
@@ -96,7 +94,7 @@ public sealed class StateWinLose : Behaviour
             game._MaxLevel++;
             ZeltSaveGame.current.SaveMaxLevel();
         }
-        TextDialog.instance.Destroy();
+        TextDialog.instance?.Destroy();
         Owner.SetActive(false);
         MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);
     }

@@ -202,12 +202,14 @@ public class DeploymentTests
     }
 
     [Fact]
-    public void The_next_battle_keeps_the_speed_number_but_not_its_time_scale()
+    public void A_battle_start_keeps_the_speed_number_from_before_but_runs_at_normal_time_until_the_speed_is_set()
     {
-        var h = new GameHarness(GameHarness.Returning(maxLevel: 1), new LaunchOptions { Level = 1 });
-        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 600, "the battle");
-        h.TapHud("X").Play();
-        h.TapHud("IconPause").Play();
+        var h = new GameHarness(GameHarness.Returning());
+        // The speed number is class-wide and outlives a scene; the time scale belongs to the new world.
+        ZeltGame._SpeedGame = 2;
+        h.StartLevel(0);
         Assert.Equal((2, 1.0f), (ZeltGame._SpeedGame, h.World.Time.TimeScale));
+        h.TapHud("X").Play();
+        Assert.Equal((3, 2.2f), (ZeltGame._SpeedGame, h.World.Time.TimeScale));
     }
 }

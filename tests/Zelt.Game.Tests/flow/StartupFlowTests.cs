@@ -100,4 +100,21 @@ public class StartupFlowTests
         second.StartLevel(3);
         Assert.NotSame(first.World, AllGame.current.World);
     }
+
+    [Fact]
+    public void Loading_the_battle_scene_again_in_the_same_world_starts_the_game_afresh()
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 2));
+        h.StartLevel(2);
+        h.TapHud("IconBuyDan").Play();
+
+        h.World.Scenes.Load(GameSetup.FirstScene);
+        h.Step();
+        Assert.Equal(MainGame._STATE_LOGO, h.State);
+        Assert.Same(h.World, MyEvent.GetInstance().World);
+        Assert.Empty(AllGame.current._listWorker);
+        h.StartLevel(1);
+        Assert.Equal(1610, ZeltGame._Coin);
+        Assert.Single(h.World.AllObjects, o => o.GetComponent<ZeltGame>() is not null);
+    }
 }

@@ -1,0 +1,73 @@
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.core;
+using Zelt.Game.Tests.flow;
+
+namespace Zelt.Game.Tests.battle;
+
+public class AutoplayTests
+{
+    [Fact]
+    public void The_built_in_player_follows_the_tutorial_then_buys_workers_and_spreads_an_army_at_full_speed()
+    {
+        var h = new GameHarness(options: new LaunchOptions { Autoplay = true });
+        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 600, "the first battle");
+        h.RunUntil(() => h.Game._stepTuto == 100, 60 * 60, "the end of the tutorial");
+        h.RunUntil(() => AllGame.current._listPlayer.Count >= 4 && AllGame.current._listWorker.Count >= 2, 60 * 60, "two workers and an army of four");
+
+        Assert.InRange(AllGame.current._listWorker.Count, 2, Zelt.Game.scenes.Autoplay.MaxWorkers);
+        Assert.Equal(3, ZeltGame._SpeedGame);
+        Assert.Equal(2.2f, h.World.Time.TimeScale);
+        var spots = AllGame.current._listPlayer.Select(u => u.Owner.Position).ToList();
+        Assert.Equal(spots.Count, spots.Distinct().Count());
+        Assert.All(spots, p => Assert.True(h.Game.IsInsideField(new System.Numerics.Vector2(p.X, p.Y))));
+        Assert.True(ZeltGame._Coin >= 0);
+
+        var fields = new Dictionary<string, object>();
+        GameSetup.Report(h.World, fields);
+        Assert.Equal(AllGame.current._listPlayer.Count, fields["unitsPlaced"]);
+        Assert.Equal(AllGame.current._listWorker.Count, fields["workers"]);
+    }
+
+    [Fact]
+    public void The_built_in_player_continues_after_a_battle_and_stops_choosing_levels_when_the_run_has_had_its_battles()
+    {
+        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Battles = 2 });
+        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the first battle");
+        EndBattle(h, win: true);
+        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the second battle");
+        Assert.Equal(1, h.Game._currentLevel);
+
+        EndBattle(h, win: false);
+        h.RunUntil(() => h.State == MainGame._STATE_SELECTLEVEL, 900, "level selection");
+        h.Seconds(10f);
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+        var fields = new Dictionary<string, object>();
+        GameSetup.Report(h.World, fields);
+        Assert.Equal((2, "lose", 1), ((int)fields["battles"], (string)fields["result"], (int)fields["maxLevel"]));
+    }
+
+    private static void EndBattle(GameHarness h, bool win)
+    {
+        h.Game.SetWinLose(win);
+        screens.StateWinLose.instance._isWin = win;
+        screens.StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
+    }
+
+    [Fact(Skip = "needs combat classes")]
+    public void A_whole_first_level_played_by_the_built_in_player_ends_in_a_result()
+    {
+        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Battles = 1 });
+        h.World.CatchErrors = false;
+        var fields = new Dictionary<string, object>();
+        h.RunUntil(() =>
+        {
+            fields.Clear();
+            GameSetup.Report(h.World, fields);
+            return fields.TryGetValue("battles", out object? b) && (int)b == 1;
+        }, 60 * 60 * 12, "the end of the first battle");
+        Assert.Contains((string)fields["result"], new[] { "win", "lose" });
+        Assert.True((int)fields["kills"] > 0);
+        Assert.DoesNotContain(((Zelt.Engine.Platform.MemoryLog)h.World.Log).Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
