@@ -54,7 +54,7 @@ public class AutoplayTests
         screens.StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
     }
 
-    [Fact(Skip = "needs combat classes")]
+    [Fact]
     public void A_whole_first_level_played_by_the_built_in_player_ends_in_a_result()
     {
         var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Battles = 1 });

@@ -15,7 +15,7 @@ public class BossTests
         return AllGame.current._listEnemy[^1];
     }
 
-    [Fact(Skip = "needs combat classes")]
+    [Fact]
     public void The_boss_falling_in_battle_wins_the_level_but_not_while_the_battle_is_paused()
     {
         var h = new GameHarness(GameHarness.Returning());
