@@ -86,6 +86,7 @@ public static class BattleScene
         world.CreateObject("MyEvent").AddComponent<MyEvent>();
         world.CreateObject("AllGame").AddComponent<AllGame>();
         MainGame main = world.CreateObject("MainGame").AddComponent<MainGame>();
+        main.Owner.AddComponent<WindowPause>();
 
         SceneObject camera = world.CreateObject("Main Camera");
         camera.LocalPosition = CameraStart;

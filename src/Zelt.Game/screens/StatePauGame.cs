@@ -33,7 +33,11 @@ public sealed class StatePauGame : Behaviour
 
     public void checkSelected(SceneObject? selected)
     {
-        if (selected?.Name != "IconClose") return;
+        if (selected?.Name == "IconClose") Resume();
+    }
+
+    public void Resume()
+    {
         Owner.SetActive(false);
         ZeltGame.GetInstance().ChangeStateToGamePlayFromSubState();
     }
