@@ -1,0 +1,8 @@
+namespace Zelt.Game.presentation.art;
+
+/// <summary>Status looks laid over a finished unit picture (frozen or slowed, stunned to stone).</summary>
+public enum ArtLook
+{
+    Iced,
+    Stone,
+}
