@@ -9,5 +9,5 @@ namespace Zelt.Desktop;
 /// </summary>
 public sealed record Presentation(ISpritePainter Painter, IClipProvider Clips)
 {
-    public static Presentation Default() => new(new PainterChain(new PlaceholderPainter()), new ProviderChain(new SoundBankClips()));
+    public static Presentation Default() => new(new PainterChain(new GamePainter(), new PlaceholderPainter()), new ProviderChain(new SoundBankClips()));
 }
