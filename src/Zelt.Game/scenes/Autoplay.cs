@@ -20,7 +20,7 @@ public sealed class Autoplay : IInputSource
     public const int EarlyWorkers = 2;
     public const int MaxWorkers = 5;
 
-    // Spots for army units, left of the field first, each row across before the next.
+    // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
 
     private readonly LaunchOptions? _options;
@@ -46,13 +46,13 @@ public sealed class Autoplay : IInputSource
 
     private static Vector2[] BuildSpots()
     {
-        float[] xs = { -1.8f, -0.3f, 1.2f, 2.7f };
-        float[] ys = { 0f, 1.5f, -1.5f, 2.1f, -2.3f, 0.75f, -0.75f };
-        var spots = new List<Vector2>();
-        foreach (float y in ys)
-            foreach (float x in xs)
-                spots.Add(new Vector2(x, y));
-        return spots.ToArray();
+        float[] xs = { -1.8f, -0.6f, 0.6f, 1.8f, 3.0f };
+        float[] ys = { 1.6f, 0f, -1.6f, 0.8f, -0.8f, 2.2f, -2.3f };
+        // Stepping the column by one and the row by three visits every pair once (5 and 7 are coprime),
+        // so each new unit lands in another row and column than the one before.
+        var spots = new Vector2[xs.Length * ys.Length];
+        for (int k = 0; k < spots.Length; k++) spots[k] = new Vector2(xs[k % xs.Length], ys[k * 3 % ys.Length]);
+        return spots;
     }
 
     private void Think(World world)

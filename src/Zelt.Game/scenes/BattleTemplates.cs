@@ -25,6 +25,9 @@ public static class BattleTemplates
     public const int OrderPickup = 6;
     public const int OrderText = 10;
 
+    public static readonly Color4 ArmyBar = new(0.45f, 0.95f, 0.4f);
+    public static readonly Color4 EnemyBar = new(1f, 0.35f, 0.3f);
+
     public const string EnemyName = "Enemy";
     public const string ArmyUnitName = "ArmyUnit";
     public const string FloatingTextName = "FloatingText";
@@ -93,7 +96,10 @@ public static class BattleTemplates
         AddSprite(bar, ArtKeys.BarBack, barSize, OrderBarBack);
         SceneObject fill = world.CreateObject("BarHealth", bar);
         fill.LocalPosition = new Vector3(-barSize.X * 0.5f, 0f, 0f);
-        AddSprite(fill, ArtKeys.BarFill, Size(ArtKeys.BarFill), OrderBarFill).Pivot = new Vector2(0f, 0.5f);
+        SpriteRenderer fillSprite = AddSprite(fill, ArtKeys.BarFill, Size(ArtKeys.BarFill), OrderBarFill);
+        fillSprite.Pivot = new Vector2(0f, 0.5f);
+        // Friend or foe at a glance: the army's bars are green, the enemies' red.
+        fillSprite.Color = tag == "Player" ? ArmyBar : EnemyBar;
 
         Vector2 iconSize = Size(ArtKeys.Element(0));
         SceneObject element = world.CreateObject("Element", root);
