@@ -19,6 +19,7 @@ public sealed class Autoplay : IInputSource
     public const int ThinkEvery = 12;
     public const int EarlyWorkers = 2;
     public const int MaxWorkers = 5;
+    private const float FieldMiddleY = 0.4f;
 
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
@@ -145,6 +146,21 @@ public sealed class Autoplay : IInputSource
             string style = (_nextStyle++ % 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (group.FindChild(style) is { } icon) Tap(camera, Center(icon));
         }
+        if (_plan.Count == 0) WatchTheFront(camera);
+    }
+
+    /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
+    private void WatchTheFront(Camera camera)
+    {
+        float front = float.MaxValue;
+        foreach (cActor enemy in AllGame.current._listEnemy) front = MathF.Min(front, enemy.Position.X);
+        if (front == float.MaxValue) return;
+        float x = camera.Owner.Position.X;
+        float target = Math.Clamp(front - 5.5f, -ZeltCam.MaxX, ZeltCam.MaxX);
+        if (MathF.Abs(target - x) < 1f) return;
+        // The field under the finger follows it, so the finger moves the other way from the view.
+        float from = x + (target > x ? 2f : -2f);
+        Drag(camera, new Vector2(from, FieldMiddleY), new Vector2(from - (target - x), FieldMiddleY));
     }
 
     private static Vector2? Hand(ZeltGame game) =>
