@@ -37,7 +37,9 @@ public static class BattleScene
     public const int OrderBanner = 300;
     public const int OrderHand = 400;
 
-    public static readonly Vector3 CameraStart = new(-1.35f, 0f, -10f);
+    // The screens before the battle sit at the origin, so the view starts centred on them; each battle
+    // then moves it to the field's left limit.
+    public static readonly Vector3 CameraStart = new(0f, 0f, -10f);
     public const float CastleLine = -7.0f;
     public const float WorkerTrackX = -8f;
 
