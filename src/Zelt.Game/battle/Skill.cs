@@ -39,14 +39,17 @@ public sealed class Skill : Behaviour
     public int bonusdame;
 
     private Collider2D _collider = null!;
+    // Made once: a method group handed to Invoke would be a new delegate at every shot.
+    private Action _destroy = null!;
 
     protected override void Awake()
     {
         _ani = GetComponent<Animator>()!;
         _collider = GetComponent<Collider2D>()!;
+        _destroy = Destroy;
     }
 
-    protected override void OnEnable() => Invoke(Destroy, _timeToDestroy);
+    protected override void OnEnable() => Invoke(_destroy, _timeToDestroy);
 
     private void Destroy()
     {

@@ -36,10 +36,16 @@ public sealed class ZeltTextNew : Behaviour
     public float timeblind;
     public SceneObject _transform = null!;
 
+    // Made once: labels come with combat hits, which should make no garbage beyond their text.
+    private Action _setActiveMove = null!, _setDisActiveMove = null!, _destroy = null!;
+
     protected override void Awake()
     {
         textMesh = GetComponent<TextMesh>()!;
         _transform = Owner;
+        _setActiveMove = SetActiveMove;
+        _setDisActiveMove = SetDisActiveMove;
+        _destroy = Destroy;
     }
 
     /// <summary>Shows a message on a fresh label from the pool.</summary>
@@ -84,9 +90,9 @@ public sealed class ZeltTextNew : Behaviour
         ActiveMove = false;
         Vector3 p = _transform.Position;
         _transform.Position = new Vector3(p.X, p.Y + 1f, 1f);
-        Invoke(SetActiveMove, 0.2f);
-        Invoke(SetDisActiveMove, 0.5f);
-        Invoke(Destroy, _Time);
+        Invoke(_setActiveMove, 0.2f);
+        Invoke(_setDisActiveMove, 0.5f);
+        Invoke(_destroy, _Time);
     }
 
     public void SetActiveMove()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
@@ -216,5 +217,63 @@ public class ProjectileTests
 
         Assert.Equal(45f, fire.Owner.Rotation, 3);
         Assert.Equal(0f, wind.Owner.Rotation);
+    }
+
+    /// <summary>Answers one draw to every roll and keeps no log, so it makes no garbage of its own.</summary>
+    private sealed class FixedDraw : IRandom
+    {
+        public int Draw;
+
+        public int Range(int min, int max) => Math.Clamp(Draw, min, max - 1);
+
+        public float Value() => 0.5f;
+
+        public float Range(float min, float max) => (min + max) * 0.5f;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 149, "")]
+    [InlineData(0, 0, 0, "Critical X2")]
+    [InlineData(1, 3, 172, "")]
+    [InlineData(1, 3, 0, "-4%HP")]
+    [InlineData(1, 8, 0, "-9%HP")]
+    [InlineData(2, 0, 0, "")]
+    [InlineData(2, 0, 119, "")]
+    [InlineData(3, 0, 0, "")]
+    public void A_shot_and_its_hit_make_no_garbage_but_the_text_of_a_special_that_fires(int style, int level, int draw, string text)
+    {
+        var f = new BattleFixture(new FixedDraw { Draw = draw });
+        // The recording audio twin logs every clip it starts; the silent one keeps nothing.
+        f.World.Audio = new SilentAudio();
+        cActor enemy = Target(f, element: 0, blood: 10_000_000);
+        int moveSkill = Define.GetInforPlayer(style, level, cActor._PLAYER_MOVESKILL);
+        // Warm up the pools and the engine's lists, so that only what a hit itself makes is left to measure.
+        for (int i = 0; i < 8; i++)
+        {
+            f.Shoot(style, level, 10, enemy, moveSkill: moveSkill);
+            f.Run(0.3f);
+        }
+        f.Run(2.5f);
+        int blood = enemy._blood;
+        string copy = "";
+        long textBytes = text.Length == 0 ? 0 : Allocated(() => copy = new string(text.AsSpan()));
+
+        long allocated = Allocated(() =>
+        {
+            f.Shoot(style, level, 10, enemy, moveSkill: moveSkill);
+            f.Frames(2);
+        });
+
+        Assert.True(enemy._blood < blood);
+        string[] labels = f.Active<ZeltTextNew>(1).Select(t => t.textMesh.ShownText).ToArray();
+        Assert.Equal(text.Length == 0 ? Array.Empty<string>() : new[] { copy }, labels);
+        Assert.Equal(textBytes, allocated);
+    }
+
+    private static long Allocated(Action work)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
