@@ -92,6 +92,33 @@ public class WaveClockTests
     }
 
     [Fact]
+    public void A_wave_under_way_and_the_worker_cooldown_go_on_while_the_battle_is_paused()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        SceneObject icon = h.Hud("IconBuyDan");
+        h.Tap(icon).Play();
+        // Wave 1 is two groups of four.
+        h.Game._currentWave = 1;
+        h.Game._currentTimeCreateEnemy = 14.99f;
+        h.Step();
+        Assert.Equal(4, AllGame.current._listEnemy.Count);
+
+        h.TapHud("IconPause").Play();
+        Assert.Equal(MainGame._STATE_PAUSEGAME, h.State);
+        float clock = h.Game._currentTimeCreateEnemy;
+        h.Seconds(0.6f);
+        Assert.Equal((8, 2), (AllGame.current._listEnemy.Count, h.Game._currentWave));
+        Assert.Equal(clock, h.Game._currentTimeCreateEnemy);
+        Assert.False(icon.GetComponent<BoxCollider2D>()!.Enabled);
+
+        h.Seconds(6.5f);
+        Assert.Equal(MainGame._STATE_PAUSEGAME, h.State);
+        Assert.True(icon.GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.Equal(Color4.White, icon.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Fact]
     public void No_wave_runs_during_the_tutorial()
     {
         var h = new GameHarness();
