@@ -143,7 +143,8 @@ public sealed class ZeltGame : Behaviour
         _VideoGold?.SetActive(false);
         if (World.MainCamera is { } cam) cam.Owner.Position = new Vector3(-1.35f, 0f, -10f);
         _stylePlayerTemp = -1;
-        _statePlayerTemp = -1;
+        // A ghost left on the field by the last battle would otherwise stay drawn until a style is chosen.
+        HideTempPlayer();
         _costPlayerCurrent = Define._CostPlayer;
         _CountPlayerCurrent = 0;
         UpdateTextCostPlayerCurrent();

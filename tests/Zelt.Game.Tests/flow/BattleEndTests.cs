@@ -81,6 +81,24 @@ public class BattleEndTests
     }
 
     [Fact]
+    public void A_ghost_still_in_hand_when_a_battle_ends_is_gone_when_the_next_one_starts()
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 1));
+        h.StartLevel(0);
+        h.TapHud("0").Play();
+        Assert.Equal(1, ZeltGame._statePlayerTemp);
+        EndBattle(h, win: false);
+        h.Seconds(4.1f);
+        h.Tap(StateWinLose.instance._btConinue!).Play();
+
+        h.Tap(h.LevelIcon(1)).Play();
+
+        Assert.Equal(-1, ZeltGame._statePlayerTemp);
+        var ghost = h.Game._PlayerTemp!.Position;
+        Assert.True(ghost.X < -50f && ghost.Y < -50f, $"The ghost is still on the field at {ghost}.");
+    }
+
+    [Fact]
     public void The_report_tells_the_result_of_the_last_battle_and_the_progress()
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 2, energy: 40, diamonds: 12));
