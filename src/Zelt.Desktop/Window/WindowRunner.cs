@@ -57,6 +57,7 @@ public sealed class WindowRunner
             if (!Raylib.IsRenderTextureValid(target)) throw new StartupException("the game picture could not be made (no render textures on this graphics driver)", 1);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
+            ShowGettingReady();
             atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log);
             text = TextDrawer.Load(_session.Log);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
@@ -111,6 +112,19 @@ public sealed class WindowRunner
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
+    }
+
+    // Painting the art and making the sounds takes a moment; the window says so instead of staying black.
+    private static void ShowGettingReady()
+    {
+        const string title = "Zelt Defence";
+        const string line = "Painting the battlefield...";
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(22, 26, 38, 255));
+        Raylib.DrawText(title, (w - Raylib.MeasureText(title, 48)) / 2, h / 2 - 48, 48, new Color(255, 222, 89, 255));
+        Raylib.DrawText(line, (w - Raylib.MeasureText(line, 20)) / 2, h / 2 + 16, 20, new Color(200, 206, 220, 255));
+        Raylib.EndDrawing();
     }
 
     private void HandleKeys(World world)
