@@ -102,6 +102,4 @@ public sealed class MainGame : Behaviour
         _tapFrame = Time.FrameCount;
         return true;
     }
-
-    internal bool TapTaken => _tapFrame == Time.FrameCount;
 }
