@@ -25,7 +25,7 @@ public sealed class ZeltTextNew : Behaviour
     internal const float BlinkShown = 1.0f;
     internal const float BlinkCycle = 1.3f;
 
-    private static readonly Color4 Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+    internal static readonly Color4 Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Color4 Cyan = new(0f, 1f, 1f, 1f);
 

@@ -43,7 +43,7 @@ public static class BattleScene
     public const float CastleLine = -7.0f;
     public const float WorkerTrackX = -8f;
 
-    private static readonly Color4 Yellow = new(1f, 0.92156863f, 0.015686275f);
+    private static readonly Color4 Yellow = ZeltTextNew.Yellow;
     private static readonly Color4 Gold = new(1f, 0.85f, 0.3f);
 
     /// <summary>The ghost's picture per army style: the army sets Z0, Z1, Z2 and Z4.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.presentation;
 
 namespace Zelt.Game.screens;
 
@@ -27,8 +28,7 @@ public sealed class StateSelectLevel : Behaviour
     public Collider2D? hit;
     public SceneObject? selected;
 
-    private static readonly Color4 LockedTint = new(0.3f, 0.3f * 0.92156863f, 0.3f * 0.015686275f);
-    private static readonly Color4 Yellow = new(1f, 0.92156863f, 0.015686275f);
+    private static readonly Color4 LockedTint = new(0.3f * ZeltTextNew.Yellow.R, 0.3f * ZeltTextNew.Yellow.G, 0.3f * ZeltTextNew.Yellow.B);
 
     private SceneObject? _icons;
 
@@ -70,8 +70,7 @@ public sealed class StateSelectLevel : Behaviour
             if (icon.Children.Count > 0 && icon.Children[0].GetComponent<TextMesh>() is { } label)
             {
                 label.Text = (shown + 1).ToString(CultureInfo.InvariantCulture);
-                label.Color = locked ? Color4.Red : Color4.Green;
-                label.Color2 = locked ? Color4.Red : Yellow;
+                ZeltTextNew.Paint(label, locked ? ZeltTextNew._COLORRED : ZeltTextNew._COLORGREEN_YE);
                 label.Commit();
             }
         }

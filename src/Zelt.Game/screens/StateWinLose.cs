@@ -61,8 +61,7 @@ public sealed class StateWinLose : Behaviour
         if (_title is not null)
         {
             _title.Text = _isWin ? "You win!" : "You lose!";
-            _title.Color = _isWin ? Color4.Green : Color4.Red;
-            _title.Color2 = _isWin ? new Color4(1f, 0.92156863f, 0.015686275f) : Color4.Red;
+            ZeltTextNew.Paint(_title, _isWin ? ZeltTextNew._COLORGREEN_YE : ZeltTextNew._COLORRED);
             _title.Commit();
         }
         ZeltSaveGame.current.SaveAll();
