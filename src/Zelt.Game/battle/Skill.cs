@@ -83,7 +83,7 @@ public sealed class Skill : Behaviour
 
     protected override void Update()
     {
-        if (MainGame.instance!._state != MainGame._STATE_GAMEPLAY) return;
+        if (MainGame.instance._state != MainGame._STATE_GAMEPLAY) return;
         switch (_moveSkill)
         {
             case _MOVE_AND_DESTROY:

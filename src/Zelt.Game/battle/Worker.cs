@@ -50,11 +50,11 @@ public sealed class Worker : Behaviour
 
     protected override void Update()
     {
-        if (MainGame.instance!._state != MainGame._STATE_GAMEPLAY)
+        if (MainGame.instance._state != MainGame._STATE_GAMEPLAY)
         {
             if (ZeltGame.StateReset())
             {
-                AllGame.current!._listWorker.Remove(this);
+                AllGame.current._listWorker.Remove(this);
                 Destroy();
             }
             return;

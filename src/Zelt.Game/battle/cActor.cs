@@ -206,7 +206,7 @@ public sealed class cActor : Behaviour
 
     protected override void Update()
     {
-        if (MainGame.instance!._state != MainGame._STATE_GAMEPLAY)
+        if (MainGame.instance._state != MainGame._STATE_GAMEPLAY)
         {
             if (ZeltGame.StateReset())
             {
@@ -222,12 +222,7 @@ public sealed class cActor : Behaviour
             return;
         }
 
-        if (_isPlayer == -1 && Position.X <= CastleLineX)
-        {
-            ZeltGame.GetInstance().SetWinLose(false);
-            StateWinLose.instance!._isWin = false;
-            StateWinLose.instance!.InitState(MainGame._STATE_WIN_LOSE);
-        }
+        if (_isPlayer == -1 && Position.X <= CastleLineX) EndBattle(isWin: false);
 
         float dt = Time.DeltaTime;
         if (_timeEffectFreeze > 0f) _timeEffectFreeze -= dt;
@@ -374,9 +369,9 @@ public sealed class cActor : Behaviour
         return _isPlayer == 1 ? FindClosestEnemy() : FindClosestPlayer();
     }
 
-    public cActor? FindClosestEnemy() => FindClosest(AllGame.current!._listEnemy);
+    public cActor? FindClosestEnemy() => FindClosest(AllGame.current._listEnemy);
 
-    public cActor? FindClosestPlayer() => FindClosest(AllGame.current!._listPlayer);
+    public cActor? FindClosestPlayer() => FindClosest(AllGame.current._listPlayer);
 
     // Strictly nearer wins, so a unit exactly at the sight limit is unseen and ties go to the earliest.
     private cActor? FindClosest(List<cActor> units)
@@ -470,8 +465,8 @@ public sealed class cActor : Behaviour
 
     private void RemoveFromLiveList()
     {
-        if (_isPlayer == -1) AllGame.current!._listEnemy.Remove(this);
-        else AllGame.current!._listPlayer.Remove(this);
+        if (_isPlayer == -1) AllGame.current._listEnemy.Remove(this);
+        else AllGame.current._listPlayer.Remove(this);
     }
 
     private void Destroy()
@@ -487,11 +482,13 @@ public sealed class cActor : Behaviour
         SetStateAndAnimaton(_STATE_IDLE);
         Owner.SetActive(false);
         // A boss released because the player left the battle wins nothing.
-        if (_isBoss && MainGame.instance!._state == MainGame._STATE_GAMEPLAY)
-        {
-            ZeltGame.GetInstance().SetWinLose(true);
-            StateWinLose.instance!._isWin = true;
-            StateWinLose.instance!.InitState(MainGame._STATE_WIN_LOSE);
-        }
+        if (_isBoss && MainGame.instance._state == MainGame._STATE_GAMEPLAY) EndBattle(isWin: true);
+    }
+
+    private static void EndBattle(bool isWin)
+    {
+        ZeltGame.GetInstance().SetWinLose(isWin);
+        StateWinLose.instance._isWin = isWin;
+        StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
     }
 }
