@@ -312,9 +312,11 @@ public sealed class ZeltGame : Behaviour
 
     public void UpdateTextCostPlayerCurrent()
     {
-        _costPlayerCurrent = Define._CostPlayer + _CountPlayerCurrent * Define._CostIncreasePlayerTime;
+        _costPlayerCurrent = ArmyPrice;
         UpdateText(_textMeshCostPlayer, _costPlayerCurrent);
     }
+
+    private int ArmyPrice => Define._CostPlayer + _CountPlayerCurrent * Define._CostIncreasePlayerTime;
 
     public void UpdateText(TextMesh? text, int value) => UpdateText(text, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -489,7 +491,7 @@ public sealed class ZeltGame : Behaviour
         else if (_statePlayerTemp == 2 && input.PointerUp && _releaseFrame == Time.FrameCount)
         {
             if (!IsInsideField(input.PointerWorld)) return;
-            int price = Define._CostPlayer + _CountPlayerCurrent * Define._CostIncreasePlayerTime;
+            int price = ArmyPrice;
             // Coins can have gone down since the style was chosen (a worker bought meanwhile).
             if (_Coin < price)
             {
