@@ -54,7 +54,6 @@ public sealed class TextDialog : Behaviour
         Typemove = typemove;
         Invoke(Destroy, time);
         timeblind = 0f;
-        textMesh.Enabled = true;
         _transform.Position = pos;
         textMesh.Text = s;
         ZeltTextNew.Paint(textMesh, typecolor);

@@ -25,8 +25,7 @@ public sealed class IAP_COIN1 : Behaviour
     {
         MainGame.instance._state = MainGame._STATE_IAP_COIN;
         Owner.SetActive(true);
-        System.Numerics.Vector3 c = ZeltGame.instance.GetCameraPosition(0f);
-        Owner.Position = c;
+        Owner.Position = ZeltGame.instance.GetCameraPosition(0f);
         Time.TimeScale = 1.0f;
     }
 
