@@ -202,13 +202,9 @@ public static class BattleScene
     private static void BuildPools(World world)
     {
         ZeltPoolPlayer pool = world.CreateObject("ZeltPoolPlayer").AddComponent<ZeltPoolPlayer>();
-        pool.Pool = new[]
-        {
-            BattleTemplates.Enemy, BattleTemplates.FloatingText, BattleTemplates.EnergyPickup,
-            BattleTemplates.ArmyUnit, BattleTemplates.HitEffect, BattleTemplates.Worker,
-        };
+        pool.Pool = BattleTemplates.GeneralPool();
         PoolSkill skills = world.CreateObject("PoolSkill").AddComponent<PoolSkill>();
-        skills.Pool = new[] { BattleTemplates.Skill(0), BattleTemplates.Skill(1), BattleTemplates.Skill(2), BattleTemplates.Skill(3) };
+        skills.Pool = BattleTemplates.SkillPool();
         world.CreateObject("PoolPlayer").AddComponent<PoolPlayer>().Pool = Array.Empty<Template>();
     }
 
