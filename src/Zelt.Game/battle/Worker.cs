@@ -10,7 +10,8 @@ namespace Zelt.Game.battle;
 /// </summary>
 public sealed class Worker : Behaviour
 {
-    private static readonly Vector3 TrackStart = new(-8f, -1f, 1f);
+    internal const float TrackX = -8f;
+    private static readonly Vector3 TrackStart = new(TrackX, -1f, 1f);
     internal const float TopY = 2.0f;
     internal const float BottomY = -2.0f;
     internal const int CoinsPerTrip = 30;

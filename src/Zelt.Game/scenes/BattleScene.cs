@@ -40,8 +40,8 @@ public static class BattleScene
     // The screens before the battle sit at the origin, so the view starts centred on them; each battle
     // then moves it to the field's left limit.
     public static readonly Vector3 CameraStart = new(0f, 0f, -10f);
-    public const float CastleLine = -7.0f;
-    public const float WorkerTrackX = -8f;
+    public const float CastleLine = cActor.CastleLineX;
+    public const float WorkerTrackX = Worker.TrackX;
 
     private static readonly Color4 Yellow = ZeltTextNew.Yellow;
     private static readonly Color4 Gold = new(1f, 0.85f, 0.3f);
