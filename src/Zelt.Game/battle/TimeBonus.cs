@@ -4,7 +4,7 @@ namespace Zelt.Game.battle;
 
 /// <summary>
 /// A dial that turns with a shared bonus countdown, one full turn per 9 seconds, resting at 0.
-/// Nothing in the battle starts the countdown yet; a feature that does sets <see cref="_currentTime"/>.
+/// Nothing in the battle starts the countdown; whatever does sets <see cref="_currentTime"/>.
 /// </summary>
 public sealed class TimeBonus : Behaviour
 {

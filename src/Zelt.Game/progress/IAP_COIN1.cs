@@ -5,8 +5,8 @@ using Zelt.Game.core;
 namespace Zelt.Game.progress;
 
 /// <summary>
-/// The diamond exchange panel, opened from the battle and on a shortage of coins. For now it only
-/// offers its close button, which returns to the battle.
+/// The diamond exchange panel, opened from the battle and on a shortage of coins. It offers only
+/// its close button, which returns to the battle.
 /// </summary>
 public sealed class IAP_COIN1 : Behaviour
 {

@@ -6,9 +6,8 @@ using Zelt.Game.presentation;
 namespace Zelt.Game.progress;
 
 /// <summary>
-/// The army upgrade screen, opened from the battle. For now it shows the four styles and their
-/// levels, walks a new player through them as the last stage of the tutorial, and closes back to
-/// the battle.
+/// The army upgrade screen, opened from the battle. It shows the four styles and their levels,
+/// walks a new player through them as the last stage of the tutorial, and closes back to the battle.
 /// </summary>
 public sealed class StateUpdateSkill : Behaviour
 {

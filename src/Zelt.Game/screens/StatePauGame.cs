@@ -4,7 +4,7 @@ using Zelt.Game.core;
 
 namespace Zelt.Game.screens;
 
-/// <summary>The pause overlay; for now it offers the button that resumes the battle.</summary>
+/// <summary>The pause overlay, with the button that resumes the battle.</summary>
 public sealed class StatePauGame : Behaviour
 {
     public static StatePauGame instance = null!;
