@@ -23,12 +23,17 @@ public sealed class Missile : Behaviour
     public float currenttime;
     public SceneObject? Target;
 
+    // Made once, like the other pooled objects' timed calls: every kill activates a pickup.
+    private Action _destroy = null!;
+
+    protected override void Awake() => _destroy = Destroy;
+
     protected override void Start() => Target = World.Find("ENERGY");
 
     protected override void OnEnable()
     {
         currenttime = 0f;
-        Invoke(Destroy, Lifetime);
+        Invoke(_destroy, Lifetime);
     }
 
     private void Destroy()
