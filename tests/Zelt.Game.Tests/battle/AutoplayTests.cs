@@ -34,24 +34,17 @@ public class AutoplayTests
     {
         var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Battles = 2 });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the first battle");
-        EndBattle(h, win: true);
+        h.EndBattle(win: true);
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the second battle");
         Assert.Equal(1, h.Game._currentLevel);
 
-        EndBattle(h, win: false);
+        h.EndBattle(win: false);
         h.RunUntil(() => h.State == MainGame._STATE_SELECTLEVEL, 900, "level selection");
         h.Seconds(10f);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
         var fields = new Dictionary<string, object>();
         GameSetup.Report(h.World, fields);
         Assert.Equal((2, "lose", 1), ((int)fields["battles"], (string)fields["result"], (int)fields["maxLevel"]));
-    }
-
-    private static void EndBattle(GameHarness h, bool win)
-    {
-        h.Game.SetWinLose(win);
-        screens.StateWinLose.instance._isWin = win;
-        screens.StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
     }
 
     [Fact]

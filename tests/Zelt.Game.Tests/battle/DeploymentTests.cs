@@ -20,8 +20,6 @@ public class DeploymentTests
         return h;
     }
 
-    private static string Text(GameHarness h, string name) => h.Hud(name).GetComponent<TextMesh>()!.ShownText;
-
     private static Color4 GhostMark(GameHarness h) => h.Game._PlayerTemp!.Children[0].GetComponent<SpriteRenderer>()!.Color;
 
     [Fact]
@@ -31,7 +29,7 @@ public class DeploymentTests
         int coins = 5000;
         for (int i = 0; i < 10; i++)
         {
-            int shown = int.Parse(Text(h, "TextCostPlayer"));
+            int shown = int.Parse(h.HudText("TextCostPlayer"));
             Assert.Equal(200 + 5 * i, shown);
             h.TapHud((i % 4).ToString()).Play();
             Assert.Equal(1, ZeltGame._statePlayerTemp);
@@ -39,10 +37,10 @@ public class DeploymentTests
             h.Drag(Park, new Vector2(-2f + 0.5f * i, 0.2f * (i % 3))).Play();
             coins -= shown;
             Assert.Equal(coins, ZeltGame._Coin);
-            Assert.Equal(coins.ToString(), Text(h, "TextCoin"));
+            Assert.Equal(coins.ToString(), h.HudText("TextCoin"));
             Assert.Equal(-1, ZeltGame._statePlayerTemp);
         }
-        Assert.Equal("250", Text(h, "TextCostPlayer"));
+        Assert.Equal("250", h.HudText("TextCostPlayer"));
         Assert.Equal(10, AllGame.current._listPlayer.Count);
         Assert.Equal(5000 - 2225, ZeltGame._Coin);
     }
@@ -139,7 +137,7 @@ public class DeploymentTests
         Assert.Equal(MainGame._STATE_IAP_COIN, h.State);
         Assert.Equal((199, 0, 2), (ZeltGame._Coin, h.Game._CountPlayerCurrent, ZeltGame._statePlayerTemp));
         Assert.Empty(AllGame.current._listPlayer);
-        Assert.Equal("200", Text(h, "TextCostPlayer"));
+        Assert.Equal("200", h.HudText("TextCostPlayer"));
 
         h.Tap("IconCloseIAP").Play();
         ZeltGame._Coin = 300;
@@ -187,7 +185,7 @@ public class DeploymentTests
         h.Play();
         int speed = taps % 3 + 1;
         Assert.Equal((speed, battleScale), (ZeltGame._SpeedGame, h.World.Time.TimeScale));
-        Assert.Equal("X" + speed, Text(h, "TextSpeedGame"));
+        Assert.Equal("X" + speed, h.HudText("TextSpeedGame"));
 
         h.TapHud("IconPause").Play();
         Assert.Equal((MainGame._STATE_PAUSEGAME, 1.0f), (h.State, h.World.Time.TimeScale));
@@ -197,7 +195,7 @@ public class DeploymentTests
 
         h.Tap("IconClose").Play();
         Assert.Equal((MainGame._STATE_GAMEPLAY, afterPause), (h.State, h.World.Time.TimeScale));
-        Assert.Equal("X" + speed, Text(h, "TextSpeedGame"));
+        Assert.Equal("X" + speed, h.HudText("TextSpeedGame"));
         Assert.False(MainGame.instance.PauseGame!.ActiveSelf);
     }
 

@@ -7,7 +7,7 @@ namespace Zelt.Game.Tests.battle;
 
 public class WaveClockTests
 {
-    private static string Countdown(GameHarness h) => h.Hud("TextTimeNextLV").GetComponent<TextMesh>()!.ShownText;
+    private static string Countdown(GameHarness h) => h.HudText("TextTimeNextLV");
 
     [Theory]
     [InlineData(0, 12)]

@@ -7,14 +7,6 @@ namespace Zelt.Game.Tests.flow;
 
 public class BattleEndTests
 {
-    /// <summary>Ends the running battle the way the unit that decides it does.</summary>
-    private static void EndBattle(GameHarness h, bool win)
-    {
-        h.Game.SetWinLose(win);
-        StateWinLose.instance._isWin = win;
-        StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
-    }
-
     [Fact]
     public void The_result_overlay_saves_resets_the_speed_and_offers_continue_only_after_four_seconds()
     {
@@ -24,11 +16,11 @@ public class BattleEndTests
         Assert.Equal(2.2f, h.World.Time.TimeScale);
         ZeltGame._E = 57;
 
-        EndBattle(h, win: false);
+        h.EndBattle(win: false);
 
         Assert.Equal(MainGame._STATE_WIN_LOSE, h.State);
         Assert.True(StateWinLose.instance.Owner.ActiveSelf);
-        Assert.Equal((1, 1.0f, "X1"), (ZeltGame._SpeedGame, h.World.Time.TimeScale, h.Hud("TextSpeedGame").GetComponent<TextMesh>()!.ShownText));
+        Assert.Equal((1, 1.0f, "X1"), (ZeltGame._SpeedGame, h.World.Time.TimeScale, h.HudText("TextSpeedGame")));
         Assert.Equal(57, h.Prefs.GetInt("C1"));
         Assert.Equal("You lose!", h.Named("WinLoseTitle").GetComponent<TextMesh>()!.ShownText);
         Assert.Contains(("Game", "ZeltLose", "lose:0"), h.Analytics.Events);
@@ -53,7 +45,7 @@ public class BattleEndTests
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel));
         h.StartLevel(level);
-        EndBattle(h, win);
+        h.EndBattle(win);
         Assert.Contains(("Game", win ? "PlayZelt" : "ZeltLose", (win ? "win:" : "lose:") + level), h.Analytics.Events);
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
@@ -69,7 +61,7 @@ public class BattleEndTests
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 54));
         h.StartLevel(0);
-        EndBattle(h, win: true);
+        h.EndBattle(win: true);
         h.Seconds(4.1f);
         SceneObject button = StateWinLose.instance._btConinue!;
         var point = GameHarness.Center(button);
@@ -87,7 +79,7 @@ public class BattleEndTests
         h.StartLevel(0);
         h.TapHud("0").Play();
         Assert.Equal(1, ZeltGame._statePlayerTemp);
-        EndBattle(h, win: false);
+        h.EndBattle(win: false);
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
 
@@ -107,7 +99,7 @@ public class BattleEndTests
         GameSetup.Report(h.World, fields);
         Assert.Equal("none", fields["result"]);
 
-        EndBattle(h, win: true);
+        h.EndBattle(win: true);
         h.Step();
         fields.Clear();
         GameSetup.Report(h.World, fields);

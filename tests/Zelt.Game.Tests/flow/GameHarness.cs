@@ -90,9 +90,19 @@ internal sealed class GameHarness
 
     public SceneObject Hud(string name) => Camera.Owner.FindDescendant(name) ?? throw new InvalidOperationException($"No HUD object '{name}'.");
 
+    public string HudText(string name) => Hud(name).GetComponent<TextMesh>()!.ShownText;
+
     public SceneObject Named(string name) => World.Find(name) ?? throw new InvalidOperationException($"No object '{name}'.");
 
     public static Vector2 Center(SceneObject o) => o.GetComponent<Collider2D>() is { } c ? c.Center : new Vector2(o.Position.X, o.Position.Y);
+
+    /// <summary>Ends the running battle the way the unit that decides it does.</summary>
+    public void EndBattle(bool win)
+    {
+        Game.SetWinLose(win);
+        StateWinLose.instance._isWin = win;
+        StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
+    }
 
     public GameHarness Tap(SceneObject o)
     {

@@ -37,7 +37,7 @@ public class LevelSelectionTests
         var h = new GameHarness(GameHarness.Returning(maxLevel: 54, energy: 321, diamonds: 17));
         h.StartLevel(level);
         Assert.Equal((coins, 321, 17), (ZeltGame._Coin, ZeltGame._E, ZeltGame._Diamond));
-        Assert.Equal(coins.ToString(), h.Hud("TextCoin").GetComponent<TextMesh>()!.ShownText);
+        Assert.Equal(coins.ToString(), h.HudText("TextCoin"));
         Assert.Equal((level / 5) % 2 == 0 ? "Sprite/Map/Map2" : "Sprite/Map/Map3", h.Named("BGGame").GetComponent<SpriteRenderer>()!.Sprite);
     }
 

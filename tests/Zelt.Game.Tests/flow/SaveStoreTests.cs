@@ -11,8 +11,6 @@ namespace Zelt.Game.Tests.flow;
 
 public class SaveStoreTests
 {
-    private static string HudText(GameHarness h, string name) => h.Hud(name).GetComponent<TextMesh>()!.ShownText;
-
     [Fact]
     public void A_fresh_install_stores_the_starting_progress_and_begins_the_tutorial()
     {
@@ -25,8 +23,8 @@ public class SaveStoreTests
             stored.OrderBy(kv => kv.Key).ToDictionary(kv => kv.Key, kv => kv.Value));
         Assert.False(h.Prefs.HasKey("cc14"));
         Assert.Equal(0, h.Game._stepTuto);
-        Assert.Equal("10", HudText(h, "TextDiamond"));
-        Assert.Equal("0", HudText(h, "TextE"));
+        Assert.Equal("10", h.HudText("TextDiamond"));
+        Assert.Equal("0", h.HudText("TextE"));
         Assert.False(h.Game._Tay!.IsDestroyed);
     }
 
@@ -55,8 +53,8 @@ public class SaveStoreTests
         Assert.Equal(new[] { 3, 0, 7, 19 }, ZeltGame._levelSkill);
         Assert.Equal((4321, 77, 12), (ZeltGame._E, ZeltGame._Diamond, h.Game._MaxLevel));
         Assert.Equal(100, h.Game._stepTuto);
-        Assert.Equal("77", HudText(h, "TextDiamond"));
-        Assert.Equal("4321", HudText(h, "TextE"));
+        Assert.Equal("77", h.HudText("TextDiamond"));
+        Assert.Equal("4321", h.HudText("TextE"));
         Assert.True(h.Game._Tay!.IsDestroyed);
         Assert.Equal(new Vector3(4f, 1f, 1f), TextDialog.instance.Owner.Children[0].LocalScale);
     }
@@ -119,9 +117,7 @@ public class SaveStoreTests
             first.ToLevelSelection();
             first.Tap(first.LevelIcon(0)).Play();
             ZeltGame._E = 57;
-            first.Game.SetWinLose(true);
-            StateWinLose.instance._isWin = true;
-            StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
+            first.EndBattle(win: true);
             first.Seconds(4.1f);
             first.Tap(StateWinLose.instance._btConinue!).Play();
             Assert.Equal(MainGame._STATE_SELECTLEVEL, first.State);
