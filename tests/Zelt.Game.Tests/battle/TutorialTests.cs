@@ -9,7 +9,7 @@ namespace Zelt.Game.Tests.battle;
 
 public class TutorialTests
 {
-    private static int Order(GameHarness h, SceneObject o) => o.GetComponent<SpriteRenderer>()!.Order;
+    private static int Order(SceneObject o) => o.GetComponent<SpriteRenderer>()!.Order;
 
     private static Vector2 Hand(GameHarness h) => new(h.Game._Tay!.Position.X, h.Game._Tay.Position.Y);
 
@@ -24,32 +24,32 @@ public class TutorialTests
         SceneObject worker = h.Hud("IconBuyDan"), army = h.Hud("0"), upgrade = h.Hud("IconUpdateSkill");
 
         Assert.Equal(1, h.Game._stepTuto);
-        Assert.Equal(100, Order(h, worker));
+        Assert.Equal(100, Order(worker));
         AssertHandOn(h, worker);
 
         h.Tap(worker).Play();
         Assert.Equal(2, h.Game._stepTuto);
         Assert.Equal((1350, 1), (ZeltGame._Coin, AllGame.current._listWorker.Count));
-        Assert.Equal((2, 100), (Order(h, worker), Order(h, army)));
+        Assert.Equal((2, 100), (Order(worker), Order(army)));
         AssertHandOn(h, army);
 
         h.Tap(army).Play();
         Assert.Equal(3, h.Game._stepTuto);
         Assert.Equal((1, 0), (ZeltGame._statePlayerTemp, ZeltGame._stylePlayerTemp));
-        Assert.Equal(3, Order(h, army));
+        Assert.Equal(3, Order(army));
         Assert.Equal(Vector2.Zero, Hand(h));
 
         h.Drag(new Vector2(-5f, -0.44f), Hand(h)).Play();
         Assert.Equal(4, h.Game._stepTuto);
         Assert.Equal((1150, 1), (ZeltGame._Coin, AllGame.current._listPlayer.Count));
-        Assert.Equal(100, Order(h, upgrade));
+        Assert.Equal(100, Order(upgrade));
         AssertHandOn(h, upgrade);
 
         h.Tap(upgrade).Play();
         Assert.Equal((MainGame._STATE_UPDATE_ITEM, 5), (h.State, h.Game._stepTuto));
         Assert.Equal(1.0f, h.World.Time.TimeScale);
-        Assert.Equal(3, Order(h, upgrade));
-        Assert.Equal(101, Order(h, h.Named("Lina")));
+        Assert.Equal(3, Order(upgrade));
+        Assert.Equal(101, Order(h.Named("Lina")));
         AssertHandOn(h, h.Named("Lina"));
 
         // On the upgrade screen the hand moves from style to style and then to the close button.
@@ -61,8 +61,8 @@ public class TutorialTests
             Assert.Equal(step - 5, StateUpdateSkill.instance._CurrentStyleUpdate);
             AssertHandOn(h, h.Named(next[step - 5]));
         }
-        Assert.Equal(6, Order(h, h.Named("Kaka")));
-        Assert.Equal(101, Order(h, h.Named("IconCloseUpdateSkill")));
+        Assert.Equal(6, Order(h.Named("Kaka")));
+        Assert.Equal(101, Order(h.Named("IconCloseUpdateSkill")));
 
         h.Tap("IconCloseUpdateSkill").Play();
         Assert.Equal((MainGame._STATE_GAMEPLAY, 100), (h.State, h.Game._stepTuto));
