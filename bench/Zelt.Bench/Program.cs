@@ -27,23 +27,28 @@ public static class Program
         return 0;
     }
 
-    private static World DemoWorld()
+    /// <summary>The game's first scene past its first 300 frames, collecting the draw list each frame when one is given.</summary>
+    private static World WarmedUpWorld(List<DrawItem>? items = null)
     {
         var world = new World(new PlatformServices { Log = new MemoryLog() }) { CatchErrors = true };
         world.Audio = new SimulatedAudio(world);
         GameSetup.Install(world);
         world.Scenes.LoadNow(GameSetup.FirstScene);
+        for (int i = 0; i < 300; i++)
+        {
+            world.Step(Host.HeadlessFrame);
+            if (items is not null) world.CollectDrawItems(items);
+        }
         return world;
     }
 
     private static void Report(string name, double value, string unit) =>
         Console.WriteLine(FormattableString.Invariant($"{name} {value:0.###} {unit}"));
 
-    /// <summary>Managed bytes one steady frame of the demo allocates, headless stepping only.</summary>
+    /// <summary>Managed bytes one steady frame of the first scene allocates, headless stepping only.</summary>
     private static void AllocationPerFrame(int frames)
     {
-        World world = DemoWorld();
-        for (int i = 0; i < 300; i++) world.Step(Host.HeadlessFrame);
+        World world = WarmedUpWorld();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
         long after = GC.GetAllocatedBytesForCurrentThread();
@@ -52,8 +57,7 @@ public static class Program
 
     private static void HeadlessFramesPerSecond(int frames)
     {
-        World world = DemoWorld();
-        for (int i = 0; i < 300; i++) world.Step(Host.HeadlessFrame);
+        World world = WarmedUpWorld();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
         Report("demo.headless_frames_per_second", frames / clock.Elapsed.TotalSeconds, "frames/s");
@@ -62,13 +66,8 @@ public static class Program
     /// <summary>What the window adds per frame before any drawing call: collecting the draw list into a reused list.</summary>
     private static void DrawListAllocationPerFrame(int frames)
     {
-        World world = DemoWorld();
         var items = new List<DrawItem>();
-        for (int i = 0; i < 300; i++)
-        {
-            world.Step(Host.HeadlessFrame);
-            world.CollectDrawItems(items);
-        }
+        World world = WarmedUpWorld(items);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {

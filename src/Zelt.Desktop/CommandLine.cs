@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelt.Game.screens;
 
 namespace Zelt.Desktop;
 
@@ -8,7 +9,7 @@ namespace Zelt.Desktop;
 /// </summary>
 public static class CommandLine
 {
-    public const int LastLevel = 54;
+    public const int LastLevel = StateSelectLevel._MAXLEVEL - 1;
 
     public const string Usage = """
         Usage: Zelt.Desktop [options]

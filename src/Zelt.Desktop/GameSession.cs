@@ -127,16 +127,23 @@ public sealed class GameSession : IDisposable
     private long BattlesFinished()
     {
         _report.Clear();
+        if (!TryReport(_report)) return 0;
+        return _report.TryGetValue("battles", out object? v) && v is IConvertible c ? c.ToInt64(null) : 0;
+    }
+
+    /// <summary>The game's facts; a report that throws is logged and leaves what it wrote before.</summary>
+    private bool TryReport(Dictionary<string, object> into)
+    {
         try
         {
-            _game.Report(World, _report);
+            _game.Report(World, into);
+            return true;
         }
         catch (Exception e)
         {
             _log.Error($"The game's report failed: {e.GetType().Name}: {e.Message}");
-            return 0;
+            return false;
         }
-        return _report.TryGetValue("battles", out object? v) && v is IConvertible c ? c.ToInt64(null) : 0;
     }
 
     /// <summary>The summary line: scene and frames, the game's report, then what the host adds.</summary>
@@ -148,14 +155,7 @@ public sealed class GameSession : IDisposable
             new("frames", World.Time.FrameCount),
         };
         var report = new Dictionary<string, object>(StringComparer.Ordinal);
-        try
-        {
-            _game.Report(World, report);
-        }
-        catch (Exception e)
-        {
-            _log.Error($"The game's report failed: {e.GetType().Name}: {e.Message}");
-        }
+        TryReport(report);
         foreach (var kv in report)
             if (kv.Key is not "scene" and not "frames") fields.Add(new(kv.Key, kv.Value));
         foreach (var (name, value) in extra) fields.Add(new(name, value));

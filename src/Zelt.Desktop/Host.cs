@@ -47,13 +47,11 @@ public sealed class Host
         }
         catch (StartupException e)
         {
-            _stderr.WriteLine("error: " + e.Message);
-            return e.ExitCode;
+            return Refused(e);
         }
         catch (Exception e)
         {
-            _stderr.WriteLine($"error: Zelt Defence could not start: {e.GetType().Name}: {e.Message}");
-            return 1;
+            return CouldNotStart(e);
         }
         using (session)
         {
@@ -63,16 +61,26 @@ public sealed class Host
             }
             catch (StartupException e)
             {
-                _stderr.WriteLine("error: " + e.Message);
-                return e.ExitCode;
+                return Refused(e);
             }
             catch (Exception e) when (session.World.Time.FrameCount == 0)
             {
                 session.Log.Warn($"Start-up failed: {e}");
-                _stderr.WriteLine($"error: Zelt Defence could not start: {e.GetType().Name}: {e.Message}");
-                return 1;
+                return CouldNotStart(e);
             }
         }
+    }
+
+    private int Refused(StartupException e)
+    {
+        _stderr.WriteLine("error: " + e.Message);
+        return e.ExitCode;
+    }
+
+    private int CouldNotStart(Exception e)
+    {
+        _stderr.WriteLine($"error: Zelt Defence could not start: {e.GetType().Name}: {e.Message}");
+        return 1;
     }
 
     private int RunHeadless(GameSession session, CancellationToken stop)

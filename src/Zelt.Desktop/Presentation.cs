@@ -4,8 +4,8 @@ using Zelt.Desktop.Audio;
 namespace Zelt.Desktop;
 
 /// <summary>
-/// Where the window gets its pictures and sounds. The game's own painter and sound bank go in front
-/// of the placeholders through small adapters, so a key either of them knows wins.
+/// Where the window gets its pictures and sounds: the game's painter first, then the demo's placeholder
+/// shapes for keys the game does not paint; sounds come from the game's sound bank.
 /// </summary>
 public sealed record Presentation(ISpritePainter Painter, IClipProvider Clips)
 {

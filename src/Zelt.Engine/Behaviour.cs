@@ -27,6 +27,8 @@ public abstract class Behaviour
     internal bool Started;
     internal bool EnabledCalled;
     internal bool QueuedForStart;
+    /// <summary>In the list of a build that has not ended yet; its Awake waits for that end.</summary>
+    internal bool AwaitingBuild;
     internal bool Destroyed;
     internal long Sequence;
 

@@ -21,15 +21,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The viewport in screen pixels, y from the top.</summary>
-    public Rect PixelRect
-    {
-        get
-        {
-            Screen s = World.Screen;
-            Rect v = Viewport;
-            return new Rect(v.X * s.Width, (1f - v.Y - v.Height) * s.Height, v.Width * s.Width, v.Height * s.Height);
-        }
-    }
+    public Rect PixelRect => Viewport.ToPixels(World.Screen.Width, World.Screen.Height);
 
     public float WorldHeight => OrthographicSize * 2f;
 

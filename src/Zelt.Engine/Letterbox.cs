@@ -18,9 +18,6 @@ public static class Letterbox
     }
 
     /// <summary>The same fit in pixels, with y measured from the top, for drawing into a window.</summary>
-    public static Rect PixelArea(int screenWidth, int screenHeight)
-    {
-        Rect v = Viewport(screenWidth, screenHeight);
-        return new Rect(v.X * screenWidth, (1f - v.Y - v.Height) * screenHeight, v.Width * screenWidth, v.Height * screenHeight);
-    }
+    public static Rect PixelArea(int screenWidth, int screenHeight) =>
+        Viewport(screenWidth, screenHeight).ToPixels(screenWidth, screenHeight);
 }

@@ -48,6 +48,7 @@ internal sealed class Lifecycle
         }
         finally
         {
+            for (int i = from; i < _pendingAwake.Count; i++) _pendingAwake[i].AwaitingBuild = false;
             _pendingAwake.RemoveRange(from, _pendingAwake.Count - from);
         }
     }
@@ -58,7 +59,11 @@ internal sealed class Lifecycle
         _all.Add(b);
         if (OverridesUpdate(b.GetType())) _updatable.Add(b);
         _world.OnComponentAdded(b);
-        if (_buildDepth > 0) _pendingAwake.Add(b);
+        if (_buildDepth > 0)
+        {
+            b.AwaitingBuild = true;
+            _pendingAwake.Add(b);
+        }
         else if (b.Owner.ActiveInHierarchy) Activate(b);
     }
 
@@ -68,7 +73,7 @@ internal sealed class Lifecycle
         return m is not null && m.DeclaringType != typeof(Behaviour);
     });
 
-    private bool IsPending(Behaviour b) => _buildDepth > 0 && !b.Awoken && _pendingAwake.Contains(b);
+    private bool IsPending(Behaviour b) => _buildDepth > 0 && !b.Awoken && b.AwaitingBuild;
 
     private void Activate(Behaviour b)
     {

@@ -17,7 +17,7 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>Shared by the two renderers: drawing order and the size of the drawn area in local units.</summary>
+/// <summary>Shared by the two renderers: the drawing order.</summary>
 public abstract class Renderer : Behaviour
 {
     /// <summary>Higher orders are drawn later, in front.</summary>
@@ -134,10 +134,6 @@ internal sealed class DrawItemComparer : IComparer<DrawItem>
     // Sorting with an IComparer makes a new delegate on every call; a cached one keeps frames free of garbage.
     public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
-    public int Compare(DrawItem a, DrawItem b)
-    {
-        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-        return a.Sequence.CompareTo(b.Sequence);
-    }
+    public int Compare(DrawItem a, DrawItem b) =>
+        new DrawKey(a.Order, a.Z, a.Sequence).CompareTo(new DrawKey(b.Order, b.Z, b.Sequence));
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Zelt.Engine;
 
@@ -135,7 +136,7 @@ internal sealed class TaskScheduler
 
     public void CancelInvokes(Behaviour owner)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls);
+        var span = CollectionsMarshal.AsSpan(_calls);
         for (int i = 0; i < span.Length; i++)
         {
             if (span[i].Owner != owner || span[i].Dead) continue;
@@ -146,7 +147,7 @@ internal sealed class TaskScheduler
 
     public void CancelInvokes(Behaviour owner, Action call)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls);
+        var span = CollectionsMarshal.AsSpan(_calls);
         for (int i = 0; i < span.Length; i++)
         {
             if (span[i].Owner != owner || span[i].Dead || !span[i].Call.Equals(call)) continue;
@@ -184,7 +185,7 @@ internal sealed class TaskScheduler
         {
             PendingCall c = _calls[i];
             if (c.Dead || c.Frame >= frame || now + Epsilon < c.DueAt) continue;
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls);
+            var span = CollectionsMarshal.AsSpan(_calls);
             span[i].Dead = true;
             _callsDirty = true;
             if (c.Owner.Destroyed || !c.Owner.Owner.ActiveInHierarchy) continue;

@@ -58,9 +58,9 @@ public class SceneManagerTests
 
     private sealed class EndOfFrameWatcher : Probe
     {
-        private readonly HookLog _log;
-
-        public EndOfFrameWatcher(HookLog log, string label) : base(log, label) => _log = log;
+        public EndOfFrameWatcher(HookLog log, string label) : base(log, label)
+        {
+        }
 
         protected override void Start()
         {

@@ -3,8 +3,8 @@ using Zelt.Engine;
 namespace Zelt.Desktop.Art;
 
 /// <summary>
-/// Simple shapes for the engine demo's keys, so the demo looks like something before the game's own
-/// painter is plugged in; its looks (iced, stone) are plain colour filters that work on any picture.
+/// Simple shapes for the engine demo's keys, which the game's painter does not know, so the demo scene
+/// shows pictures rather than labelled boxes; its looks (iced, stone) are plain colour filters.
 /// </summary>
 public sealed class PlaceholderPainter : ISpritePainter
 {

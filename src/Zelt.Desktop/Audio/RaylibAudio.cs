@@ -168,7 +168,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             {
                 var aliases = new Sound[VoicesPerClip];
                 for (int i = 0; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(sound);
-                clip = new Clip(sound, aliases, samples.Samples, samples.SampleRate, samples.Loop);
+                clip = new Clip(sound, aliases, samples.Samples, samples.SampleRate);
             }
             else
             {
@@ -193,14 +193,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private sealed class Clip
     {
-        public Clip(Sound sound, Sound[] aliases, short[] samples, int sampleRate, bool loop)
+        public Clip(Sound sound, Sound[] aliases, short[] samples, int sampleRate)
         {
             Sound = sound;
             Aliases = aliases;
             Owner = new int[aliases.Length];
             Samples = samples;
             SampleRate = sampleRate;
-            Loop = loop;
         }
 
         public Sound Sound { get; }
@@ -209,7 +208,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public int[] Owner { get; }
         public short[] Samples { get; }
         public int SampleRate { get; }
-        public bool Loop { get; }
     }
 
     private sealed class Voice

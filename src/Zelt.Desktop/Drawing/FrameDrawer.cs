@@ -55,19 +55,23 @@ public sealed class FrameDrawer
         var dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
         if (_atlas.TryGet(key, item.Look, out Texture2D texture, out Rectangle source))
         {
-            if (at.FlipX) source.Width = -source.Width;
-            if (at.FlipY) source.Height = -source.Height;
-            Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, tint);
+            DrawPicture(texture, source, at, dest, tint);
             return;
         }
+        // No painter has this look: the plain picture, tinted towards it.
         if (item.Look != SpriteLook.Normal && _atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
         {
-            if (at.FlipX) source.Width = -source.Width;
-            if (at.FlipY) source.Height = -source.Height;
-            Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, Multiply(tint, item.Look == SpriteLook.Iced ? IcedTint : StoneTint));
+            DrawPicture(texture, source, at, dest, Multiply(tint, item.Look == SpriteLook.Iced ? IcedTint : StoneTint));
             return;
         }
         DrawFallback(key, at, dest, tint);
+    }
+
+    private static void DrawPicture(Texture2D texture, Rectangle source, in SpritePlacement at, Rectangle dest, Color tint)
+    {
+        if (at.FlipX) source.Width = -source.Width;
+        if (at.FlipY) source.Height = -source.Height;
+        Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, tint);
     }
 
     private void DrawFallback(string key, in SpritePlacement at, Rectangle dest, Color tint)

@@ -32,6 +32,7 @@ public sealed class RecordingAnalytics : IAnalytics
     public void LogEvent(string name, string parameter, string value) => Events.Add((name, parameter, value));
 }
 
+/// <summary>A device with settable answers that counts its vibrations.</summary>
 public sealed class FakeDevice : IDeviceInfo
 {
     public string Model { get; set; } = "Test Device";
@@ -41,6 +42,7 @@ public sealed class FakeDevice : IDeviceInfo
     public void Vibrate() => Vibrations++;
 }
 
+/// <summary>Knows the packages put in <see cref="Installed"/> and records the ones it launches.</summary>
 public sealed class FakePackageLauncher : IPackageLauncher
 {
     public HashSet<string> Installed { get; } = new();
