@@ -4,6 +4,7 @@ using Zelt.Desktop.Art;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
+using Zelt.Game.scenes;
 
 namespace Zelt.Bench;
 
@@ -27,13 +28,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The game's first scene past its first 300 frames, collecting the draw list each frame when one is given.</summary>
+    /// <summary>The engine demo scene past its first 300 frames, collecting the draw list each frame when one is given.</summary>
     private static World WarmedUpWorld(List<DrawItem>? items = null)
     {
         var world = new World(new PlatformServices { Log = new MemoryLog() }) { CatchErrors = true };
         world.Audio = new SimulatedAudio(world);
         GameSetup.Install(world);
-        world.Scenes.LoadNow(GameSetup.FirstScene);
+        world.Scenes.LoadNow(DemoScene.Name);
         for (int i = 0; i < 300; i++)
         {
             world.Step(Host.HeadlessFrame);
