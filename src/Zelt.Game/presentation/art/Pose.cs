@@ -38,8 +38,6 @@ internal readonly record struct Pose
     public bool Dying => Clip == Die;
     public bool Striking => Clip == Attack && Frame == 3;
 
-    public static int ClipIndex(string clip) => Array.IndexOf(ArtKeys.UnitClips, clip);
-
     public static Pose For(int clip, int frame)
     {
         switch (clip)
