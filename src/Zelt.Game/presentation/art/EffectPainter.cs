@@ -122,10 +122,9 @@ internal static class EffectPainter
         }
         if (frame >= 2)
         {
-            float k = fade;
-            c.Fill(Shape.Circle(0f, 0.2f + 0.1f * t, 0.06f).Union(Shape.Box(0f, 0.155f + 0.1f * t, 0.032f, 0.025f, 0.01f)), Rgba.Hex(0xF2F7E6, k));
-            c.Fill(Shape.Circle(-0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(k));
-            c.Fill(Shape.Circle(0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(k));
+            c.Fill(Shape.Circle(0f, 0.2f + 0.1f * t, 0.06f).Union(Shape.Box(0f, 0.155f + 0.1f * t, 0.032f, 0.025f, 0.01f)), Rgba.Hex(0xF2F7E6, fade));
+            c.Fill(Shape.Circle(-0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(fade));
+            c.Fill(Shape.Circle(0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(fade));
         }
         c.Halo(3f, dark.WithAlpha(0.5f * fade));
     }
