@@ -52,8 +52,6 @@ public static class ArtStyle
     public static Rgba Dark(int style) => StyleDark[Index(style)];
     public static Rgba Glow(int style) => StyleGlow[Index(style)];
 
-    public static Rgba Element(int element) => Main(element);
-
     private static int Index(int style) => ((style % 4) + 4) % 4;
 
     // Materials.

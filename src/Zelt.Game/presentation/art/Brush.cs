@@ -13,8 +13,6 @@ public sealed class Brush
 
     public static Brush Of(Func<float, float, Rgba> at) => new(at);
 
-    public static Brush Solid(Rgba c) => new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (_, _) => c);
-
     /// <summary>Blends from c0 at (x0, y0) to c1 at (x1, y1), flat beyond the ends.</summary>
     public static Brush Linear(float x0, float y0, Rgba c0, float x1, float y1, Rgba c1)
     {

@@ -82,22 +82,7 @@ public sealed class Canvas : IDisposable
     public void Light(Shape shape, Brush brush, float feather = 0f) =>
         Render(shape, brush, default, 0f, default, 0f, 0f, feather, Blend.Add);
 
-    /// <summary>Paints under what is already there, as if drawn first.</summary>
-    public void Behind(Shape shape, Rgba colour, float feather = 0f) =>
-        Render(shape, null, colour, 0f, default, 0f, 0f, feather, Blend.Under);
-
-    /// <summary>Cuts a hole.</summary>
-    public void Erase(Shape shape, float feather = 0f) =>
-        Render(shape, null, Rgba.White, 0f, default, 0f, 0f, feather, Blend.Erase);
-
-    /// <summary>Paints only where something already is, keeping its alpha (rim lights, textures).</summary>
-    public void Atop(Shape shape, Rgba colour, float feather = 0f) =>
-        Render(shape, null, colour, 0f, default, 0f, 0f, feather, Blend.Atop);
-
-    public void Atop(Shape shape, Brush brush, float feather = 0f) =>
-        Render(shape, brush, default, 0f, default, 0f, 0f, feather, Blend.Atop);
-
-    private enum Blend { Over, Add, Under, Erase, Atop }
+    private enum Blend { Over, Add }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Render(Shape shape, Brush? brush, Rgba colour, float linePx, Rgba line, float shade, float shine, float feather, Blend blend)
@@ -172,33 +157,6 @@ public sealed class Canvas : IDisposable
                 p[i + 2] += c.B * a;
                 p[i + 3] += a * (1f - p[i + 3]);
                 break;
-            case Blend.Under:
-                {
-                    float k = a * (1f - p[i + 3]);
-                    p[i] += c.R * k;
-                    p[i + 1] += c.G * k;
-                    p[i + 2] += c.B * k;
-                    p[i + 3] += k;
-                    break;
-                }
-            case Blend.Erase:
-                {
-                    float k = 1f - a;
-                    p[i] *= k;
-                    p[i + 1] *= k;
-                    p[i + 2] *= k;
-                    p[i + 3] *= k;
-                    break;
-                }
-            case Blend.Atop:
-                {
-                    float da = p[i + 3];
-                    float k = a;
-                    p[i] = c.R * k * da + p[i] * (1f - k);
-                    p[i + 1] = c.G * k * da + p[i + 1] * (1f - k);
-                    p[i + 2] = c.B * k * da + p[i + 2] * (1f - k);
-                    break;
-                }
         }
     }
 
@@ -245,13 +203,13 @@ public sealed class Canvas : IDisposable
 
     /// <summary>A soft halo of the given radius (pixels) around everything painted so far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Halo(float radiusPx, Rgba colour, float strength = 1f)
+    public void Halo(float radiusPx, Rgba colour)
     {
         float[] a = Alphas();
         int r = Math.Max(1, (int)MathF.Round(radiusPx * 0.5f));
         BoxBlur(a, r);
         BoxBlur(a, r);
-        for (int i = 0; i < Width * Height; i++) a[i] = Rgba.Clamp01(a[i] * strength);
+        for (int i = 0; i < Width * Height; i++) a[i] = Rgba.Clamp01(a[i]);
         UnderLayer(a, colour);
         ArrayPool<float>.Shared.Return(a);
     }

@@ -37,7 +37,7 @@ internal static class CastlePainter
 
         // A pointed roof on the gate tower.
         var roof = Shape.Polygon(towerL - 0.12f, towerTop + 0.13f, towerR + 0.12f, towerTop + 0.13f, (towerL + towerR) * 0.5f, towerTop + 0.95f);
-        var tiles = Brush.Of((x, y) => Roof.Scale(0.9f + 0.18f * (((int)MathF.Floor((y - towerTop) / 0.1f) % 2 == 0) ? 1f : 0f) * 0.5f));
+        var tiles = Brush.Of((_, y) => Roof.Scale(0.9f + ((int)MathF.Floor((y - towerTop) / 0.1f) % 2 == 0 ? 0.09f : 0f)));
         c.Part(roof, tiles, Roof, shade: 1f, shine: 0.5f);
         c.Part(Shape.Circle((towerL + towerR) * 0.5f, towerTop + 0.97f, 0.05f), ArtStyle.Gold, shade: 0.5f, shine: 0.8f);
 

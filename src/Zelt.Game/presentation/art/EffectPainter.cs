@@ -77,9 +77,9 @@ internal static class EffectPainter
                 float a = i * 0.9f + 0.2f;
                 ball = ball.Union(Shape.Circle(MathF.Cos(a) * rad * 0.85f, MathF.Sin(a) * rad * 0.85f, rad * 0.45f));
             }
-            c.Fill(ball, Rgba.Hex(0xE8401E, fire));
-            c.Fill(ball.Grow(-rad * 0.28f), Rgba.Hex(0xFF9A2A, fire));
-            c.Fill(Shape.Circle(0f, 0f, rad * 0.45f * fire), Rgba.Hex(0xFFF0A0, fire));
+            c.Fill(ball, Effects.FlameOuter.WithAlpha(fire));
+            c.Fill(ball.Grow(-rad * 0.28f), Effects.FlameMid.WithAlpha(fire));
+            c.Fill(Shape.Circle(0f, 0f, rad * 0.45f * fire), Effects.FlameCore.WithAlpha(fire));
         }
         for (int i = 0; i < 10; i++)
         {
@@ -122,10 +122,9 @@ internal static class EffectPainter
         }
         if (frame >= 2)
         {
-            float k = fade;
-            c.Fill(Shape.Circle(0f, 0.2f + 0.1f * t, 0.06f).Union(Shape.Box(0f, 0.155f + 0.1f * t, 0.032f, 0.025f, 0.01f)), Rgba.Hex(0xF2F7E6, k));
-            c.Fill(Shape.Circle(-0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(k));
-            c.Fill(Shape.Circle(0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(k));
+            c.Fill(Shape.Circle(0f, 0.2f + 0.1f * t, 0.06f).Union(Shape.Box(0f, 0.155f + 0.1f * t, 0.032f, 0.025f, 0.01f)), Rgba.Hex(0xF2F7E6, fade));
+            c.Fill(Shape.Circle(-0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(fade));
+            c.Fill(Shape.Circle(0.022f, 0.2f + 0.1f * t, 0.017f), dark.WithAlpha(fade));
         }
         c.Halo(3f, dark.WithAlpha(0.5f * fade));
     }

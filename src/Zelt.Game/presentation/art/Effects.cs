@@ -3,9 +3,9 @@ namespace Zelt.Game.presentation.art;
 /// <summary>Small pieces of light and matter reused by projectiles, hit bursts and magic gear.</summary>
 internal static class Effects
 {
-    private static readonly Rgba FlameOuter = Rgba.Hex(0xE8401E);
-    private static readonly Rgba FlameMid = Rgba.Hex(0xFF9A2A);
-    private static readonly Rgba FlameCore = Rgba.Hex(0xFFF0A0);
+    public static readonly Rgba FlameOuter = Rgba.Hex(0xE8401E);
+    public static readonly Rgba FlameMid = Rgba.Hex(0xFF9A2A);
+    public static readonly Rgba FlameCore = Rgba.Hex(0xFFF0A0);
 
     /// <summary>A teardrop flame standing on (x, y) with base radius r and height h; flicker varies with seed.</summary>
     public static void Flame(Canvas c, float x, float y, float r, float h, int seed)

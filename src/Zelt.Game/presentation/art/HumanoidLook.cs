@@ -5,9 +5,9 @@ internal sealed record HumanoidLook
 {
     public enum HeadKind { Human, Goblin, Skull, Orc, Helm, Hood, Zombie, Ogre, Demon }
 
-    public enum HatKind { None, Horns, Crown, Wizard, Plume, Bandana, HornedHelm, FlameHat, Feathers, Crystal, Straw }
+    public enum HatKind { None, Horns, Crown, Plume, Bandana, HornedHelm, FlameHat, Feathers, Crystal, Straw }
 
-    public enum WeaponKind { None, Dagger, Sword, Club, Axe, Staff, Spear, Scythe, GreatSword, Bow, Flask, Pickaxe }
+    public enum WeaponKind { None, Dagger, Sword, Club, Axe, Staff, Spear, GreatSword, Bow, Flask, Pickaxe }
 
     /// <summary>Overall height within the frame (1 = the frame's height).</summary>
     public float Size { get; init; } = 0.8f;

@@ -383,25 +383,17 @@ internal static class HumanoidPainter
                     c.Part(Shape.Circle(x, by + 0.045f * s, 0.022f * s), Rgba.Hex(0xE0304A), shine: 0.8f, line: 0.7f);
                     break;
                 }
-            case HatKind.Wizard:
             case HatKind.FlameHat:
                 {
                     float by = y + r * 0.55f;
                     float tipSway = p.Clip == Pose.Run ? p.Stride * 0.02f : 0f;
-                    float tall = k.Hat == HatKind.FlameHat ? 0.3f : 0.36f;
+                    float tall = 0.3f;
                     var cone = Shape.Polygon(x - 0.16f * s, by, x + 0.17f * s, by, x + 0.02f * s, by + tall * 0.66f * s, x - 0.14f * s + tipSway, by + tall * s);
                     c.Part(cone, hc, shade: 1f, shine: 0.3f);
                     c.Part(Shape.Ellipse(x + 0.01f * s, by, 0.25f * s, 0.045f * s), hc.Scale(0.9f), shade: 0.7f);
-                    if (k.Hat == HatKind.FlameHat)
-                    {
-                        float fl = 0.8f + 0.2f * MathF.Sin(p.Phase * 6.283f + 1f) + 0.2f * p.Charge;
-                        Effects.Flame(c, x - 0.14f * s + tipSway, by + (tall - 0.03f) * s, 0.065f * s, 0.13f * s * fl, p.Frame);
-                        c.Fill(Shape.Box(x + 0.01f * s, by + 0.045f * s, 0.16f * s, 0.02f * s).Intersect(cone), ArtStyle.Gold);
-                    }
-                    else
-                    {
-                        c.Fill(Shape.Star(x - 0.02f * s, by + 0.13f * s, 0.035f * s, 0.015f * s, 5), ArtStyle.Gold);
-                    }
+                    float fl = 0.8f + 0.2f * MathF.Sin(p.Phase * 6.283f + 1f) + 0.2f * p.Charge;
+                    Effects.Flame(c, x - 0.14f * s + tipSway, by + (tall - 0.03f) * s, 0.065f * s, 0.13f * s * fl, p.Frame);
+                    c.Fill(Shape.Box(x + 0.01f * s, by + 0.045f * s, 0.16f * s, 0.02f * s).Intersect(cone), ArtStyle.Gold);
                     break;
                 }
             case HatKind.Plume:
@@ -535,7 +527,6 @@ internal static class HumanoidPainter
                         case WeaponKind.Club: Gear.Club(c, k.WeaponColour, spiked: k.Head == HeadKind.Ogre); break;
                         case WeaponKind.Axe: Gear.Axe(c, k.WeaponColour, ArtStyle.WoodDark, 0.29f, doubleBit: k.Armor); break;
                         case WeaponKind.Pickaxe: Gear.Pickaxe(c, k.WeaponColour, ArtStyle.Wood); break;
-                        case WeaponKind.Scythe: Gear.Scythe(c, k.WeaponColour, ArtStyle.WoodDark, 0.42f, k.GlowEyes); break;
                     }
                     break;
                 }

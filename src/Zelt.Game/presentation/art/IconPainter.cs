@@ -6,7 +6,7 @@ internal static class IconPainter
     /// <summary>A round gem in the element's colour with its sign: flame, drop, swirl or crystal.</summary>
     public static void Element(Canvas c, int element)
     {
-        var main = ArtStyle.Element(element);
+        var main = ArtStyle.Main(element);
         var light = ArtStyle.LightOf(element);
         var dark = ArtStyle.Dark(element);
         c.Part(Shape.Circle(0f, 0f, 0.1f), Brush.Radial(-0.03f, 0.04f, 0.14f, light, dark), dark, shade: 0.5f, shine: 0.6f, line: 1.2f);

@@ -30,15 +30,8 @@ internal static class MapPainter
             if (y > near) return farHill.Scale(0.96f + 0.08f * (y - near) / 0.8f);
             if (y > FieldTop) return hill.Mix(hill.Scale(0.85f), Rgba.Clamp01((near - y) / 0.3f)).Scale(0.95f + 0.1f * Noise.Value(x * 3f, y * 3f, 4));
             float n = Noise.Fbm(x * 0.9f, y * 0.9f, 11, 3);
-            if (y < FieldBottom)
-            {
-                return front.Mix(front.Scale(0.8f), Rgba.Clamp01((FieldBottom - y) / 2f)).Scale(0.92f + 0.16f * n);
-            }
-            // Soft mown stripes across the lane help the eye judge depth.
-            float stripe = ((int)MathF.Floor((y + 3f) / 0.55f) & 1) == 0 ? 1f : 0.955f;
-            var g = grassA.Mix(grassB, n);
-            float edge = Rgba.Clamp01((y - (FieldTop - 0.35f)) / 0.35f) + Rgba.Clamp01(((FieldBottom + 0.3f) - y) / 0.3f);
-            return g.Scale(stripe * (1f - 0.1f * edge));
+            if (y < FieldBottom) return Foreground(front, 0.8f, y, n);
+            return grassA.Mix(grassB, n).Scale(Stripe(y, 0.955f) * EdgeShade(y));
         }));
 
         var rnd = new Noise.Stream(202);
@@ -86,11 +79,9 @@ internal static class MapPainter
         {
             if (y > FieldTop) return skyLow.Mix(skyHigh, Rgba.Clamp01((y - 3.2f) / 1.8f));
             float n = Noise.Fbm(x * 0.8f, y * 0.8f, 31, 3);
-            if (y < FieldBottom) return front.Mix(front.Scale(0.78f), Rgba.Clamp01((FieldBottom - y) / 2f)).Scale(0.92f + 0.16f * n);
+            if (y < FieldBottom) return Foreground(front, 0.78f, y, n);
             bool cracked = Noise.Value(x * 0.4f, y * 0.4f, 12) > 0.62f && MathF.Abs(Noise.Fbm(x * 0.9f, y * 1.6f, 8, 2) - 0.5f) < 0.008f;
-            float stripe = ((int)MathF.Floor((y + 3f) / 0.55f) & 1) == 0 ? 1f : 0.965f;
-            float edge = Rgba.Clamp01((y - (FieldTop - 0.35f)) / 0.35f) + Rgba.Clamp01(((FieldBottom + 0.3f) - y) / 0.3f);
-            return sandA.Mix(sandB, n).Scale((cracked ? 0.88f : 1f) * stripe * (1f - 0.1f * edge));
+            return sandA.Mix(sandB, n).Scale((cracked ? 0.88f : 1f) * Stripe(y, 0.965f) * EdgeShade(y));
         }));
 
         Effects.Glow(c, 5.5f, 4.35f, 1.4f, Rgba.Hex(0xFFF0B0), 0.7f);
@@ -128,6 +119,17 @@ internal static class MapPainter
             else Rock(c, x, -hh + rnd.Range(0.2f, 0.9f), rnd.Range(0.45f, 0.75f), Rgba.Hex(0xA85E3C));
         }
     }
+
+    /// <summary>Soft mown bands across the lane help the eye judge depth.</summary>
+    private static float Stripe(float y, float dark) => ((int)MathF.Floor((y + 3f) / 0.55f) & 1) == 0 ? 1f : dark;
+
+    /// <summary>The field darkens a little towards the scenery at its top and bottom.</summary>
+    private static float EdgeShade(float y) =>
+        1f - 0.1f * (Rgba.Clamp01((y - (FieldTop - 0.35f)) / 0.35f) + Rgba.Clamp01(((FieldBottom + 0.3f) - y) / 0.3f));
+
+    /// <summary>The ground below the field, darkening towards the bottom edge of the map.</summary>
+    private static Rgba Foreground(Rgba front, float darkest, float y, float n) =>
+        front.Mix(front.Scale(darkest), Rgba.Clamp01((FieldBottom - y) / 2f)).Scale(0.92f + 0.16f * n);
 
     private static void Mesa(Canvas c, float x, float ground, float halfWidth, float height, Rgba rock, bool hazy)
     {

@@ -38,25 +38,12 @@ internal readonly record struct Pose
     public bool Dying => Clip == Die;
     public bool Striking => Clip == Attack && Frame == 3;
 
-    public static int ClipIndex(string clip) => Array.IndexOf(ArtKeys.UnitClips, clip);
-
     public static Pose For(int clip, int frame)
     {
         switch (clip)
         {
             case Run:
-                {
-                    float ph = frame / (float)ArtKeys.RunFrames;
-                    float a = ph * 2f * MathF.PI;
-                    return new Pose
-                    {
-                        Clip = clip, Frame = frame, Phase = ph,
-                        Stride = MathF.Sin(a),
-                        Bob = MathF.Abs(MathF.Cos(a)) * 0.028f,
-                        Lean = 0.06f,
-                        Stretch = 1f + MathF.Abs(MathF.Cos(a)) * 0.03f - 0.015f,
-                    };
-                }
+                return Gait(frame, ArtKeys.RunFrames, 0.028f, 0.06f);
             case Attack:
                 {
                     // Wind up over three frames, strike on the fourth, then recover.
@@ -98,7 +85,9 @@ internal readonly record struct Pose
     }
 
     /// <summary>A walk cycle with any number of frames (the worker has four).</summary>
-    public static Pose Walk(int frame, int frames)
+    public static Pose Walk(int frame, int frames) => Gait(frame, frames, 0.025f, 0.04f);
+
+    private static Pose Gait(int frame, int frames, float bob, float lean)
     {
         float ph = frame / (float)frames;
         float a = ph * 2f * MathF.PI;
@@ -106,8 +95,8 @@ internal readonly record struct Pose
         {
             Clip = Run, Frame = frame, Phase = ph,
             Stride = MathF.Sin(a),
-            Bob = MathF.Abs(MathF.Cos(a)) * 0.025f,
-            Lean = 0.04f,
+            Bob = MathF.Abs(MathF.Cos(a)) * bob,
+            Lean = lean,
             Stretch = 1f + MathF.Abs(MathF.Cos(a)) * 0.03f - 0.015f,
         };
     }

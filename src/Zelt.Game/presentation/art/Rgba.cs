@@ -3,9 +3,7 @@ namespace Zelt.Game.presentation.art;
 /// <summary>A colour with channels in 0..1, not premultiplied.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
-    public static readonly Rgba Transparent = new(0f, 0f, 0f, 0f);
     public static readonly Rgba White = new(1f, 1f, 1f);
-    public static readonly Rgba Black = new(0f, 0f, 0f);
 
     public static Rgba Hex(uint rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
@@ -23,12 +21,6 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     public Rgba Scale(float f) => new(Clamp01(R * f), Clamp01(G * f), Clamp01(B * f), A);
 
     public float Luma => 0.299f * R + 0.587f * G + 0.114f * B;
-
-    public Rgba Desaturate(float t)
-    {
-        float l = Luma;
-        return new(R + (l - R) * t, G + (l - G) * t, B + (l - B) * t, A);
-    }
 
     internal static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 }

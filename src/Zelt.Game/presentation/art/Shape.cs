@@ -192,18 +192,6 @@ public sealed class Shape
         return Polygon(xy);
     }
 
-    public static Shape RegularPolygon(float cx, float cy, float r, int sides, float rotation = 0f)
-    {
-        var xy = new float[sides * 2];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = rotation + MathF.PI / 2f + i * 2f * MathF.PI / sides;
-            xy[2 * i] = cx + MathF.Cos(a) * r;
-            xy[2 * i + 1] = cy + MathF.Sin(a) * r;
-        }
-        return Polygon(xy);
-    }
-
     public Shape Union(Shape other)
     {
         var a = _distance;
@@ -245,12 +233,6 @@ public sealed class Shape
     {
         var a = _distance;
         return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => a(x, y) - by, MinX - by, MinY - by, MaxX + by, MaxY + by);
-    }
-
-    public Shape Moved(float dx, float dy)
-    {
-        var a = _distance;
-        return new([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => a(x - dx, y - dy), MinX + dx, MinY + dy, MaxX + dx, MaxY + dy);
     }
 
     /// <summary>The shape turned by an angle (radians, counter-clockwise) about a pivot.</summary>

@@ -24,8 +24,8 @@ internal static class SkillPainter
         float r = 0.045f + 0.035f * t;
         float cx = 0.3f - r - 0.06f - 0.03f * t;
         float tail = 0.18f + 0.16f * t;
-        var outer = lv >= 6 ? Rgba.Hex(0xC8102E) : Rgba.Hex(0xE8401E);
-        var mid = Rgba.Hex(0xFF9A2A);
+        var outer = lv >= 6 ? Rgba.Hex(0xC8102E) : Effects.FlameOuter;
+        var mid = Effects.FlameMid;
         var core = lv >= 4 ? Rgba.Hex(0xFFFBEA) : Rgba.Hex(0xFFE07A);
 
         Effects.Glow(c, cx, 0f, r * (2f + 0.4f * t), lv >= 6 ? Rgba.Hex(0xFF4A6A) : Rgba.Hex(0xFF8A2A), 0.5f + 0.3f * t);

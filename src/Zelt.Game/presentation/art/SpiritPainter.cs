@@ -92,11 +92,11 @@ internal static class SpiritPainter
         }
         float flick = rnd.Range(-0.04f, 0.04f);
         var outer = Effects.Drop(0f, 0.3f, 0.19f, 0.42f, -0.12f + flick).Union(Effects.Drop(-0.1f, 0.28f, 0.1f, 0.28f, -0.1f)).Union(Effects.Drop(0.09f, 0.26f, 0.09f, 0.26f, -0.05f + flick));
-        c.Part(outer, Rgba.Hex(0xE8401E), shade: 0.5f, line: 1f);
-        c.Fill(Effects.Drop(0f, 0.28f, 0.14f, 0.32f, -0.08f + flick * 0.5f), Rgba.Hex(0xFF9A2A));
+        c.Part(outer, Effects.FlameOuter, shade: 0.5f, line: 1f);
+        c.Fill(Effects.Drop(0f, 0.28f, 0.14f, 0.32f, -0.08f + flick * 0.5f), Effects.FlameMid);
         c.Fill(Effects.Drop(0.01f, 0.24f, 0.085f, 0.18f, -0.04f), Rgba.Hex(0xFFE69A));
         // A tapering tail of fire keeps it off the ground.
-        c.Part(Shape.Taper(0f, 0.18f, 0.11f, -0.08f, -0.02f, 0.02f), Rgba.Hex(0xFF9A2A), shade: 0.3f, line: 0.8f);
+        c.Part(Shape.Taper(0f, 0.18f, 0.11f, -0.08f, -0.02f, 0.02f), Effects.FlameMid, shade: 0.3f, line: 0.8f);
         float arm = p.Clip == Pose.Attack ? (p.Swing > 0f ? 1.1f * p.Swing : -0.7f * -p.Swing) : 0.2f * MathF.Sin(p.Phase * 6.283f);
         float hx = 0.13f + 0.12f * MathF.Cos(-0.8f + arm), hy = 0.19f + 0.12f * MathF.Sin(-0.8f + arm);
         c.Part(Shape.Taper(0.11f, 0.19f, 0.045f, hx, hy, 0.028f), Rgba.Hex(0xFF8A2A), shade: 0.4f);

@@ -8,6 +8,9 @@ internal static class Dsp
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
+    /// <summary>A phase in cycles that has stepped by less than one cycle, brought back into [0, 1).</summary>
+    public static float Wrap(float phase) => phase >= 1f ? phase - 1f : phase;
+
     public static float Hz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 
     /// <summary>Per-sample factor that brings a level down by 60 dB over the given time.</summary>

@@ -38,9 +38,7 @@ internal static class EffectSounds
             float whoosh = rumbleCut.High(body.Low(air.Next())) * swell * 2.2f;
 
             float hz = rumble.Next();
-            rumblePhase += hz * Dsp.Dt;
-            if (rumblePhase >= 1f)
-                rumblePhase -= 1f;
+            rumblePhase = Dsp.Wrap(rumblePhase + hz * Dsp.Dt);
             float low = Oscillator.Sine(rumblePhase) * swell * 0.35f;
 
             // Crackle thins out as the flame settles.
@@ -90,9 +88,7 @@ internal static class EffectSounds
             lp2.SetCutoff(centre * 1.2f);
             float rush = lp2.Low(lp1.Low(hp.High(air.Next()))) * swell * 3f;
 
-            whistle += centre * 0.9f * Dsp.Dt;
-            if (whistle >= 1f)
-                whistle -= 1f;
+            whistle = Dsp.Wrap(whistle + centre * 0.9f * Dsp.Dt);
             mix[i] = rush + Oscillator.Sine(whistle) * swell * 0.06f;
         }
     }
@@ -223,16 +219,12 @@ internal static class EffectSounds
             float f = hz;
             if (last)
             {
-                wobble += 5f * Dsp.Dt;
-                if (wobble >= 1f)
-                    wobble -= 1f;
+                wobble = Dsp.Wrap(wobble + 5f * Dsp.Dt);
                 f *= 1f - 0.03f * u + 0.012f * u * Oscillator.Sine(wobble);
             }
             float dt = f * Dsp.Dt;
             float s = lp.Low(Oscillator.Saw(phase, dt)) * 0.8f + body.Low(Oscillator.Triangle(phase)) * 0.5f;
-            phase += dt;
-            if (phase >= 1f)
-                phase -= 1f;
+            phase = Dsp.Wrap(phase + dt);
             mix[start + i] += s * env.Next() * 0.5f;
         }
     }

@@ -48,16 +48,12 @@ internal static class Instruments
             if (vibrato > 0f && i > vibratoDelay)
             {
                 float ramp = Math.Min(1f, (i - vibratoDelay) / (float)vibratoDelay);
-                vibPhase += VibratoRate * Dsp.Dt;
-                if (vibPhase >= 1f)
-                    vibPhase -= 1f;
+                vibPhase = Dsp.Wrap(vibPhase + VibratoRate * Dsp.Dt);
                 hz *= 1f + vibrato * ramp * Oscillator.Sine(vibPhase);
             }
             float dt = hz * Dsp.Dt;
             float s = default(TWave).Sample(phase, dt);
-            phase += dt;
-            if (phase >= 1f)
-                phase -= 1f;
+            phase = Dsp.Wrap(phase + dt);
             if (filtered)
                 s = lp.Low(s);
             mix[p] += s * env.Next() * gain;

@@ -25,10 +25,7 @@ internal static class Oscillator
     /// <summary>Starts at zero rising, like the sine, so a note begins without a step.</summary>
     public static float Triangle(float phase)
     {
-        float p = phase + 0.25f;
-        if (p >= 1f)
-            p -= 1f;
-        return 1f - 4f * MathF.Abs(p - 0.5f);
+        return 1f - 4f * MathF.Abs(Dsp.Wrap(phase + 0.25f) - 0.5f);
     }
 
     /// <summary>A pulse of the given duty cycle with its DC offset removed; dt is the phase step per sample.</summary>
@@ -36,10 +33,7 @@ internal static class Oscillator
     {
         float v = phase < width ? 1f : -1f;
         v += Blep(phase, dt);
-        float fall = phase + 1f - width;
-        if (fall >= 1f)
-            fall -= 1f;
-        v -= Blep(fall, dt);
+        v -= Blep(Dsp.Wrap(phase + 1f - width), dt);
         return v - (2f * width - 1f);
     }
 
