@@ -94,14 +94,19 @@ public sealed class DemoWalker : Behaviour
     protected override void OnTriggerEnter(Collider2D other) => Contacts++;
 }
 
-/// <summary>Counts seconds with a timed task and taps on the button.</summary>
+/// <summary>
+/// Pulses the ball with a timed task, recolours it at every contact and counts taps on the button.
+/// Only a tap changes a text, so a steady frame allocates nothing.
+/// </summary>
 public sealed class DemoController : Behaviour
 {
+    private static readonly Color4 BallA = new(1f, 1f, 1f);
+    private static readonly Color4 BallB = new(0.5f, 1f, 1f);
     private readonly WaitSeconds _second = new(1f);
-    private TextMesh _title = null!;
+    private SpriteRenderer _ball = null!;
     private TextMesh _label = null!;
     private DemoWalker _walker = null!;
-    private int _lastSteps = -1, _lastContacts = -1, _lastSeconds = -1, _lastTaps = -1;
+    private int _seenContacts;
 
     public int Seconds { get; private set; }
 
@@ -109,16 +114,16 @@ public sealed class DemoController : Behaviour
 
     protected override void Awake()
     {
-        _title = World.Find("Title")!.GetComponent<TextMesh>()!;
+        TextMesh title = World.Find("Title")!.GetComponent<TextMesh>()!;
+        title.Text = "Zelt Defence engine demo";
+        title.Commit();
+        _ball = World.Find("Ball")!.GetComponent<SpriteRenderer>()!;
         _label = World.Find("ButtonLabel")!.GetComponent<TextMesh>()!;
         _walker = World.Find("Walker")!.GetComponent<DemoWalker>()!;
+        ShowTaps();
     }
 
-    protected override void Start()
-    {
-        StartTask(Tick());
-        Refresh();
-    }
+    protected override void Start() => StartTask(Tick());
 
     private IEnumerator Tick()
     {
@@ -126,31 +131,28 @@ public sealed class DemoController : Behaviour
         {
             yield return _second;
             Seconds++;
+            float s = Seconds % 2 == 0 ? 1f : 1.2f;
+            _ball.Owner.LocalScale = new Vector3(s, s, 1f);
         }
     }
 
     protected override void Update()
     {
-        if (World.Input.PointerUp && World.Physics.OverlapPoint(World.Input.PointerWorld)?.Owner.Name == "Button") Taps++;
-        Refresh();
+        if (_walker.Contacts != _seenContacts)
+        {
+            _seenContacts = _walker.Contacts;
+            _ball.Color = _seenContacts % 2 == 0 ? BallA : BallB;
+        }
+        if (World.Input.PointerUp && World.Physics.OverlapPoint(World.Input.PointerWorld)?.Owner.Name == "Button")
+        {
+            Taps++;
+            ShowTaps();
+        }
     }
 
-    // Texts change only when a number does, so a steady frame allocates nothing.
-    private void Refresh()
+    private void ShowTaps()
     {
-        if (_walker.Steps != _lastSteps || _walker.Contacts != _lastContacts || Seconds != _lastSeconds)
-        {
-            _lastSteps = _walker.Steps;
-            _lastContacts = _walker.Contacts;
-            _lastSeconds = Seconds;
-            _title.Text = $"Zelt Defence engine demo  -  {Seconds} s  -  steps {_lastSteps}  -  contacts {_lastContacts}";
-            _title.Commit();
-        }
-        if (Taps != _lastTaps)
-        {
-            _lastTaps = Taps;
-            _label.Text = Taps == 0 ? "Tap me" : $"Tapped {Taps}x";
-            _label.Commit();
-        }
+        _label.Text = Taps == 0 ? "Tap me" : $"Tapped {Taps}x";
+        _label.Commit();
     }
 }
