@@ -19,14 +19,20 @@ public static class Program
         string path = args[0];
         (int W, int H)? size = null;
         int minColours = 16;
-        for (int i = 1; i + 1 < args.Length; i += 2)
+        for (int i = 1; i < args.Length; i += 2)
         {
-            if (args[i] == "--size")
+            string option = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            string[] p = value?.Split('x') ?? Array.Empty<string>();
+            if (option == "--size" && p.Length == 2 && int.TryParse(p[0], out int sw) && int.TryParse(p[1], out int sh) && sw > 0 && sh > 0)
+                size = (sw, sh);
+            else if (option == "--min-colours" && int.TryParse(value, out int n) && n > 0)
+                minColours = n;
+            else
             {
-                string[] p = args[i + 1].Split('x');
-                size = (int.Parse(p[0]), int.Parse(p[1]));
+                Console.Error.WriteLine($"Zelt.PngCheck: '{option} {value}' is not an option it knows (--size WxH, --min-colours N)");
+                return 2;
             }
-            else if (args[i] == "--min-colours") minColours = int.Parse(args[i + 1]);
         }
         try
         {
