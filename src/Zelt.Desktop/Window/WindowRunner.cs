@@ -4,6 +4,7 @@ using Zelt.Desktop.Art;
 using Zelt.Desktop.Audio;
 using Zelt.Desktop.Drawing;
 using Zelt.Engine;
+using Zelt.Game.presentation;
 
 namespace Zelt.Desktop.Window;
 
@@ -21,8 +22,7 @@ public sealed class WindowRunner
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly Presentation _presentation;
-    private readonly FrameTimeMeter _meter = new();
-    private bool _overlay;
+    private FPSDisplay? _fps;
     private bool _focused = true;
     private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
 
@@ -67,6 +67,10 @@ public sealed class WindowRunner
             var drawer = new FrameDrawer(atlas, text);
 
             _session.LoadScene();
+            // The frame-time overlay rides along every scene, hidden until F3.
+            SceneObject overlay = world.CreateObject("FPSDisplay");
+            overlay.SurviveLoads();
+            _fps = overlay.AddComponent<FPSDisplay>();
             bool byItself = false;
             while (!stop.IsCancellationRequested)
             {
@@ -74,7 +78,6 @@ public sealed class WindowRunner
                 if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) Raylib.SetTargetFPS(fps = world.Screen.TargetFrameRate);
                 HandleKeys(world);
                 float dt = Raylib.GetFrameTime();
-                _meter.Add(dt);
                 _session.Step(dt);
                 DrawFrame(world, target, drawer, text, mouse);
                 if (_session.StopReached)
@@ -130,7 +133,7 @@ public sealed class WindowRunner
     private void HandleKeys(World world)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) && _fps is not null) _fps.Shown = !_fps.Shown;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostEvents.Raise(world, h => h.OnBackKey());
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -173,7 +176,7 @@ public sealed class WindowRunner
             _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
         }
         DrawCursor(mouse.Last);
-        if (_overlay) DrawOverlay(text);
+        if (_fps is { Shown: true }) DrawOverlay(text, _fps);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
@@ -194,12 +197,14 @@ public sealed class WindowRunner
         if (pointer.Held) Raylib.DrawCircleV(p, 5f, new Color(255, 255, 255, 230));
     }
 
-    private void DrawOverlay(TextDrawer text)
+    private static void DrawOverlay(TextDrawer text, FPSDisplay fps)
     {
-        const float size = GameView.Height / 20;
-        string line = _meter.Text;
+        float size = FPSDisplay.FontSize(GameView.Height);
+        Zelt.Engine.Rect area = FPSDisplay.LabelArea(GameView.Width, GameView.Height);
+        string line = fps.Label;
         Vector2 m = text.Measure(line, size);
-        Raylib.DrawRectangleRec(new Rectangle(42, 16, m.X + 16, m.Y + 8), new Color(255, 255, 255, 150));
-        text.DrawPlain(line, new Vector2(50, 20), size, OverlayText);
+        var at = new Vector2(area.X + (area.Width - m.X) * 0.5f, area.Y + (area.Height - m.Y) * 0.5f);
+        Raylib.DrawRectangleRec(new Rectangle(at.X - 8, at.Y - 4, m.X + 16, m.Y + 8), new Color(255, 255, 255, 150));
+        text.DrawPlain(line, at, size, OverlayText);
     }
 }

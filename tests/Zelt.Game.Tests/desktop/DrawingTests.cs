@@ -3,6 +3,7 @@ using Zelt.Desktop;
 using Zelt.Desktop.Drawing;
 using Zelt.Desktop.Window;
 using Zelt.Engine;
+using Zelt.Game.presentation;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -104,18 +105,27 @@ public class DrawingTests
     [Fact]
     public void The_frame_time_overlay_settles_on_16_7_ms_and_60_fps_at_a_steady_60_frames()
     {
-        var meter = new FrameTimeMeter();
-        for (int i = 0; i < 300; i++) meter.Add(1f / 60f);
-        Assert.Equal("16.7 ms (60 fps)", meter.Text);
+        var (world, display) = FrameTimes();
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+        Assert.Equal("16.7 ms (60 fps)", display.Label);
     }
 
     [Fact]
     public void One_slow_frame_moves_the_overlay_a_tenth_of_the_way()
     {
-        var meter = new FrameTimeMeter();
-        for (int i = 0; i < 300; i++) meter.Add(0.010f);
-        meter.Add(0.110f);
-        Assert.Equal(0.020f, meter.Seconds, 4);
+        var (world, display) = FrameTimes();
+        for (int i = 0; i < 300; i++) world.Step(0.010f);
+        world.Step(0.110f);
+        Assert.Equal(0.020f, display.deltaTime, 4);
+    }
+
+    private static (World, FPSDisplay) FrameTimes()
+    {
+        var world = new World();
+        // Game time does not slow the meter: it measures frames, not the battle.
+        world.Time.TimeScale = 0f;
+        world.Time.MaximumDeltaTime = 1f;
+        return (world, world.CreateObject("FPSDisplay").AddComponent<FPSDisplay>());
     }
 
     [Theory]

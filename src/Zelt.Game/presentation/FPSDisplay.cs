@@ -1,0 +1,36 @@
+using System.Globalization;
+using Zelt.Engine;
+
+namespace Zelt.Game.presentation;
+
+/// <summary>
+/// The frame-time overlay of the scenes that carry it: the frame time smoothed exponentially, so one slow
+/// frame does not make it flicker. The host draws <see cref="Label"/> as an immediate label in
+/// <see cref="LabelArea"/> while <see cref="Shown"/> is set.
+/// </summary>
+public sealed class FPSDisplay : Behaviour
+{
+    public const float Smoothing = 0.1f;
+    public static readonly Color4 TextColor = new(0f, 0f, 0.5f, 1f);
+
+    /// <summary>Smoothed seconds per frame; 0 before the first frame.</summary>
+    public float deltaTime;
+
+    public bool Shown;
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (float.IsFinite(dt) && dt >= 0f) deltaTime += (dt - deltaTime) * Smoothing;
+    }
+
+    public string Label =>
+        deltaTime > 0f
+            ? string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime)
+            : "0.0 ms (0 fps)";
+
+    /// <summary>Where the label goes on a screen of that many pixels, text centred in it.</summary>
+    public static Rect LabelArea(int screenWidth, int screenHeight) => new(50f, 20f, screenWidth, screenHeight / 20);
+
+    public static int FontSize(int screenHeight) => screenHeight / 20;
+}
