@@ -132,9 +132,23 @@ public sealed class WindowRunner
 
     private void HandleKeys(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) && _fps is not null) _fps.Shown = !_fps.Shown;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostEvents.Raise(world, h => h.OnBackKey());
+        // The queue of presses also holds a key pressed and released between two frames, which a quick
+        // tap does and the per-key state misses.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.F11:
+                    ToggleFullscreen();
+                    break;
+                case KeyboardKey.F3:
+                    if (_fps is not null) _fps.Shown = !_fps.Shown;
+                    break;
+                case KeyboardKey.Escape:
+                    HostEvents.Raise(world, h => h.OnBackKey());
+                    break;
+            }
+        }
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
