@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.core;
+using Zelt.Game.engagement;
+using Zelt.Game.presentation;
+using Zelt.Game.progress;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.battle;
+
+// The game speed and the ways out of the battle into its sub-screens and back.
+public sealed partial class ZeltGame
+{
+    public void ChangeStateToGamePlayFromSubState()
+    {
+        MainGame.instance._state = MainGame._STATE_GAMEPLAY;
+        SetCurrentSpeedGame();
+    }
+
+    public void UpdateSpeedGame()
+    {
+        _SpeedGame = _SpeedGame switch { 1 => 2, 2 => 3, _ => 1 };
+        Time.TimeScale = _SpeedGame switch { 1 => 1.0f, 2 => 1.7f, _ => 2.2f };
+        UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
+    }
+
+    public void SetNormalSpeedGame()
+    {
+        _SpeedGame = 1;
+        Time.TimeScale = 1.0f;
+        UpdateText(_textMeshSpeedGame, "X1");
+    }
+
+    public void SetTemplateNormalSpeedGame() => Time.TimeScale = 1.0f;
+
+    public void SetCurrentSpeedGame()
+    {
+        Time.TimeScale = _SpeedGame;
+        UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
+    }
+
+    /// <summary>Starts the sibling game, or opens its page when it cannot be started.
+    public void CheckAppInstall()
+    {
+        if (!World.Platform.Packages.Launch(SiblingPackage)) World.Platform.Urls.Open(SiblingFallbackUrl);
+    }
+
+    private void OpenUpdateSkill()
+    {
+        MainGame.instance._state = MainGame._STATE_UPDATE_ITEM;
+        StateUpdateSkill.instance.InitState(MainGame._STATE_UPDATE_ITEM);
+        if (_stepTuto != 4) return;
+        ShowHint(HintInformation, GetCameraPosition(-1.25f));
+        SetOrder(_iconUpdateSkill, 3);
+        SceneObject? lina = World.Find("Lina");
+        SetOrder(lina, 101);
+        MoveHandOnto(lina);
+        _stepTuto = 5;
+    }
+}

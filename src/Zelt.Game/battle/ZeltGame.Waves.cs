@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.core;
+using Zelt.Game.engagement;
+using Zelt.Game.presentation;
+using Zelt.Game.progress;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.battle;
+
+// The wave clock and the spawner of enemies and the boss.
+public sealed partial class ZeltGame
+{
+    /// <summary>
+    /// One step of the wave clock. A fresh instance starts every battle frame and its first step runs
+    /// at once; only an instance whose step reaches the wave time lives on to spawn the wave's groups.
+    /// 
+    public IEnumerator CreateEnemy(int level)
+    {
+        CreateEnemyRoutine r = _freeRoutines.Count > 0 ? _freeRoutines.Pop() : new CreateEnemyRoutine(this);
+        r.Begin(level);
+        return r;
+    }
+
+    private bool WaveClockStep(CreateEnemyRoutine r)
+    {
+        numberwave = Define._EnemyWaveLevel[0].Length;
+        if (r.Level <= 2) numberwave = 12;
+        if (r.Level == 3) numberwave = 13;
+        _currentTimeCreateEnemy += Time.DeltaTime;
+        if (_currentWave <= numberwave) ShowNextWaveTime();
+        if (_currentTimeCreateEnemy < Define._MAX_TIME_NEXT_WAVE) return false;
+
+        _currentTimeCreateEnemy = 0f;
+        if (_currentWave < numberwave)
+        {
+            r.Group = 0;
+            return SpawnNextGroup(r);
+        }
+        if (_currentWave == numberwave)
+        {
+            CreateBoss(r.Level);
+            _currentWave++;
+        }
+        return false;
+    }
+
+    // The wave is read afresh at every group, as the spawner always has.
+    private bool SpawnNextGroup(CreateEnemyRoutine r)
+    {
+        int[][] wave = Define._EnemyWaveLevel[0][_currentWave];
+        if (r.Group < wave.Length)
+        {
+            CreateOneEachWave(wave[r.Group][0], wave[r.Group][1] + r.Level);
+            r.Group++;
+            return true;
+        }
+        int w = _currentWave;
+        _currentWave = w + 1;
+        if (w == 3 || w == 11) VideoGold.instace.LoadVideoAds();
+        if (_currentWave == 5 || _currentWave == 13) VideoGold.instace.CheckAppear();
+        return false;
+    }
+
+    private void ShowNextWaveTime()
+    {
+        int seconds = (int)(Define._MAX_TIME_NEXT_WAVE - _currentTimeCreateEnemy);
+        if (seconds == _shownSeconds && _currentWave == _shownWave && numberwave == _shownWaves) return;
+        _shownSeconds = seconds;
+        _shownWave = _currentWave;
+        _shownWaves = numberwave;
+        UpdateText(_textMeshNextTime, "Next wave(" + _currentWave + "/" + numberwave + ") : " + seconds + "s");
+    }
+
+    public void CreateOneEachWave(int num, int lv)
+    {
+        for (int i = 0; i < num; i++) SpawnEnemy(lv, boss: false);
+    }
+
+    public void CreateBoss(int lv) => SpawnEnemy(lv, boss: true);
+
+    private void SpawnEnemy(int lv, bool boss)
+    {
+        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(0);
+        if (g is null) return;
+        g.SetActive(true);
+        float y = World.Random.Range(MIN_MAPY, MAX_MAPY);
+        float x = World.Random.Range(11.1f, 13.1f);
+        g.Position = new Vector3(x, y, y);
+        cActor? actor = g.GetComponent<cActor>();
+        if (actor is null) return;
+        if (boss) actor.SetUpBoss(lv); else actor.SetUpEnemy(lv);
+        AllGame.current._listEnemy.Add(actor);
+    }
+
+
+    /// <summary>The wave clock as a reusable iterator, so a battle frame allocates nothing for it.
+    private sealed class CreateEnemyRoutine : IEnumerator
+    {
+        private readonly ZeltGame _game;
+        private readonly WaitSeconds _betweenGroups = new(0.3f);
+        private bool _spawning;
+
+        public CreateEnemyRoutine(ZeltGame game) => _game = game;
+
+        public int Level { get; private set; }
+
+        public int Group { get; set; }
+
+        public object? Current { get; private set; }
+
+        public void Begin(int level)
+        {
+            Level = level;
+            Group = 0;
+            _spawning = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            bool more = _spawning ? _game.SpawnNextGroup(this) : _game.WaveClockStep(this);
+            if (more)
+            {
+                _spawning = true;
+                Current = _betweenGroups;
+                return true;
+            }
+            Current = null;
+            _game._freeRoutines.Push(this);
+            return false;
+        }
+
+        public void Reset() => Begin(Level);
+    }
+}
