@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
+using Zelt.Desktop.Platform;
+using Zelt.Engine;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Engine.Tests;
+namespace Zelt.Game.Tests.desktop;
 
 public class FilePreferenceStoreTests
 {
@@ -19,7 +21,7 @@ public class FilePreferenceStoreTests
         store.SetInt("name \"quoted\" <é>", int.MaxValue);
         store.SetInt("gone", 5);
         store.DeleteKey("gone");
-        world.Steps(1);
+        world.Step(1f / 60f);
 
         var restarted = new FilePreferenceStore(path, log);
 
@@ -84,7 +86,7 @@ public class FilePreferenceStoreTests
         {
             store.SetInt("frame", frame);
             store.SetInt($"key{frame}", frame * 10);
-            world.Steps(1);
+            world.Step(1f / 60f);
 
             Assert.False(store.IsDirty);
             Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(System.IO.Path.GetFileName));
@@ -92,5 +94,24 @@ public class FilePreferenceStoreTests
             Assert.Equal(frame, doc.RootElement.GetProperty("frame").GetInt32());
             Assert.Equal(frame + 1, doc.RootElement.EnumerateObject().Count());
         }
+    }
+}
+
+/// <summary>A fresh directory per test, removed afterwards.</summary>
+internal sealed class TempDir : IDisposable
+{
+    public TempDir()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zelt-prefs-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
