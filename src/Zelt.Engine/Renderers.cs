@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Zelt.Engine;
 
-/// <summary>Shader-like looks a sprite can be drawn with.</summary>
-public enum SpriteLook
+/// <summary>
+/// A look a sprite is drawn with, named by a key the game defines and the drawing layer maps to a
+/// variant of the picture; the engine only carries it. <see cref="Normal"/>, the default, has no key
+/// and draws the picture as painted.
+/// </summary>
+public readonly record struct SpriteLook(string? Key)
 {
-    Normal,
-    Iced,
-    Stone,
+    /// <summary>An empty key is no look at all, so it compares equal to <see cref="Normal"/>.</summary>
+    public string? Key { get; } = string.IsNullOrEmpty(Key) ? null : Key;
+
+    public static SpriteLook Normal => default;
 }
 
 public enum TextAlign

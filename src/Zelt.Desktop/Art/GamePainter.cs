@@ -1,5 +1,5 @@
+using Zelt.Content.Art;
 using Zelt.Engine;
-using Zelt.Game.presentation.art;
 
 namespace Zelt.Desktop.Art;
 
@@ -29,12 +29,11 @@ public sealed class GamePainter : ISpritePainter
             result = image;
             return true;
         }
-        if (!_pictures.Value.TryGetValue(key, out PixelImage? picture))
+        if (!_pictures.Value.TryGetValue(key, out PixelImage? picture) || !ArtPainter.TryApplyLook(picture, look.Key, out PixelImage? looked))
         {
             result = default;
             return false;
         }
-        PixelImage looked = ArtPainter.ApplyLook(picture, look == SpriteLook.Iced ? ArtLook.Iced : ArtLook.Stone);
         result = (looked.Width, looked.Height, looked.Rgba);
         return true;
     }

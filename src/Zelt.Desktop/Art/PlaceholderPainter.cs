@@ -1,4 +1,5 @@
 using Zelt.Engine;
+using Zelt.Game.battle;
 
 namespace Zelt.Desktop.Art;
 
@@ -41,7 +42,7 @@ public sealed class PlaceholderPainter : ISpritePainter
         {
             float r = px[i] / 255f, g = px[i + 1] / 255f, b = px[i + 2] / 255f;
             float grey = 0.3f * r + 0.59f * g + 0.11f * b;
-            (r, g, b) = look == SpriteLook.Iced
+            (r, g, b) = look == IceLook.Look
                 ? (0.35f * grey + 0.25f, 0.55f * grey + 0.45f, 0.4f * grey + 0.6f)
                 : (0.75f * grey + 0.12f, 0.75f * grey + 0.12f, 0.7f * grey + 0.13f);
             px[i] = ToByte(r);

@@ -1,4 +1,4 @@
-using Zelt.Game.presentation.audio;
+using Zelt.Content.Audio;
 
 namespace Zelt.Desktop.Audio;
 

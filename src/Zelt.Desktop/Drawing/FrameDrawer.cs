@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Zelt.Desktop.Art;
 using Zelt.Engine;
+using Zelt.Game.battle;
 
 namespace Zelt.Desktop.Drawing;
 
@@ -61,7 +62,7 @@ public sealed class FrameDrawer
         // No painter has this look: the plain picture, tinted towards it.
         if (item.Look != SpriteLook.Normal && _atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
         {
-            DrawPicture(texture, source, at, dest, Multiply(tint, item.Look == SpriteLook.Iced ? IcedTint : StoneTint));
+            DrawPicture(texture, source, at, dest, Multiply(tint, item.Look == IceLook.Look ? IcedTint : StoneTint));
             return;
         }
         DrawFallback(key, at, dest, tint);

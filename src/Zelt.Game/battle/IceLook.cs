@@ -5,5 +5,8 @@ namespace Zelt.Game.battle;
 /// <summary>The iced look of a unit's sprite, shown while it is slowed or burnt; switched by <see cref="cActor.SetEffect"/>.</summary>
 public sealed class IceLook : LookSwitch
 {
-    public IceLook() : base(SpriteLook.Iced) { }
+    /// <summary>The key the drawing layer knows this look by.</summary>
+    public static readonly SpriteLook Look = new("Look/Iced");
+
+    public IceLook() : base(Look) { }
 }

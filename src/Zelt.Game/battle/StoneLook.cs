@@ -5,5 +5,8 @@ namespace Zelt.Game.battle;
 /// <summary>The stone look of a unit's sprite, shown while it is stunned; switched by <see cref="cActor.SetEffect"/>.</summary>
 public sealed class StoneLook : LookSwitch
 {
-    public StoneLook() : base(SpriteLook.Stone) { }
+    /// <summary>The key the drawing layer knows this look by.</summary>
+    public static readonly SpriteLook Look = new("Look/Stone");
+
+    public StoneLook() : base(Look) { }
 }

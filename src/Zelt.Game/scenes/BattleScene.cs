@@ -4,7 +4,6 @@ using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.presentation.audio;
 using Zelt.Game.progress;
 using Zelt.Game.screens;
 
@@ -52,7 +51,7 @@ public static class BattleScene
     public static void Register(World world, LaunchOptions? options)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
-        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, (float)SoundBank.DurationOf(clip));
+        foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundKeys.DurationOf(clip));
         world.Scenes.Register(Name, w => Build(w, options));
     }
 

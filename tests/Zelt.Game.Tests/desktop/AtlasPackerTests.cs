@@ -1,5 +1,6 @@
 using Zelt.Desktop.Art;
 using Zelt.Engine;
+using Zelt.Game.battle;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -81,7 +82,7 @@ public class AtlasPackerTests
         foreach (string key in new[] { "Demo/Walker/0", "Demo/Walker/3", "Demo/Ball", "Demo/Button" })
         {
             Assert.True(painter.TryPaint(key, out var image), key);
-            Assert.True(painter.TryApplyLook(key, image, SpriteLook.Iced, out var iced));
+            Assert.True(painter.TryApplyLook(key, image, IceLook.Look, out var iced));
             Assert.Equal(image.Rgba.Length, iced.Rgba.Length);
         }
         Assert.False(painter.TryPaint("Demo/Walker/4", out _));

@@ -192,7 +192,7 @@ public class CombatTests
         f.Run(0.5f);
         Assert.Equal(x0, enemy.Position.X);
         Assert.Equal(0f, enemy._ani.Speed);
-        Assert.Equal(SpriteLook.Stone, enemy._spr.Look);
+        Assert.Equal(StoneLook.Look, enemy._spr.Look);
         Assert.InRange(enemy._timeEffectFreeze, 0.95f, 1.05f);
 
         f.Run(0.6f);
@@ -200,7 +200,7 @@ public class CombatTests
         f.Run(0.2f);
         Assert.Equal(enemy._speedMax * 0.25f, (x1 - enemy.Position.X) / 0.2f, 2);
         Assert.Equal(0.25f, enemy._ani.Speed);
-        Assert.Equal(SpriteLook.Iced, enemy._spr.Look);
+        Assert.Equal(IceLook.Look, enemy._spr.Look);
 
         f.Run(0.3f);
         float x2 = enemy.Position.X;

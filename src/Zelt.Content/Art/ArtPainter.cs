@@ -1,0 +1,174 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Zelt.Content.Art;
+
+/// <summary>
+/// Paints every picture the game names in <see cref="PictureKeys"/>. Painting is a pure function of the
+/// key, so the whole set can be painted in parallel once at start-up and then packed by the desktop.
+/// </summary>
+public static class ArtPainter
+{
+    private static readonly FrozenDictionary<string, (ArtFamily Family, Action<Canvas> Paint)> Painters = BuildPainters();
+    private static readonly IReadOnlyList<string> Keys = Painters.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+
+    /// <summary>Every key the game uses, each exactly once.</summary>
+    public static IReadOnlyList<string> AllKeys => Keys;
+
+    /// <summary>Paints one picture; false (and no exception) for a key the game does not use.</summary>
+    public static bool TryPaint(string key, [MaybeNullWhen(false)] out PixelImage image)
+    {
+        if (key is null || !Painters.TryGetValue(key, out var entry))
+        {
+            image = null;
+            return false;
+        }
+        image = Paint(key, entry.Family, entry.Paint);
+        return true;
+    }
+
+    /// <summary>Paints every key, spread over the machine's cores.</summary>
+    public static IReadOnlyDictionary<string, PixelImage> PaintAll()
+    {
+        // The big pictures go first so that no core is left painting a map after the others finish.
+        var order = Keys.OrderByDescending(k => PixelCount(k)).ToArray();
+        var done = new ConcurrentDictionary<string, PixelImage>(Environment.ProcessorCount, order.Length, StringComparer.Ordinal);
+        Parallel.For(0, order.Length, i =>
+        {
+            var key = order[i];
+            var entry = Painters[key];
+            done[key] = Paint(key, entry.Family, entry.Paint);
+        });
+        return done.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+
+    /// <summary>The family whose pixel density a key is painted at, or null for an unknown key.</summary>
+    public static ArtFamily? FamilyOf(string key) => key is not null && Painters.TryGetValue(key, out var e) ? e.Family : null;
+
+    /// <summary>Pixel size a key is painted at: its world size times its family's density, rounded.</summary>
+    public static (int Width, int Height) PixelSizeOf(string key, ArtFamily family)
+    {
+        var (w, h) = PictureKeys.SizeOf(key);
+        float ppu = ArtStyle.PixelsPerUnit(family);
+        return (Math.Max(1, (int)MathF.Round(w * ppu)), Math.Max(1, (int)MathF.Round(h * ppu)));
+    }
+
+    /// <summary>Lays a status look over a finished picture; size and alpha stay as they were.</summary>
+    public static PixelImage ApplyLook(PixelImage source, ArtLook look) => Looks.Apply(source, look);
+
+    /// <summary>The look named by a look key over a finished picture; false for a key of no look.</summary>
+    public static bool TryApplyLook(PixelImage source, string? lookKey, [MaybeNullWhen(false)] out PixelImage looked)
+    {
+        if (PictureKeys.LookOf(lookKey) is not ArtLook look)
+        {
+            looked = null;
+            return false;
+        }
+        looked = Looks.Apply(source, look);
+        return true;
+    }
+
+    private static long PixelCount(string key)
+    {
+        var (w, h) = PixelSizeOf(key, Painters[key].Family);
+        return (long)w * h;
+    }
+
+    private static PixelImage Paint(string key, ArtFamily family, Action<Canvas> paint)
+    {
+        var (w, h) = PixelSizeOf(key, family);
+        using var canvas = new Canvas(w, h, ArtStyle.PixelsPerUnit(family), w * 0.5f, h * 0.5f);
+        paint(canvas);
+        return canvas.ToImage();
+    }
+
+    private static FrozenDictionary<string, (ArtFamily, Action<Canvas>)> BuildPainters()
+    {
+        var map = new Dictionary<string, (ArtFamily, Action<Canvas>)>(StringComparer.Ordinal);
+        void Add(string key, ArtFamily family, Action<Canvas> paint) => map.Add(key, (family, paint));
+
+        for (int clip = 0; clip < PictureKeys.UnitClips.Length; clip++)
+        {
+            string name = PictureKeys.UnitClips[clip];
+            int frames = PictureKeys.FramesOf(name);
+            for (int frame = 0; frame < frames; frame++)
+            {
+                var pose = Pose.For(clip, frame);
+                foreach (int set in PictureKeys.EnemySets)
+                {
+                    int s = set;
+                    Add(PictureKeys.EnemyFrame(set, name, frame), ArtFamily.Unit, c => EnemyPainter.Paint(c, s, pose));
+                }
+                for (int style = 0; style < PictureKeys.PlayerSets.Length; style++)
+                {
+                    int st = style;
+                    Add(PictureKeys.PlayerFrame(PictureKeys.PlayerSets[style], name, frame), ArtFamily.Unit, c => ArmyPainter.Paint(c, st, pose));
+                }
+            }
+        }
+
+        for (int style = 0; style < 4; style++)
+        {
+            int st = style;
+            for (int look = 0; look < PictureKeys.SkillLooks(style); look++)
+            {
+                int lv = look;
+                for (int frame = 0; frame < PictureKeys.SkillFrames; frame++)
+                {
+                    int f = frame;
+                    Add(PictureKeys.SkillFrame(style, look, frame), ArtFamily.Effect, c => SkillPainter.Paint(c, st, lv, f));
+                }
+            }
+            for (int clip = 0; clip < 2; clip++)
+            {
+                int cl = clip;
+                for (int frame = 0; frame < PictureKeys.EffectFrames; frame++)
+                {
+                    int f = frame;
+                    Add(PictureKeys.EffectFrame(style, clip, frame), ArtFamily.Effect, c => EffectPainter.Paint(c, st, cl, f));
+                }
+            }
+            Add(PictureKeys.Element(style), ArtFamily.Icon, c => IconPainter.Element(c, st));
+            Add(PictureKeys.StyleIcon(style), ArtFamily.Icon, c => IconPainter.StyleBadge(c, st));
+        }
+
+        for (int state = 0; state < 2; state++)
+        {
+            int s = state;
+            for (int frame = 0; frame < PictureKeys.WorkerFrames; frame++)
+            {
+                int f = frame;
+                Add(PictureKeys.WorkerFrame(state, frame), ArtFamily.Unit, c => WorkerPainter.Paint(c, s, f));
+            }
+        }
+
+        Add(PictureKeys.WorkerHighlight, ArtFamily.Effect, WorkerPainter.Highlight);
+        Add(PictureKeys.WorkerTrack, ArtFamily.Building, WorkerPainter.Track);
+        Add(PictureKeys.Castle, ArtFamily.Building, CastlePainter.Paint);
+        Add(PictureKeys.Map2, ArtFamily.Map, MapPainter.Meadow);
+        Add(PictureKeys.Map3, ArtFamily.Map, MapPainter.Canyon);
+        Add(PictureKeys.Energy, ArtFamily.Effect, IconPainter.EnergyOrb);
+        Add(PictureKeys.BarBack, ArtFamily.Icon, IconPainter.BarBack);
+        Add(PictureKeys.BarFill, ArtFamily.Icon, IconPainter.BarFill);
+        Add(PictureKeys.Shadow, ArtFamily.Icon, IconPainter.Shadow);
+        Add(PictureKeys.Hand, ArtFamily.Icon, IconPainter.Hand);
+        Add(PictureKeys.Ghost, ArtFamily.Icon, IconPainter.Ghost);
+        Add(PictureKeys.IconCoin, ArtFamily.Icon, IconPainter.Coin);
+        Add(PictureKeys.IconEnergy, ArtFamily.Icon, IconPainter.Energy);
+        Add(PictureKeys.IconDiamond, ArtFamily.Icon, IconPainter.Diamond);
+        Add(PictureKeys.IconWorker, ArtFamily.Icon, IconPainter.Worker);
+        Add(PictureKeys.IconUpgrade, ArtFamily.Icon, IconPainter.Upgrade);
+        Add(PictureKeys.IconSpeed, ArtFamily.Icon, IconPainter.Speed);
+        Add(PictureKeys.IconPause, ArtFamily.Icon, IconPainter.Pause);
+        Add(PictureKeys.IconVideoGold, ArtFamily.Icon, IconPainter.VideoGold);
+        Add(PictureKeys.IconFreeDiamond, ArtFamily.Icon, IconPainter.FreeDiamond);
+        Add(PictureKeys.CounterPanel, ArtFamily.Ui, PanelPainter.Counter);
+        Add(PictureKeys.BannerBar, ArtFamily.Ui, PanelPainter.Banner);
+        Add(PictureKeys.Panel, ArtFamily.Ui, PanelPainter.Dialog);
+        Add(PictureKeys.Button, ArtFamily.Ui, PanelPainter.Button);
+        Add(PictureKeys.Dim, ArtFamily.Flat, PanelPainter.Dim);
+
+        return map.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+}

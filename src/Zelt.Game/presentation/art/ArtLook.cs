@@ -1,8 +1,0 @@
-namespace Zelt.Game.presentation.art;
-
-/// <summary>Status looks laid over a finished unit picture (frozen or slowed, stunned to stone).</summary>
-public enum ArtLook
-{
-    Iced,
-    Stone,
-}
