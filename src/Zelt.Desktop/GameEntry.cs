@@ -4,13 +4,19 @@ using Zelt.Game;
 namespace Zelt.Desktop;
 
 /// <summary>
-/// The three things the host needs of a game: install it into a world, the scene a plain start
-/// opens, and its facts for the summary line. <see cref="Zelt"/> is this game; tests pass small ones.
+/// What the host needs of a game: install it into a world, the scene a plain start opens, its facts
+/// for the summary line and the stop rules (null when it has none to tell), and its built-in player
+/// for <c>--autoplay</c>. <see cref="Zelt"/> is this game; tests pass small ones.
 /// </summary>
-public sealed record GameEntry(Action<World, LaunchOptions> Install, string FirstScene, Action<World, IDictionary<string, object>> Report)
+public sealed record GameEntry(
+    Action<World, LaunchOptions> Install,
+    string FirstScene,
+    Func<World, RunFacts?> Report,
+    Func<IInputSource>? Player = null)
 {
     public static readonly GameEntry Zelt = new(
         static (world, options) => GameSetup.Install(world, options),
         GameSetup.FirstScene,
-        static (world, fields) => GameSetup.Report(world, fields));
+        GameSetup.Report,
+        GameSetup.BuiltInPlayer);
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
+using Zelt.Game;
 
 namespace Zelt.Desktop;
 
@@ -20,7 +21,6 @@ public sealed class GameSession : IDisposable
     private readonly FileLog _log;
     private readonly HttpWebClient _web;
     private readonly SystemClock _clock = new();
-    private readonly Dictionary<string, object> _report = new(StringComparer.Ordinal);
     private readonly string _scene;
     private int _failingFrames;
     private bool _disposed;
@@ -94,6 +94,16 @@ public sealed class GameSession : IDisposable
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
 
+    /// <summary>
+    /// The run's one choice of input: the window's own (or nothing headless), or the built-in player
+    /// when the run asks for it, which in a window still takes the keys and focus from the window.
+    /// </summary>
+    public void ChooseInput(IInputSource? window)
+    {
+        IInputSource? player = _options.Autoplay ? _game.Player?.Invoke() : null;
+        World.Input.Source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
+    }
+
     public void LoadScene() => World.Scenes.LoadNow(_scene);
 
     /// <summary>Steps one frame and checks the stop rules after it.</summary>
@@ -121,32 +131,24 @@ public sealed class GameSession : IDisposable
         if (_options.Frames is int frames && World.Time.FrameCount >= frames) StopReached = true;
         // A hair of slack so that 600 frames of 1/60 s count as the 10 s they are meant to be.
         if (_options.Seconds is double seconds && World.Time.TimeAsDouble >= seconds - 1e-6) StopReached = true;
-        if (_options.Battles is int battles && BattlesFinished() >= battles) StopReached = true;
+        if (_options.Battles is int battles && Facts()?.Battles >= battles) StopReached = true;
     }
 
-    private long BattlesFinished()
-    {
-        _report.Clear();
-        if (!TryReport(_report)) return 0;
-        return _report.TryGetValue("battles", out object? v) && v is IConvertible c ? c.ToInt64(null) : 0;
-    }
-
-    /// <summary>The game's facts; a report that throws is logged and leaves what it wrote before.</summary>
-    private bool TryReport(Dictionary<string, object> into)
+    /// <summary>The game's facts, or null when it has none; a report that throws is logged.</summary>
+    private RunFacts? Facts()
     {
         try
         {
-            _game.Report(World, into);
-            return true;
+            return _game.Report(World);
         }
         catch (Exception e)
         {
             _log.Error($"The game's report failed: {e.GetType().Name}: {e.Message}");
-            return false;
+            return null;
         }
     }
 
-    /// <summary>The summary line: scene and frames, the game's report, then what the host adds.</summary>
+    /// <summary>The summary line: scene and frames, the game's facts, then what the host adds.</summary>
     public string Summary(params (string Name, object? Value)[] extra)
     {
         var fields = new List<KeyValuePair<string, object?>>
@@ -154,10 +156,7 @@ public sealed class GameSession : IDisposable
             new("scene", World.Scenes.Current ?? _scene),
             new("frames", World.Time.FrameCount),
         };
-        var report = new Dictionary<string, object>(StringComparer.Ordinal);
-        TryReport(report);
-        foreach (var kv in report)
-            if (kv.Key is not "scene" and not "frames") fields.Add(new(kv.Key, kv.Value));
+        if (Facts() is { } facts) fields.AddRange(RunSummary.Fields(facts));
         foreach (var (name, value) in extra) fields.Add(new(name, value));
         return RunSummary.Format(fields);
     }

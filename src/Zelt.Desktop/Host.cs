@@ -87,6 +87,7 @@ public sealed class Host
     {
         session.OpenDataDir();
         session.World.Audio = new SimulatedAudio(session.World);
+        session.ChooseInput(window: null);
         session.LoadScene();
         while (!session.StopReached && !stop.IsCancellationRequested) session.Step(HeadlessFrame);
         if (!session.StopReached) return 0;

@@ -2,19 +2,53 @@ using System.Numerics;
 
 namespace Zelt.Engine;
 
-/// <summary>The primary pointer as read at the start of a frame: held or not, and where on the screen.</summary>
-public readonly record struct PointerSample(bool Held, Vector2 Screen);
-
-/// <summary>Feeds the pointer: the window's left mouse button, or a test script.</summary>
-public interface IInputSource
+/// <summary>The keys the game reads, as flags: each set when it was pressed since the last frame.</summary>
+[Flags]
+public enum InputKeys
 {
-    PointerSample Read(World world);
+    None = 0,
+
+    /// <summary>Esc on the desktop, where a phone has its back key.</summary>
+    Back = 1,
+    F3 = 2,
+    F11 = 4,
 }
 
-/// <summary>The primary pointer for this frame: went down, is held, was released, and its screen position.</summary>
+/// <summary>
+/// The primary pointer as a source read it: held or not now, where on the screen, and whether it went
+/// down or up since the last read. A source that only knows the held state leaves the two edges unset;
+/// one that sees button events sets them, so a press and release that both fall between two frames
+/// are not lost.
+/// </summary>
+public readonly record struct PointerSample(bool Held, Vector2 Screen, bool Pressed = false, bool Released = false);
+
+/// <summary>
+/// All a source tells for one frame: the pointer, the keys pressed since the last read, and the
+/// window's focus (null when the source knows nothing of a window: the focus stays as it was).
+/// </summary>
+public readonly record struct InputSample(PointerSample Pointer, InputKeys Keys = InputKeys.None, bool? Focused = null);
+
+/// <summary>Feeds the frame's input: the window's mouse and keys, the built-in player, or a test script.</summary>
+public interface IInputSource
+{
+    InputSample Read(World world);
+}
+
+/// <summary>
+/// The input of this frame, sampled once in the frame's input phase: the primary pointer (went down,
+/// is held, was released, screen position), the keys pressed and the window's focus. The world's host
+/// chooses the <see cref="Source"/> once for the whole run.
+/// </summary>
 public sealed class Input
 {
+    // Pointer states still owed to later frames. A click whose press and release both came between two
+    // frames is shown as down in one frame and up in the next, so every tap handler sees it; a few
+    // such clicks in a row are plenty for any hand.
+    private const int MaxOwed = 8;
+
     private readonly World _world;
+    private readonly bool[] _owed = new bool[MaxOwed];
+    private int _owedStart, _owedCount;
     private bool _wasHeld;
 
     internal Input(World world) => _world = world;
@@ -33,13 +67,66 @@ public sealed class Input
     /// <summary>The pointer in world units through the main camera.</summary>
     public Vector2 PointerWorld => _world.MainCamera?.ScreenToWorld(PointerPosition) ?? PointerPosition;
 
+    /// <summary>Every key pressed since the last frame.</summary>
+    public InputKeys KeysPressed { get; private set; }
+
+    /// <summary>Whether the window has the input focus; true where there is no window.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Set for the one frame in which <see cref="Focused"/> took its new value.</summary>
+    public bool FocusChanged { get; private set; }
+
+    public bool KeyPressed(InputKeys key) => (KeysPressed & key) != 0;
+
     internal void Snapshot()
     {
-        PointerSample s = Source?.Read(_world) ?? new PointerSample(false, PointerPosition);
-        PointerDown = s.Held && !_wasHeld;
-        PointerUp = !s.Held && _wasHeld;
-        PointerHeld = s.Held;
-        PointerPosition = s.Screen;
-        _wasHeld = s.Held;
+        InputSample s = Source?.Read(_world) ?? new InputSample(new PointerSample(false, PointerPosition));
+        PointerSample p = s.Pointer;
+
+        bool last = _owedCount > 0 ? _owed[(_owedStart + _owedCount - 1) % MaxOwed] : _wasHeld;
+        if (!last && !p.Held && p.Pressed)
+        {
+            Owe(true);
+            Owe(false);
+        }
+        else if (last && p.Held && p.Released)
+        {
+            Owe(false);
+            Owe(true);
+        }
+        else if (last != p.Held)
+        {
+            Owe(p.Held);
+        }
+
+        bool held = _wasHeld;
+        if (_owedCount > 0)
+        {
+            held = _owed[_owedStart];
+            _owedStart = (_owedStart + 1) % MaxOwed;
+            _owedCount--;
+        }
+        PointerDown = held && !_wasHeld;
+        PointerUp = !held && _wasHeld;
+        PointerHeld = held;
+        PointerPosition = p.Screen;
+        _wasHeld = held;
+
+        KeysPressed = s.Keys;
+        bool focused = s.Focused ?? Focused;
+        FocusChanged = focused != Focused;
+        Focused = focused;
+    }
+
+    private void Owe(bool held)
+    {
+        if (_owedCount == MaxOwed)
+        {
+            // Full: the newest state replaces the last owed one, so the pointer still ends where the source says.
+            _owed[(_owedStart + _owedCount - 1) % MaxOwed] = held;
+            return;
+        }
+        _owed[(_owedStart + _owedCount) % MaxOwed] = held;
+        _owedCount++;
     }
 }

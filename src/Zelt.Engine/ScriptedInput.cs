@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Zelt.Engine;
 
 /// <summary>
-/// Pointer input from a script, one step per frame: taps and drags at world points or on named objects.
-/// World points are turned into screen points when their frame comes, through the camera as it is then.
+/// Input from a script, one step per frame: taps and drags at world points or on named objects, key
+/// presses and focus changes, read through the same path as the window's. World points are turned
+/// into screen points when their frame comes, through the camera as it is then.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly Queue<Func<World, PointerSample>> _steps = new();
+    private readonly Queue<Func<World, InputSample>> _steps = new();
     private PointerSample _last;
 
     /// <summary>True when every scripted step has been consumed.</summary>
@@ -16,11 +17,12 @@ public sealed class ScriptedInput : IInputSource
 
     public int Pending => _steps.Count;
 
-    public PointerSample Read(World world)
+    public InputSample Read(World world)
     {
-        if (_steps.Count == 0) return _last with { Held = false };
-        _last = _steps.Dequeue()(world);
-        return _last;
+        if (_steps.Count == 0) return new InputSample(_last with { Held = false, Pressed = false, Released = false });
+        InputSample s = _steps.Dequeue()(world);
+        _last = s.Pointer;
+        return s;
     }
 
     private static Vector2 ToScreen(World w, Vector2 world) => w.MainCamera?.WorldToScreen(new Vector3(world, 0f)) ?? world;
@@ -39,27 +41,50 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>One frame in which the key was pressed; the pointer stays as it was.</summary>
+    public ScriptedInput PressKey(InputKeys key)
+    {
+        _steps.Enqueue(_ => new InputSample(Still(), key));
+        return this;
+    }
+
+    /// <summary>One frame in which the window lost (false) or got back (true) the focus; the pointer stays as it was.</summary>
+    public ScriptedInput Focus(bool focused)
+    {
+        _steps.Enqueue(_ => new InputSample(Still(), Focused: focused));
+        return this;
+    }
+
+    /// <summary>A press and a release that both came between two frames, at a world point, as a very quick click.</summary>
+    public ScriptedInput QuickClickWorld(Vector2 world)
+    {
+        _steps.Enqueue(w => new InputSample(new PointerSample(false, ToScreen(w, world), Pressed: true, Released: true)));
+        return this;
+    }
+
+    private PointerSample Still() => _last with { Pressed = false, Released = false };
+
     public ScriptedInput PressScreen(Vector2 screen, int frames = 1)
     {
-        for (int i = 0; i < frames; i++) _steps.Enqueue(_ => new PointerSample(true, screen));
+        for (int i = 0; i < frames; i++) _steps.Enqueue(_ => Sample(true, screen));
         return this;
     }
 
     public ScriptedInput ReleaseScreen(Vector2 screen)
     {
-        _steps.Enqueue(_ => new PointerSample(false, screen));
+        _steps.Enqueue(_ => Sample(false, screen));
         return this;
     }
 
     public ScriptedInput PressWorld(Vector2 world, int frames = 1)
     {
-        for (int i = 0; i < frames; i++) _steps.Enqueue(w => new PointerSample(true, ToScreen(w, world)));
+        for (int i = 0; i < frames; i++) _steps.Enqueue(w => Sample(true, ToScreen(w, world)));
         return this;
     }
 
     public ScriptedInput ReleaseWorld(Vector2 world)
     {
-        _steps.Enqueue(w => new PointerSample(false, ToScreen(w, world)));
+        _steps.Enqueue(w => Sample(false, ToScreen(w, world)));
         return this;
     }
 
@@ -71,8 +96,8 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>A tap on the centre of a named object's collider (or its position), wherever it is then.</summary>
     public ScriptedInput TapObject(string name)
     {
-        _steps.Enqueue(w => new PointerSample(true, ToScreen(w, ObjectPoint(w, name))));
-        _steps.Enqueue(w => new PointerSample(false, ToScreen(w, ObjectPoint(w, name))));
+        _steps.Enqueue(w => Sample(true, ToScreen(w, ObjectPoint(w, name))));
+        _steps.Enqueue(w => Sample(false, ToScreen(w, ObjectPoint(w, name))));
         return this;
     }
 
@@ -83,7 +108,7 @@ public sealed class ScriptedInput : IInputSource
         for (int i = 0; i <= frames; i++)
         {
             Vector2 p = Vector2.Lerp(from, to, (float)i / frames);
-            _steps.Enqueue(w => new PointerSample(true, ToScreen(w, p)));
+            _steps.Enqueue(w => Sample(true, ToScreen(w, p)));
         }
         return ReleaseWorld(to);
     }
@@ -95,7 +120,7 @@ public sealed class ScriptedInput : IInputSource
         for (int i = 0; i <= frames; i++)
         {
             Vector2 p = Vector2.Lerp(from, to, (float)i / frames);
-            _steps.Enqueue(_ => new PointerSample(true, p));
+            _steps.Enqueue(_ => Sample(true, p));
         }
         return ReleaseScreen(to);
     }
@@ -103,7 +128,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Any custom step.</summary>
     public ScriptedInput Step(Func<World, PointerSample> step)
     {
-        _steps.Enqueue(step);
+        _steps.Enqueue(w => new InputSample(step(w)));
         return this;
     }
+
+    private static InputSample Sample(bool held, Vector2 screen) => new(new PointerSample(held, screen));
 }

@@ -13,38 +13,41 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = BattleScene.Name;
 
-    /// <summary>
-    /// Registers the game's scenes and resources. With <see cref="LaunchOptions.Autoplay"/> the
-    /// built-in player becomes the world's input source; a host must not replace it afterwards.
-    /// </summary>
+    /// <summary>Registers the game's scenes and resources; the launch options go among the world's resources.</summary>
     public static void Install(World world, LaunchOptions? options = null)
     {
         world.Resources.Add(LaunchOptions.ResourcePath, options ?? LaunchOptions.Default);
         DemoScene.Register(world);
         BattleAnimations.Register(world);
-        BattleScene.Register(world, options);
-        if (options?.Autoplay == true) world.Input.Source = new Autoplay(options);
+        BattleScene.Register(world);
     }
 
     /// <summary>
-    /// Game facts for the summary line a run prints when it stops (result, level, currencies …);
-    /// the host adds the scene and frame count itself. Only the battle scene has any.
+    /// The built-in player, for a host to make its input source when the run asks for it; the
+    /// window's keys and focus may come along with it from another source.
     /// </summary>
-    public static void Report(World world, IDictionary<string, object> fields)
+    public static IInputSource BuiltInPlayer() => new Autoplay();
+
+    /// <summary>
+    /// The run's facts as they stand (result, level, currencies …); the host adds the scene and frame
+    /// count itself. Only the battle scene has any: null elsewhere.
+    /// </summary>
+    public static RunFacts? Report(World world)
     {
-        ZeltGame? game = world.FindComponent<ZeltGame>();
-        GameStats? stats = world.FindComponent<GameStats>();
-        if (game is null || stats is null) return;
-        fields["result"] = stats.result;
-        fields["level"] = game._currentLevel;
-        fields["coins"] = ZeltGame._Coin;
-        fields["energy"] = ZeltGame._E;
-        fields["diamonds"] = ZeltGame._Diamond;
-        fields["maxLevel"] = game._MaxLevel;
-        fields["wave"] = game._currentWave;
-        fields["kills"] = stats.kills;
-        fields["unitsPlaced"] = stats.unitsPlaced;
-        fields["workers"] = stats.workers;
-        fields["battles"] = stats.battles;
+        if (GameStats.Of(world) is not { } stats || stats.GetComponent<ZeltGame>() is not { } game) return null;
+        return new RunFacts(
+            Result: stats.result,
+            Level: game._currentLevel,
+            Coins: ZeltGame._Coin,
+            Energy: ZeltGame._E,
+            Diamonds: ZeltGame._Diamond,
+            MaxLevel: game._MaxLevel,
+            Wave: game._currentWave,
+            Kills: stats.kills,
+            UnitsPlaced: stats.unitsPlaced,
+            Workers: stats.workers,
+            Battles: stats.battles,
+            Wins: stats.wins,
+            Losses: stats.losses);
     }
 }

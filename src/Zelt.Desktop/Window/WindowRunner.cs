@@ -10,20 +10,23 @@ namespace Zelt.Desktop.Window;
 
 /// <summary>
 /// The game in a window: a 1280×720 picture drawn each frame into a render texture and scaled into
-/// the window with bars, the mouse mapped back through the same area, F11 for fullscreen, F3 for the
-/// frame-time overlay, Esc and focus changes handed to the game. Closing is the window's own button.
+/// the window with bars, the mouse mapped back through the same area, F11 for fullscreen. The mouse,
+/// the keys and the focus reach the game through the world's input; closing is the window's own button.
 /// </summary>
 public sealed class WindowRunner
 {
     private static readonly Color Background = new(38, 44, 58, 255);
     private static readonly Color OverlayText = new(0, 0, 128, 255);
 
+    /// <summary>Seconds between two event polls while the window waits for the next frame.</summary>
+    private const double PollEvery = 0.002;
+
     private readonly GameSession _session;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly Presentation _presentation;
     private FPSDisplay? _fps;
-    private bool _focused = true;
+    private bool _closeAsked;
     private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
 
     public WindowRunner(GameSession session, TextWriter stdout, TextWriter stderr, Presentation presentation)
@@ -51,8 +54,8 @@ public sealed class WindowRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
+            // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
             int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
-            Raylib.SetTargetFPS(fps);
             target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
             if (!Raylib.IsRenderTextureValid(target)) throw new StartupException("the game picture could not be made (no render textures on this graphics driver)", 1);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -62,8 +65,8 @@ public sealed class WindowRunner
             text = TextDrawer.Load(_session.Log);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             world.Audio = audio;
-            var mouse = new MouseInput();
-            world.Input.Source = mouse;
+            var input = new WindowInput();
+            _session.ChooseInput(input);
             var drawer = new FrameDrawer(atlas, text);
 
             _session.LoadScene();
@@ -72,19 +75,25 @@ public sealed class WindowRunner
             overlay.SurviveLoads();
             _fps = overlay.AddComponent<FPSDisplay>();
             bool byItself = false;
+            float dt = 1f / fps;
+            double frameStart = Raylib.GetTime();
             while (!stop.IsCancellationRequested)
             {
-                if (Raylib.WindowShouldClose()) break;
-                if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) Raylib.SetTargetFPS(fps = world.Screen.TargetFrameRate);
-                HandleKeys(world);
-                float dt = Raylib.GetFrameTime();
+                if (_closeAsked || Raylib.WindowShouldClose()) break;
+                if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) fps = world.Screen.TargetFrameRate;
                 _session.Step(dt);
-                DrawFrame(world, target, drawer, text, mouse);
+                if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
+                DrawFrame(world, target, drawer, text, input);
                 if (_session.StopReached)
                 {
                     byItself = true;
                     break;
                 }
+                input.Collect();
+                WaitForNextFrame(frameStart + 1.0 / fps, input);
+                double now = Raylib.GetTime();
+                dt = (float)(now - frameStart);
+                frameStart = now;
             }
 
             int code = _session.Failed ? 1 : 0;
@@ -130,30 +139,18 @@ public sealed class WindowRunner
         Raylib.EndDrawing();
     }
 
-    private void HandleKeys(World world)
+    // One long sleep before a single poll would leave the library the button's state at that poll only,
+    // and a click that began and ended within the sleep would be lost; short naps each with a poll let
+    // the input see it.
+    private void WaitForNextFrame(double until, WindowInput input)
     {
-        // The queue of presses also holds a key pressed and released between two frames, which a quick
-        // tap does and the per-key state misses.
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        for (double now = Raylib.GetTime(); now < until; now = Raylib.GetTime())
         {
-            switch ((KeyboardKey)key)
-            {
-                case KeyboardKey.F11:
-                    ToggleFullscreen();
-                    break;
-                case KeyboardKey.F3:
-                    if (_fps is not null) _fps.Shown = !_fps.Shown;
-                    break;
-                case KeyboardKey.Escape:
-                    HostEvents.Raise(world, h => h.OnBackKey());
-                    break;
-            }
-        }
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            HostEvents.Raise(world, h => h.OnFocusChanged(focused));
+            Raylib.WaitTime(Math.Min(PollEvery, until - now));
+            Raylib.PollInputEvents();
+            input.Collect();
+            // A poll reports the close button for itself only; a later poll would forget it.
+            if (Raylib.WindowShouldClose()) _closeAsked = true;
         }
     }
 
@@ -172,7 +169,7 @@ public sealed class WindowRunner
         }
     }
 
-    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, MouseInput mouse)
+    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, WindowInput input)
     {
         Raylib.BeginTextureMode(target);
         // Alpha is added up separately so that the picture stays opaque where translucent things are drawn.
@@ -189,7 +186,7 @@ public sealed class WindowRunner
             Raylib.EndScissorMode();
             _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
         }
-        DrawCursor(mouse.Last);
+        DrawCursor(input.Last);
         if (_fps is { Shown: true }) DrawOverlay(text, _fps);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -7,14 +7,18 @@ namespace Zelt.Game.battle;
 /// <summary>
 /// Counts what a run has done, for the summary a run prints when it stops: battles finished and
 /// their last result, enemies killed, army units placed and workers bought. It only watches the live
-/// lists and the screen state; the rules know nothing of it.
+/// lists and the screen state; the rules know nothing of it. It puts itself among the world's
+/// resources when it is made, so the run's facts are read without a search of the scene.
 /// </summary>
 public sealed class GameStats : Behaviour
 {
     public const string None = "none";
+    public const string ResourcePath = "Run/Stats";
 
     public string result = None;
     public int battles;
+    public int wins;
+    public int losses;
     public int kills;
     public int unitsPlaced;
     public int workers;
@@ -24,7 +28,15 @@ public sealed class GameStats : Behaviour
     private HashSet<Worker> _workers = new(), _workersNow = new();
     private int _lastState = -1;
 
-    protected override void Awake() => MyEvent.GetInstance(World).InitState += OnInitState;
+    protected override void Awake()
+    {
+        World.Resources.Add(ResourcePath, this);
+        MyEvent.GetInstance(World).InitState += OnInitState;
+    }
+
+    /// <summary>The stats of the world's live battle scene, or null when the scene has none.</summary>
+    public static GameStats? Of(World world) =>
+        world.Resources.Load<GameStats>(ResourcePath) is { Owner.IsDestroyed: false } stats ? stats : null;
 
     private void OnInitState(int state)
     {
@@ -41,7 +53,10 @@ public sealed class GameStats : Behaviour
         if (state == MainGame._STATE_WIN_LOSE && _lastState != MainGame._STATE_WIN_LOSE)
         {
             battles++;
-            result = StateWinLose.instance._isWin ? "win" : "lose";
+            bool won = StateWinLose.instance._isWin;
+            if (won) wins++;
+            else losses++;
+            result = won ? "win" : "lose";
         }
         _lastState = state;
 

@@ -5,8 +5,8 @@ namespace Zelt.Game.presentation;
 
 /// <summary>
 /// The frame-time overlay of the scenes that carry it: the frame time smoothed exponentially, so one slow
-/// frame does not make it flicker. The host draws <see cref="Label"/> as an immediate label in
-/// <see cref="LabelArea"/> while <see cref="Shown"/> is set.
+/// frame does not make it flicker. F3 shows and hides it. The host draws <see cref="Label"/> as an
+/// immediate label in <see cref="LabelArea"/> while <see cref="Shown"/> is set.
 /// </summary>
 public sealed class FPSDisplay : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void Update()
     {
+        if (World.Input.KeyPressed(InputKeys.F3)) Shown = !Shown;
         float dt = Time.UnscaledDeltaTime;
         if (float.IsFinite(dt) && dt >= 0f) deltaTime += (dt - deltaTime) * Smoothing;
     }

@@ -24,16 +24,13 @@ public sealed class Autoplay : IInputSource
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
 
-    private readonly LaunchOptions? _options;
     private readonly Queue<PointerSample> _plan = new();
     private PointerSample _last;
     private int _nextThink;
     private int _nextStyle;
     private int _nextSpot;
 
-    public Autoplay(LaunchOptions? options = null) => _options = options;
-
-    public PointerSample Read(World world)
+    public InputSample Read(World world)
     {
         if (_plan.Count == 0 && world.Time.FrameCount >= _nextThink)
         {
@@ -42,7 +39,7 @@ public sealed class Autoplay : IInputSource
         }
         if (_plan.Count > 0) _last = _plan.Dequeue();
         else _last = _last with { Held = false };
-        return _last;
+        return new InputSample(_last);
     }
 
     private static Vector2[] BuildSpots()
@@ -90,8 +87,8 @@ public sealed class Autoplay : IInputSource
 
     private void ChooseLevel(World world, Camera camera)
     {
-        GameStats? stats = world.FindComponent<GameStats>();
-        if (_options?.Battles is int battles && stats is not null && stats.battles >= battles) return;
+        // The run's own stop rule: no new battle once it has had its battles.
+        if (LaunchOptions.Of(world).Battles is int battles && GameSetup.Report(world) is { } facts && facts.Battles >= battles) return;
         StateSelectLevel screen = StateSelectLevel.instance;
         int perPage = screen.MAX_ICON_SELECT_LEVEL;
         if (perPage <= 0 || screen.Owner.Children.Count == 0) return;

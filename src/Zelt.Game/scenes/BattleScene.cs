@@ -48,11 +48,11 @@ public static class BattleScene
     /// <summary>The ghost's picture per army style: the army sets Z0, Z1, Z2 and Z4.</summary>
     public static string GhostSprite(int style) => ArtKeys.PlayerFrame(ArtKeys.PlayerSets[style], "idle", 0);
 
-    public static void Register(World world, LaunchOptions? options)
+    public static void Register(World world)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
         foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundKeys.DurationOf(clip));
-        world.Scenes.Register(Name, w => Build(w, options));
+        world.Scenes.Register(Name, Build);
     }
 
     /// <summary>Every sprite key the scene itself shows.</summary>
@@ -81,7 +81,7 @@ public static class BattleScene
         for (int i = 0; i < SoundKeys.MusicCount; i++) yield return SoundKeys.Music(i);
     }
 
-    private static void Build(World world, LaunchOptions? options)
+    private static void Build(World world)
     {
         // The hub first: everything made after it subscribes to it as it is created.
         world.CreateObject("MyEvent").AddComponent<MyEvent>();
@@ -127,8 +127,7 @@ public static class BattleScene
         game._VideoGold = videoGold;
         game._Tay = hand;
 
-        if (options?.Level is int level) world.CreateObject("LaunchLevel").AddComponent<LaunchLevel>().Level = level;
-        if (options?.Autoplay == true && world.Input.Source is not Autoplay) world.Input.Source = new Autoplay(options);
+        if (LaunchOptions.Of(world).Level is int level) world.CreateObject("LaunchLevel").AddComponent<LaunchLevel>().Level = level;
     }
 
     // ---- battle HUD (children of the camera, in camera coordinates) ----

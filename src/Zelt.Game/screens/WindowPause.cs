@@ -9,23 +9,13 @@ namespace Zelt.Game.screens;
 /// battle does what the pause button does (and is locked like it during the tutorial), Esc on the pause
 /// overlay resumes, and a battle whose window loses the focus pauses so nothing runs on unseen.
 /// </summary>
-public sealed class WindowPause : Behaviour, IHostEvents
+public sealed class WindowPause : Behaviour
 {
-    private bool _backKey;
-    private bool _lostFocus;
-
-    public void OnBackKey() => _backKey = true;
-
-    public void OnFocusChanged(bool focused)
-    {
-        if (!focused) _lostFocus = true;
-    }
-
-    // Host events arrive between frames; acting here keeps them in the frame order.
     protected override void Update()
     {
-        bool back = _backKey, lost = _lostFocus;
-        _backKey = _lostFocus = false;
+        Input input = World.Input;
+        bool back = input.KeyPressed(InputKeys.Back);
+        bool lost = input.FocusChanged && !input.Focused;
         if ((!back && !lost) || MainGame.instance is null) return;
         int state = MainGame.instance._state;
         if (state == MainGame._STATE_GAMEPLAY)

@@ -23,10 +23,9 @@ public class AutoplayTests
         Assert.All(spots, p => Assert.True(h.Game.IsInsideField(new System.Numerics.Vector2(p.X, p.Y))));
         Assert.True(ZeltGame._Coin >= 0);
 
-        var fields = new Dictionary<string, object>();
-        GameSetup.Report(h.World, fields);
-        Assert.Equal(AllGame.current._listPlayer.Count, fields["unitsPlaced"]);
-        Assert.Equal(AllGame.current._listWorker.Count, fields["workers"]);
+        RunFacts facts = GameSetup.Report(h.World)!;
+        Assert.Equal(AllGame.current._listPlayer.Count, facts.UnitsPlaced);
+        Assert.Equal(AllGame.current._listWorker.Count, facts.Workers);
     }
 
     [Fact]
@@ -42,9 +41,8 @@ public class AutoplayTests
         h.RunUntil(() => h.State == MainGame._STATE_SELECTLEVEL, 900, "level selection");
         h.Seconds(10f);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
-        var fields = new Dictionary<string, object>();
-        GameSetup.Report(h.World, fields);
-        Assert.Equal((2, "lose", 1), ((int)fields["battles"], (string)fields["result"], (int)fields["maxLevel"]));
+        RunFacts facts = GameSetup.Report(h.World)!;
+        Assert.Equal((2, 1, 1, "lose", 1), (facts.Battles, facts.Wins, facts.Losses, facts.Result, facts.MaxLevel));
     }
 
     [Fact]
@@ -52,15 +50,11 @@ public class AutoplayTests
     {
         var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Battles = 1 });
         h.World.CatchErrors = false;
-        var fields = new Dictionary<string, object>();
-        h.RunUntil(() =>
-        {
-            fields.Clear();
-            GameSetup.Report(h.World, fields);
-            return fields.TryGetValue("battles", out object? b) && (int)b == 1;
-        }, 60 * 60 * 12, "the end of the first battle");
-        Assert.Contains((string)fields["result"], new[] { "win", "lose" });
-        Assert.True((int)fields["kills"] > 0);
+        h.RunUntil(() => GameSetup.Report(h.World)?.Battles == 1, 60 * 60 * 12, "the end of the first battle");
+        RunFacts facts = GameSetup.Report(h.World)!;
+        Assert.Contains(facts.Result, new[] { "win", "lose" });
+        Assert.Equal(1, facts.Wins + facts.Losses);
+        Assert.True(facts.Kills > 0);
         Assert.DoesNotContain(((Zelt.Engine.Platform.MemoryLog)h.World.Log).Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 }

@@ -105,7 +105,7 @@ public sealed class HostRunTests : IDisposable
     [Fact]
     public void Battles_stop_the_run_once_the_game_reports_that_many_finished()
     {
-        var game = TestGame(report: (w, f) => f["battles"] = w.Time.FrameCount / 50);
+        var game = TestGame(report: w => Facts(battles: w.Time.FrameCount / 50));
 
         var (code, stdout, _) = Run(game, null, "--headless", "--battles", "3", "--frames", "1000", "--data-dir", DataDir);
 
@@ -113,6 +113,19 @@ public sealed class HostRunTests : IDisposable
         JsonElement summary = LastJsonLine(stdout);
         Assert.Equal(150, summary.GetProperty("frames").GetInt32());
         Assert.Equal(3, summary.GetProperty("battles").GetInt32());
+    }
+
+    [Fact]
+    public void The_summary_line_writes_the_games_facts_in_a_fixed_order_after_scene_and_frames()
+    {
+        var game = TestGame(report: _ => new RunFacts("lose", 4, 120, 35, 9, 6, 11, 70, 12, 3, 5, 2, 3));
+
+        var (_, stdout, _) = Run(game, null, "--headless", "--frames", "7", "--data-dir", DataDir);
+
+        Assert.Equal(
+            "{\"scene\":\"Test\",\"frames\":7,\"result\":\"lose\",\"level\":4,\"coins\":120,\"energy\":35,\"diamonds\":9," +
+            "\"maxLevel\":6,\"wave\":11,\"kills\":70,\"unitsPlaced\":12,\"workers\":3,\"battles\":5,\"wins\":2,\"losses\":3}",
+            stdout.TrimEnd('\n', '\r').Split('\n')[^1]);
     }
 
     [Fact]
@@ -162,7 +175,7 @@ public sealed class HostRunTests : IDisposable
     [Fact]
     public void A_failure_while_installing_the_game_exits_non_zero_with_a_clear_message()
     {
-        var game = new GameEntry((_, _) => throw new InvalidOperationException("tables are broken"), "Test", (_, _) => { });
+        var game = new GameEntry((_, _) => throw new InvalidOperationException("tables are broken"), "Test", _ => null);
 
         var (code, stdout, stderr) = Run(game, null, "--headless", "--frames", "5", "--data-dir", DataDir);
 
@@ -197,14 +210,36 @@ public sealed class HostRunTests : IDisposable
         Assert.True(seen.Autoplay);
     }
 
-    private static GameEntry TestGame(Action<World>? build = null, Action<World, IDictionary<string, object>>? report = null) => new(
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(false, true, typeof(ScriptedInput))]
+    [InlineData(true, false, typeof(Zelt.Game.scenes.Autoplay))]
+    [InlineData(true, true, typeof(PlayerAtTheWindow))]
+    public void The_run_chooses_its_input_once_and_the_battle_scene_keeps_it(bool autoplay, bool window, Type? expected)
+    {
+        var options = new HostOptions { Headless = true, Autoplay = autoplay, Scene = GameSetup.FirstScene, DataDir = DataDir };
+        using GameSession session = GameSession.Prepare(options, new StringWriter());
+        session.ChooseInput(window ? new ScriptedInput() : null);
+        IInputSource? chosen = session.World.Input.Source;
+
+        session.LoadScene();
+        for (int i = 0; i < 30; i++) session.Step(Host.HeadlessFrame);
+
+        Assert.Equal(expected, chosen?.GetType());
+        Assert.Same(chosen, session.World.Input.Source);
+    }
+
+    private static GameEntry TestGame(Action<World>? build = null, Func<World, RunFacts?>? report = null, Func<IInputSource>? player = null) => new(
         (world, options) =>
         {
             GameSetup.Install(world, options);
             world.Scenes.Register("Test", w => build?.Invoke(w));
         },
         "Test",
-        report ?? ((_, _) => { }));
+        report ?? (_ => null),
+        player);
+
+    private static RunFacts Facts(int battles) => new("none", 0, 0, 0, 0, 0, 0, 0, 0, 0, battles, 0, 0);
 
     private sealed class QuitAt : Behaviour
     {

@@ -95,22 +95,12 @@ public class BattleEndTests
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 2, energy: 40, diamonds: 12));
         h.StartLevel(2);
-        var fields = new Dictionary<string, object>();
-        GameSetup.Report(h.World, fields);
-        Assert.Equal("none", fields["result"]);
+        Assert.Equal("none", GameSetup.Report(h.World)!.Result);
 
         h.EndBattle(win: true);
         h.Step();
-        fields.Clear();
-        GameSetup.Report(h.World, fields);
-        Assert.Equal("win", fields["result"]);
-        Assert.Equal(1, fields["battles"]);
-        Assert.Equal(2, fields["level"]);
-        Assert.Equal(1620, fields["coins"]);
-        Assert.Equal(40, fields["energy"]);
-        Assert.Equal(12, fields["diamonds"]);
-        Assert.Equal(2, fields["maxLevel"]);
-        Assert.Equal(0, fields["wave"]);
-        foreach (string key in new[] { "kills", "unitsPlaced", "workers" }) Assert.IsType<int>(fields[key]);
+        RunFacts facts = GameSetup.Report(h.World)!;
+        Assert.Equal(new RunFacts(Result: "win", Level: 2, Coins: 1620, Energy: 40, Diamonds: 12, MaxLevel: 2, Wave: 0,
+            Kills: 0, UnitsPlaced: 0, Workers: 0, Battles: 1, Wins: 1, Losses: 0), facts);
     }
 }

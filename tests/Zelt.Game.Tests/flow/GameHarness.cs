@@ -28,7 +28,8 @@ internal sealed class GameHarness
         Audio = new SimulatedAudio(World);
         World.Audio = Audio;
         GameSetup.Install(World, options);
-        if (options?.Autoplay != true) World.Input.Source = Input;
+        // Chosen once, as a host does: the built-in player when the run asks for it, else the script.
+        World.Input.Source = options?.Autoplay == true ? GameSetup.BuiltInPlayer() : Input;
         World.Scenes.LoadNow(GameSetup.FirstScene);
     }
 

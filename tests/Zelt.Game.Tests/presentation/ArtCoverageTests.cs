@@ -76,6 +76,7 @@ public class ArtCoverageTests
         var world = new World(new PlatformServices { Random = new SeededRandom(11) });
         world.Audio = new SimulatedAudio(world);
         GameSetup.Install(world, new LaunchOptions(Level: 0, Autoplay: true, Battles: 2));
+        world.Input.Source = GameSetup.BuiltInPlayer();
         world.Scenes.LoadNow(GameSetup.FirstScene);
 
         var items = new List<DrawItem>();
