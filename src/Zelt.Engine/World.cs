@@ -30,6 +30,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskScheduler(this);
         Audio = new SilentAudio();
+        Mixer = new AudioMixer(this);
     }
 
     public PlatformServices Platform { get; }
@@ -53,6 +54,9 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The music and effects switches that every audio source plays through.</summary>
+    public AudioMixer Mixer { get; }
 
     public Camera? MainCamera { get; set; }
 

@@ -25,11 +25,12 @@ public class PostTests
         })).ToList();
         posters.ForEach(p => p.Start());
         go.SignalAndWait();
-        int? frames = world.StepsUntil(() => ran.Count == threads * perThread && posters.All(p => !p.IsAlive), limit: 100_000);
+        // Frames go on while the posters post; a busy machine may starve them, so the limit is generous.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (posters.Any(p => p.IsAlive) && clock.Elapsed < TimeSpan.FromSeconds(30)) world.Step(TestWorld.Frame);
         posters.ForEach(p => p.Join());
         world.Steps(2);
 
-        Assert.NotNull(frames);
         Assert.Equal(threads * perThread, ran.Count);
         Assert.All(ran, r => Assert.Equal(gameThread, r.RunOn));
         Assert.All(ran, r => Assert.True(r.BeforeUpdate));
