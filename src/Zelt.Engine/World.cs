@@ -203,6 +203,7 @@ public sealed class World
                 if (tm.ShownText.Length == 0) continue;
                 item.IsText = true;
                 item.Text = tm.ShownText;
+                item.Runs = tm.ShownRuns;
                 item.Size = new Vector2(tm.Size * s.X, tm.Size * s.Y);
                 item.Color = tm.ShownColor;
                 item.Color2 = tm.ShownColor2;

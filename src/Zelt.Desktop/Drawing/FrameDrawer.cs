@@ -100,7 +100,11 @@ public sealed class FrameDrawer
     {
         Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
         float size = MathF.Abs(item.Size.Y) * ppu;
-        _text.Draw(item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
+        // A rich text with no colour in it (or a faulty tag) is one plain run and draws as plain text.
+        if (item.Runs is { } runs && !(runs.Count == 1 && runs[0].Color is null))
+            _text.DrawRuns(runs, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
+        else
+            _text.Draw(item.Runs is [var only] ? only.Text : item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
     }
 
     public static Color ToColor(Color4 c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
