@@ -8,7 +8,8 @@ namespace Zelt.Desktop.Drawing;
 /// <summary>
 /// Draws one frame of the world into the current target in game pixels: the items in drawing order
 /// through the main camera, sprites from the atlas, texts through the text drawer, and a labelled box
-/// for any sprite that has no picture. Steady frames allocate nothing.
+/// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
+/// added in a frame is drawn in that frame. Steady frames allocate nothing.
 /// </summary>
 public sealed class FrameDrawer
 {
@@ -34,6 +35,7 @@ public sealed class FrameDrawer
 
     public void Draw(World world)
     {
+        _atlas.Runtime.Sync(world.Resources);
         world.CollectDrawItems(_items);
         Camera? camera = world.MainCamera;
         if (camera is null) return;
