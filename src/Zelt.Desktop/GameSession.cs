@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zelt.Desktop.Art;
 using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
@@ -43,6 +44,7 @@ public sealed class GameSession : IDisposable
             Packages = new DesktopPackageLauncher(_log),
             Random = new SeededRandom(unchecked((ulong)seed)),
             Clock = _clock,
+            Images = new PngDecoder(),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
         };
@@ -77,7 +79,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Makes the world and installs the game; throws <see cref="StartupException"/> for an unknown scene.</summary>
     public static GameSession Prepare(HostOptions options, TextWriter stderr, GameEntry? game = null) => new(options, stderr, game ?? GameEntry.Zelt);
 
-    /// <summary>Creates the data dir and starts the log, the analytics file and the saved preferences.</summary>
+    /// <summary>Creates the data dir and starts the log, the analytics file, the saved preferences and the settings.</summary>
     public void OpenDataDir()
     {
         try
@@ -91,6 +93,7 @@ public sealed class GameSession : IDisposable
         }
         World.Platform.Analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
         World.Prefs = new FilePreferenceStore(Path.Combine(DataDir, DataDirectory.PrefsFile), _log);
+        World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
 

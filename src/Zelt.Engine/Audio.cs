@@ -63,7 +63,11 @@ public sealed class SimulatedAudio : IAudioBackend
     public void Update() { }
 }
 
-/// <summary>A sound source on an object: a clip key, looping flag and volume. It stops when its object is deactivated.</summary>
+/// <summary>
+/// A sound source on an object: a clip key, looping flag, volume and group (effects unless set). It
+/// plays through the world's <see cref="AudioMixer"/>, so nothing sounds while its group is off; the
+/// group counts when it is played. It stops when its object is deactivated.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     private int _voice;
@@ -74,19 +78,21 @@ public sealed class AudioSource : Behaviour
 
     public float Volume { get; set; } = 1f;
 
+    public SoundGroup Group { get; set; } = SoundGroup.Effects;
+
     public bool IsPlaying => _voice != 0 && World.Audio.IsPlaying(_voice);
 
     public void Play()
     {
         if (Clip is null) return;
-        if (_voice != 0) World.Audio.Stop(_voice);
-        _voice = World.Audio.Play(Clip, Loop, Volume);
+        if (_voice != 0) World.Mixer.Stop(_voice);
+        _voice = World.Mixer.Play(Group, Clip, Loop, Volume);
     }
 
     public void Stop()
     {
         if (_voice == 0) return;
-        World.Audio.Stop(_voice);
+        World.Mixer.Stop(_voice);
         _voice = 0;
     }
 

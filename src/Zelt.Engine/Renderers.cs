@@ -50,7 +50,9 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>
 /// A line of text. Text and colours are staged by their setters and shown once <see cref="Commit"/> is
 /// called, as the text toolkit the game was written for works. The second colour is the gradient's
-/// bottom colour.
+/// bottom colour. With <see cref="RichText"/> on, the committed text's colour tags (see
+/// <see cref="ColorTags"/>) split it into runs drawn in their own colours; off, as by default, a tag
+/// is just characters.
 /// </summary>
 public sealed class TextMesh : Renderer
 {
@@ -65,7 +67,12 @@ public sealed class TextMesh : Renderer
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    public bool RichText { get; set; }
+
     public string ShownText { get; private set; } = "";
+
+    /// <summary>The shown text's colour runs when <see cref="RichText"/> was on at the last commit, else null.</summary>
+    public IReadOnlyList<TextRun>? ShownRuns { get; private set; }
 
     public Color4 ShownColor { get; private set; } = Color4.White;
 
@@ -73,6 +80,9 @@ public sealed class TextMesh : Renderer
 
     public void Commit()
     {
+        // Texts are committed far more often than they change: parse only a new text.
+        if (!RichText) ShownRuns = null;
+        else if (ShownRuns is null || !string.Equals(ShownText, Text, StringComparison.Ordinal)) ShownRuns = ColorTags.Parse(Text);
         ShownText = Text;
         ShownColor = Color;
         ShownColor2 = Color2;
@@ -85,6 +95,8 @@ public struct DrawItem
     public bool IsText;
     public string? Sprite;
     public string? Text;
+    /// <summary>A rich text's colour runs; null for plain text.</summary>
+    public IReadOnlyList<TextRun>? Runs;
     public Vector2 Position;
     /// <summary>World size; a negative x means mirrored.</summary>
     public Vector2 Size;

@@ -5,7 +5,8 @@ namespace Zelt.Engine;
 
 /// <summary>
 /// Owns the current scene and steps it one frame at a time. A frame runs, in order:
-/// 1 the input snapshot, 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
+/// 1 the input snapshot, then the actions posted with <see cref="Post"/> since the last frame,
+/// 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
 /// components, 4 trigger contacts, 5 timed tasks and timed calls that are due, 6 end-of-frame waits,
 /// 7 a requested scene load; then destroyed objects are swept and changed preferences are written.
 /// The host draws after <see cref="Step"/>; a headless run does not.
@@ -13,6 +14,7 @@ namespace Zelt.Engine;
 public sealed class World
 {
     private readonly List<Renderer> _renderers = new();
+    private readonly PostQueue _posts = new();
 
     public World(PlatformServices? platform = null, IPreferenceStore? prefs = null)
     {
@@ -28,6 +30,7 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskScheduler(this);
         Audio = new SilentAudio();
+        Mixer = new AudioMixer(this);
     }
 
     public PlatformServices Platform { get; }
@@ -51,6 +54,9 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The music and effects switches that every audio source plays through.</summary>
+    public AudioMixer Mixer { get; }
 
     public Camera? MainCamera { get; set; }
 
@@ -115,10 +121,21 @@ public sealed class World
     /// <summary>Destroys an object and its children: they are deactivated now and swept at the end of the frame.</summary>
     public void Destroy(SceneObject o) => Lifecycle.Destroy(o);
 
+    /// <summary>
+    /// Hands an action to the game's thread; safe to call from any thread. It runs once, in the next
+    /// frame right after the input snapshot and before any <c>Start</c>, so work finishing elsewhere
+    /// mid-frame never changes a frame halfway. Actions run in the order they were posted (per
+    /// posting thread); one posted while posts run waits for the frame after. A throwing action is
+    /// logged when <see cref="CatchErrors"/> is set and the others still run; otherwise it escapes
+    /// the frame and the rest run at the start of the next one.
+    /// </summary>
+    public void Post(Action action) => _posts.Add(action);
+
     public void Step(float unscaledDeltaTime)
     {
         Time.Advance(unscaledDeltaTime);
         Input.Snapshot();
+        _posts.RunAll(this);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Physics.RunContacts();
@@ -186,6 +203,7 @@ public sealed class World
                 if (tm.ShownText.Length == 0) continue;
                 item.IsText = true;
                 item.Text = tm.ShownText;
+                item.Runs = tm.ShownRuns;
                 item.Size = new Vector2(tm.Size * s.X, tm.Size * s.Y);
                 item.Color = tm.ShownColor;
                 item.Color2 = tm.ShownColor2;

@@ -44,4 +44,63 @@ public class SimulatedAudioTests
         source.Owner.SetActive(false);
         Assert.False(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(SoundGroup.Music, SoundGroup.Effects)]
+    [InlineData(SoundGroup.Effects, SoundGroup.Music)]
+    public void Switching_a_group_off_silences_its_playing_loop_at_once_and_it_stays_off_until_played_again(SoundGroup switched, SoundGroup other)
+    {
+        World world = TestWorld.Create();
+        var audio = new SimulatedAudio(world);
+        world.Audio = audio;
+        world.Resources.AddClip("theme", 2f);
+        AudioSource Source(string name, SoundGroup group)
+        {
+            var s = world.CreateObject(name).AddComponent<AudioSource>();
+            s.Clip = "theme";
+            s.Loop = true;
+            s.Group = group;
+            return s;
+        }
+        AudioSource target = Source("Target", switched), bystander = Source("Bystander", other);
+        target.Play();
+        bystander.Play();
+        world.Steps(200);
+
+        world.Mixer.SetOn(switched, false);
+
+        Assert.False(target.IsPlaying);
+        Assert.True(bystander.IsPlaying);
+        target.Play();
+        Assert.False(target.IsPlaying);
+        Assert.Equal(2, audio.CountStarted("theme"));
+
+        world.Mixer.SetOn(switched, true);
+        world.Steps(200);
+        Assert.False(target.IsPlaying);
+        target.Play();
+        world.Steps(200);
+        Assert.True(target.IsPlaying);
+        Assert.True(bystander.IsPlaying);
+    }
+
+    [Fact]
+    public void Ended_one_shots_are_forgotten_so_a_long_run_tracks_few_voices()
+    {
+        var (world, source) = Setup(loop: false);
+        for (int i = 0; i < 1000; i++)
+        {
+            source.Play();
+            world.Steps(40);
+        }
+        var loop = world.CreateObject("Loop").AddComponent<AudioSource>();
+        loop.Clip = "hit";
+        loop.Loop = true;
+        loop.Play();
+
+        world.Mixer.SetOn(SoundGroup.Effects, false);
+
+        Assert.False(loop.IsPlaying);
+        Assert.True(world.Mixer.TrackedVoices < 100, $"{world.Mixer.TrackedVoices} voices tracked");
+    }
 }

@@ -9,7 +9,8 @@ namespace Zelt.Desktop.Art;
 /// Every sprite the game declares, painted once at start-up into atlas pages that are uploaded as
 /// bilinear textures. A key or look first seen later (an undeclared key, an iced unit) is painted
 /// once when first asked for and added to a page in place; a key no painter knows is remembered as
-/// missing, so it is never asked for again.
+/// missing, so it is never asked for again. Sprites the game makes at run time live beside the pages
+/// in <see cref="Runtime"/> and are found first, in the plain look only.
 /// </summary>
 public sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -26,7 +27,10 @@ public sealed unsafe class SpriteAtlas : IDisposable
         _painter = painter;
         _log = log;
         _packer = new AtlasPacker(pageSize);
+        Runtime = new RuntimeTextures(log);
     }
+
+    public RuntimeTextures Runtime { get; }
 
     public int PageCount => _pages.Count;
 
@@ -71,6 +75,14 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
     public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
     {
+        // A run-time picture has no looks of its own: the caller tints the plain one.
+        if (Runtime.Contains(key))
+        {
+            if (look == default) return Runtime.TryGet(key, out texture, out source);
+            texture = default;
+            source = default;
+            return false;
+        }
         if (!_entries.TryGetValue((key, look), out Entry? entry))
         {
             entry = PaintLate(key, look);
@@ -121,6 +133,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        Runtime.Dispose();
         foreach (Texture2D t in _pages)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _pages.Clear();

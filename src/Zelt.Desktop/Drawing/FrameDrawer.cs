@@ -9,7 +9,8 @@ namespace Zelt.Desktop.Drawing;
 /// <summary>
 /// Draws one frame of the world into the current target in game pixels: the items in drawing order
 /// through the main camera, sprites from the atlas, texts through the text drawer, and a labelled box
-/// for any sprite that has no picture. Steady frames allocate nothing.
+/// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
+/// added in a frame is drawn in that frame. Steady frames allocate nothing.
 /// </summary>
 public sealed class FrameDrawer
 {
@@ -35,6 +36,7 @@ public sealed class FrameDrawer
 
     public void Draw(World world)
     {
+        _atlas.Runtime.Sync(world.Resources);
         world.CollectDrawItems(_items);
         Camera? camera = world.MainCamera;
         if (camera is null) return;
@@ -101,7 +103,11 @@ public sealed class FrameDrawer
     {
         Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
         float size = MathF.Abs(item.Size.Y) * ppu;
-        _text.Draw(item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
+        // A rich text with no colour in it (or a faulty tag) is one plain run and draws as plain text.
+        if (item.Runs is { } runs && !(runs.Count == 1 && runs[0].Color is null))
+            _text.DrawRuns(runs, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
+        else
+            _text.Draw(item.Runs is [var only] ? only.Text : item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
     }
 
     public static Color ToColor(Color4 c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -9,7 +9,8 @@ namespace Zelt.Desktop.Drawing;
 /// <summary>
 /// Draws the game's texts: a system TrueType font loaded once at a large size (the built-in font when
 /// none is found), a thin dark outline, and a vertical gradient from the top colour to the bottom one
-/// laid as horizontal bands through the scissor.
+/// laid as horizontal bands through the scissor. A rich text's colour runs are drawn piece by piece
+/// with the same outline, each coloured run in its colour.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly Font _font;
     private readonly bool _owned;
     private byte[] _utf8 = new byte[256];
+    private char[] _wholeChars = new char[128];
+    private char[] _pieceChars = new char[128];
 
     private TextDrawer(Font font, bool owned, string name)
     {
@@ -88,36 +91,126 @@ public sealed unsafe class TextDrawer : IDisposable
             var origin = new Vector2(ox, m.Y * 0.5f);
 
             float t = MathF.Max(1f, size / 18f);
-            var outline = Outline with { A = Math.Min(top.A, bottom.A) };
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * (MathF.PI / 4f);
-                Raylib.DrawTextPro(_font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * t, origin, rotation, size, spacing, outline);
-            }
-
-            if (top.Equals(bottom) || rotation != 0f)
-            {
-                Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
-                return;
-            }
-
-            // The scissor is axis-aligned, so bands make the gradient only for level text.
-            float x0 = at.X - ox - t - 2f, y0 = at.Y - m.Y * 0.5f;
-            int bands = Math.Clamp((int)(m.Y / 4f), 2, 12);
-            int left = (int)MathF.Floor(x0), width = (int)MathF.Ceiling(m.X + 2f * t + 4f);
-            for (int i = 0; i < bands; i++)
-            {
-                int ya = (int)MathF.Round(y0 + m.Y * i / bands);
-                int yb = (int)MathF.Round(y0 + m.Y * (i + 1) / bands);
-                // Accents and descenders may stick out of the measured line: the end bands reach past it.
-                if (i == 0) ya -= (int)(m.Y * 0.5f);
-                if (i == bands - 1) yb += (int)(m.Y * 0.5f);
-                if (yb <= ya) continue;
-                Raylib.BeginScissorMode(left, ya, width, yb - ya);
-                Raylib.DrawTextPro(_font, s, at, origin, 0f, size, spacing, Lerp(top, bottom, (i + 0.5f) / bands));
-                Raylib.EndScissorMode();
-            }
+            DrawOutline(s, at, origin, rotation, size, spacing, t, Outline with { A = Math.Min(top.A, bottom.A) });
+            DrawGradient(s, at, origin, ox, m, t, rotation, size, spacing, top, bottom);
         }
+    }
+
+    /// <summary>
+    /// A text in colour runs, laid out as <see cref="Draw"/> lays out the same text without its tags.
+    /// Runs with a colour are filled with it (its alpha times the text's); the others keep the
+    /// gradient, which spans the whole text as it would unbroken.
+    /// </summary>
+    public void DrawRuns(IReadOnlyList<TextRun> runs, Vector2 at, float size, TextAlign align, Color top, Color bottom, float rotation = 0f)
+    {
+        if (size < 1f || runs.Count == 0) return;
+        float spacing = Spacing(size);
+        int whole = 0;
+        for (int r = 0; r < runs.Count; r++) whole += runs[r].Text.Length;
+        char[] all = Chars(ref _wholeChars, whole);
+        whole = 0;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            runs[r].Text.CopyTo(all.AsSpan(whole));
+            whole += runs[r].Text.Length;
+        }
+        Vector2 m = MeasureSpan(all.AsSpan(0, whole), size, spacing);
+        float ox = align switch { TextAlign.Left => 0f, TextAlign.Right => m.X, _ => m.X * 0.5f };
+        var blockOrigin = new Vector2(ox, m.Y * 0.5f);
+        float t = MathF.Max(1f, size / 18f);
+        byte alpha = Math.Min(top.A, bottom.A);
+        var outline = Outline with { A = alpha };
+
+        // A piece on a later line is drawn after that many newlines, so the library spaces lines as it does for plain text.
+        int line = 0, lineStart = 0;
+        int at0 = 0;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            string text = runs[r].Text;
+            int from = 0;
+            while (from <= text.Length)
+            {
+                int nl = text.IndexOf('\n', from);
+                int to = nl < 0 ? text.Length : nl;
+                if (to > from)
+                {
+                    int prefix = at0 + from - lineStart;
+                    float x = prefix == 0 ? 0f : MeasureSpan(all.AsSpan(lineStart, prefix), size, spacing).X + spacing;
+                    char[] piece = Chars(ref _pieceChars, line + to - from);
+                    piece.AsSpan(0, line).Fill('\n');
+                    text.AsSpan(from, to - from).CopyTo(piece.AsSpan(line));
+                    var origin = blockOrigin - new Vector2(x, 0f);
+                    fixed (byte* p = EncodeSpan(piece.AsSpan(0, line + to - from)))
+                    {
+                        sbyte* sp = (sbyte*)p;
+                        DrawOutline(sp, at, origin, rotation, size, spacing, t, outline);
+                        if (runs[r].Color is Color4 c)
+                        {
+                            Color fill = FrameDrawer.ToColor(c);
+                            fill.A = (byte)(fill.A * alpha / 255);
+                            Raylib.DrawTextPro(_font, sp, at, origin, rotation, size, spacing, fill);
+                        }
+                        else
+                        {
+                            DrawGradient(sp, at, origin, ox, m, t, rotation, size, spacing, top, bottom);
+                        }
+                    }
+                }
+                if (nl < 0) break;
+                line++;
+                lineStart = at0 + nl + 1;
+                from = nl + 1;
+            }
+            at0 += text.Length;
+        }
+    }
+
+    private void DrawOutline(sbyte* s, Vector2 at, Vector2 origin, float rotation, float size, float spacing, float t, Color outline)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * (MathF.PI / 4f);
+            Raylib.DrawTextPro(_font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * t, origin, rotation, size, spacing, outline);
+        }
+    }
+
+    /// <summary>The fill from the top colour down to the bottom one over the whole text's box of size <paramref name="m"/>.</summary>
+    private void DrawGradient(sbyte* s, Vector2 at, Vector2 origin, float ox, Vector2 m, float t, float rotation, float size, float spacing, Color top, Color bottom)
+    {
+        if (top.Equals(bottom) || rotation != 0f)
+        {
+            Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
+            return;
+        }
+
+        // The scissor is axis-aligned, so bands make the gradient only for level text.
+        float x0 = at.X - ox - t - 2f, y0 = at.Y - m.Y * 0.5f;
+        int bands = Math.Clamp((int)(m.Y / 4f), 2, 12);
+        int left = (int)MathF.Floor(x0), width = (int)MathF.Ceiling(m.X + 2f * t + 4f);
+        for (int i = 0; i < bands; i++)
+        {
+            int ya = (int)MathF.Round(y0 + m.Y * i / bands);
+            int yb = (int)MathF.Round(y0 + m.Y * (i + 1) / bands);
+            // Accents and descenders may stick out of the measured line: the end bands reach past it.
+            if (i == 0) ya -= (int)(m.Y * 0.5f);
+            if (i == bands - 1) yb += (int)(m.Y * 0.5f);
+            if (yb <= ya) continue;
+            Raylib.BeginScissorMode(left, ya, width, yb - ya);
+            Raylib.DrawTextPro(_font, s, at, origin, 0f, size, spacing, Lerp(top, bottom, (i + 0.5f) / bands));
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private Vector2 MeasureSpan(ReadOnlySpan<char> text, float size, float spacing)
+    {
+        fixed (byte* p = EncodeSpan(text))
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, size, spacing);
+    }
+
+    private static char[] Chars(ref char[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new char[Math.Max(length, buffer.Length * 2)];
+        return buffer;
     }
 
     /// <summary>One colour, no outline, from the top-left corner: for labels and the overlay.</summary>
@@ -127,7 +220,9 @@ public sealed unsafe class TextDrawer : IDisposable
             Raylib.DrawTextEx(_font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
-    private byte[] Encode(string text)
+    private byte[] Encode(string text) => EncodeSpan(text);
+
+    private byte[] EncodeSpan(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];

@@ -97,3 +97,16 @@ public interface IWebClient
     WebRequest GetText(string url);
     WebRequest GetBytes(string url);
 }
+
+/// <summary>The pixels of a decoded picture: 4 bytes a pixel (r, g, b, a), row 0 at the top.</summary>
+public readonly record struct DecodedImage(int Width, int Height, byte[] Rgba);
+
+/// <summary>Turns the bytes of a downloaded picture into pixels for a run-time sprite.</summary>
+public interface IImageDecoder
+{
+    /// <summary>
+    /// False, with a short reason, for bytes that are no picture it reads or a picture more than
+    /// <see cref="RuntimeSprite.MaxSide"/> pixels a side.
+    /// </summary>
+    bool TryDecode(byte[] data, out DecodedImage image, out string error);
+}

@@ -85,3 +85,14 @@ public sealed class FixedClock : IClock
 
     public DateTime Now { get; set; }
 }
+
+/// <summary>Reads no picture at all.</summary>
+public sealed class NoImageDecoder : IImageDecoder
+{
+    public bool TryDecode(byte[] data, out DecodedImage image, out string error)
+    {
+        image = default;
+        error = "no image decoder";
+        return false;
+    }
+}

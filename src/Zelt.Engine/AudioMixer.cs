@@ -1,0 +1,67 @@
+namespace Zelt.Engine;
+
+/// <summary>The two groups a sound source plays in, each switched on and off on its own.</summary>
+public enum SoundGroup
+{
+    Effects,
+    Music,
+}
+
+/// <summary>
+/// Sits between the audio sources and the world's backend and keeps each group's switch. Switching a
+/// group off silences its playing voices at once by stopping them, loops included; switching it on
+/// again brings nothing back: a source sounds again when it is next played (so music switched off
+/// stays off until the game starts it anew). While a group is off, playing in it starts nothing.
+/// </summary>
+public sealed class AudioMixer
+{
+    /// <summary>Tracked voices are checked for having ended once there are this many more.</summary>
+    private const int PruneStep = 64;
+
+    private readonly World _world;
+    private readonly bool[] _off = new bool[2];
+    private readonly Dictionary<int, SoundGroup> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _pruneAt = PruneStep;
+
+    internal AudioMixer(World world) => _world = world;
+
+    internal int TrackedVoices => _voices.Count;
+
+    public bool IsOn(SoundGroup group) => !_off[(int)group];
+
+    public void SetOn(SoundGroup group, bool on)
+    {
+        _off[(int)group] = !on;
+        if (on) return;
+        _ended.Clear();
+        foreach (var (voice, g) in _voices)
+            if (g == group) _ended.Add(voice);
+        foreach (int voice in _ended) Stop(voice);
+    }
+
+    internal int Play(SoundGroup group, string clip, bool loop, float volume)
+    {
+        if (_off[(int)group]) return 0;
+        if (_voices.Count >= _pruneAt) Prune();
+        int voice = _world.Audio.Play(clip, loop, volume);
+        if (voice != 0) _voices[voice] = group;
+        return voice;
+    }
+
+    internal void Stop(int voice)
+    {
+        _voices.Remove(voice);
+        _world.Audio.Stop(voice);
+    }
+
+    // One-shots end by themselves and nobody stops them; forget those now and then.
+    private void Prune()
+    {
+        _ended.Clear();
+        foreach (int voice in _voices.Keys)
+            if (!_world.Audio.IsPlaying(voice)) _ended.Add(voice);
+        foreach (int voice in _ended) _voices.Remove(voice);
+        _pruneAt = _voices.Count + PruneStep;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Zelt.Desktop;
+using Zelt.Desktop.Platform;
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Game.Tests.desktop;
+
+public sealed class RuntimeDrawingWindowTests : IDisposable
+{
+    private const string IconKey = "Downloaded/Icon";
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "zelt-runtime-draw-" + Guid.NewGuid().ToString("N"));
+
+    public RuntimeDrawingWindowTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    // A download on another thread decodes a green icon and posts it to the game; a rich text shows red then blue.
+    private static void Build(World world)
+    {
+        SceneObject cam = world.CreateObject("Main Camera");
+        cam.LocalPosition = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+
+        SceneObject icon = world.CreateObject("Icon");
+        icon.LocalPosition = new Vector3(-4f, 0f, 0f);
+        SpriteRenderer sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Sprite = IconKey;
+        sprite.Size = new Vector2(3f, 3f);
+
+        SceneObject label = world.CreateObject("Label");
+        label.LocalPosition = new Vector3(3f, 0f, 0f);
+        TextMesh text = label.AddComponent<TextMesh>();
+        text.Size = 1.5f;
+        text.RichText = true;
+        text.Text = "<color=#FF0000>MMMM</color><color=#0000FF>MMMM</color>";
+        text.Commit();
+
+        byte[] png = PngDecoderTests.Png(16, 16, (_, _) => (0, 255, 0, 255));
+        new Thread(() =>
+        {
+            if (world.Platform.Images.TryDecode(png, out DecodedImage image, out _))
+                world.Post(() => world.Resources.AddRuntimeSprite(IconKey, image.Width, image.Height, image.Rgba));
+        }).Start();
+    }
+
+    [Fact]
+    public void A_posted_run_time_sprite_and_a_colour_tagged_text_are_drawn_in_a_window()
+    {
+        if (!Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
+        {
+            _output.WriteLine("No display here: the window test did not run (CI runs it under xvfb-run).");
+            return;
+        }
+        string shot = Path.Combine(_root, "shot.png");
+        var game = new GameEntry((world, _) => world.Scenes.Register("Test", Build), "Test", _ => null);
+        var options = CommandLine.Parse(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = new Host(options, stdout, stderr, game: game).Run();
+
+        Assert.True(code == 0, stderr.ToString());
+        if (Environment.GetEnvironmentVariable("ZELT_KEEP_SHOT") is string keep) File.Copy(shot, keep, overwrite: true);
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Color iconMiddle = Raylib.GetImageColor(image, 352, 360);
+            Assert.True(iconMiddle.G > 200 && iconMiddle.R < 40 && iconMiddle.B < 40, $"icon pixel {iconMiddle.R},{iconMiddle.G},{iconMiddle.B}");
+            int red = 0, blue = 0, misplaced = 0;
+            for (int y = 300; y < 420; y += 2)
+                for (int x = 600; x < 1112; x += 2)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    bool isRed = c.R > 200 && c.G < 60 && c.B < 60, isBlue = c.B > 200 && c.R < 60 && c.G < 60;
+                    if (isRed) red++;
+                    if (isBlue) blue++;
+                    if ((isRed && x > 856) || (isBlue && x < 856)) misplaced++;
+                }
+            _output.WriteLine($"red {red}, blue {blue}, misplaced {misplaced}");
+            Assert.True(red > 100 && blue > 100, $"red {red}, blue {blue}");
+            Assert.Equal(0, misplaced);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
