@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;

@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
+using Zelt.Desktop.Platform;
+using Zelt.Engine;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Engine.Tests;
+namespace Zelt.Game.Tests.desktop;
 
 public class FilePreferenceStoreTests
 {
@@ -19,7 +21,7 @@ public class FilePreferenceStoreTests
         store.SetInt("name \"quoted\" <é>", int.MaxValue);
         store.SetInt("gone", 5);
         store.DeleteKey("gone");
-        world.Steps(1);
+        world.Step(1f / 60f);
 
         var restarted = new FilePreferenceStore(path, log);
 
@@ -84,7 +86,7 @@ public class FilePreferenceStoreTests
         {
             store.SetInt("frame", frame);
             store.SetInt($"key{frame}", frame * 10);
-            world.Steps(1);
+            world.Step(1f / 60f);
 
             Assert.False(store.IsDirty);
             Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(System.IO.Path.GetFileName));

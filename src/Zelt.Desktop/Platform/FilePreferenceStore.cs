@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using Zelt.Engine;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Engine;
+namespace Zelt.Desktop.Platform;
 
 /// <summary>
 /// The preference store on disk: one JSON object of keys to integers, read once when made. Writes go
