@@ -56,8 +56,8 @@ public sealed class HostRunTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(10, LastJsonLine(stdout).GetProperty("frames").GetInt32());
-        Assert.Equal("{\"M1\": 3, broken", File.ReadAllText(prefs + ".corrupt"));
-        Assert.Contains("prefs.json.corrupt", File.ReadAllText(Path.Combine(DataDir, DataDirectory.LogFile)));
+        Assert.Equal("{\"M1\": 3, broken", File.ReadAllText(prefs + ".corrupt.1"));
+        Assert.Contains("prefs.json.corrupt.1", File.ReadAllText(Path.Combine(DataDir, DataDirectory.LogFile)));
     }
 
     [Fact]
