@@ -26,6 +26,14 @@ internal static partial class UnixTestKit
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int chown(string path, int owner, int group);
 
+    public static void Signal(int pid, int signal)
+    {
+        if (kill(pid, signal) != 0) throw new IOException($"kill {pid} failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
+
     [LibraryImport("libc")]
     private static partial uint geteuid();
 }
@@ -37,5 +45,14 @@ public sealed class NotAsRootFactAttribute : FactAttribute
     {
         if (!UnixTestKit.IsUnix) Skip = "needs Unix file permissions";
         else if (UnixTestKit.IsRoot) Skip = "runs as root, where file permissions are not enforced";
+    }
+}
+
+/// <summary>A fact that needs root, to hand a folder to another user.</summary>
+public sealed class AsRootFactAttribute : FactAttribute
+{
+    public AsRootFactAttribute()
+    {
+        if (!UnixTestKit.IsRoot) Skip = "needs root to give a folder to another user";
     }
 }
