@@ -23,6 +23,10 @@ public sealed class GameSession : IDisposable
     private readonly HttpWebClient _web;
     private readonly SystemClock _clock = new();
     private readonly string _scene;
+    private readonly TextWriter _stderr;
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    private DataDirLock? _lock;
+    private JsonlAnalytics? _analytics;
     private int _failingFrames;
     private bool _disposed;
 
@@ -30,6 +34,7 @@ public sealed class GameSession : IDisposable
     {
         _options = options;
         _game = game;
+        _stderr = stderr;
         _log = new FileLog(stderr);
         _web = new HttpWebClient(_log);
         DataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
@@ -79,22 +84,69 @@ public sealed class GameSession : IDisposable
     /// <summary>Makes the world and installs the game; throws <see cref="StartupException"/> for an unknown scene.</summary>
     public static GameSession Prepare(HostOptions options, TextWriter stderr, GameEntry? game = null) => new(options, stderr, game ?? GameEntry.Zelt);
 
-    /// <summary>Creates the data dir and starts the log, the analytics file, the saved preferences and the settings.</summary>
+    /// <summary>
+    /// Creates the data dir, takes its lock and starts the log, the analytics file, the saved
+    /// preferences and the settings. A folder the game cannot write (read-only, full, another user's) still plays, without
+    /// saving and with the log on stderr; only a second game on the same folder is refused.
+    /// </summary>
     public void OpenDataDir()
     {
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(DataDir);
-            _log.Open(Path.Combine(DataDir, DataDirectory.LogFile), _clock.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new StartupException($"the data folder {DataDir} cannot be used: {e.Message}", 1);
+            problem = $"the data folder {DataDir} cannot be made ({e.Message})";
         }
-        World.Platform.Analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
-        World.Prefs = new FilePreferenceStore(Path.Combine(DataDir, DataDirectory.PrefsFile), _log);
+        // Another user's folder could hold links aimed at our files; it is read, never written.
+        if (problem is null && FileKinds.BelongsToSomeoneElse(DataDir)) problem = $"the data folder {DataDir} belongs to another user";
+        if (problem is null)
+        {
+            switch (DataDirLock.TryTake(DataDir, out _lock, out string? error))
+            {
+                case DataDirLock.Outcome.HeldByAnother:
+                    throw new StartupException(DataDirLock.AlreadyRunning, 1);
+                case DataDirLock.Outcome.Failed:
+                    problem = $"the data folder {DataDir} cannot be written ({error})";
+                    break;
+            }
+        }
+        string prefs = Path.Combine(DataDir, DataDirectory.PrefsFile);
+        if (problem is not null)
+        {
+            _log.UseStderr();
+            Tell($"Your progress could not be saved: {problem}.");
+            World.Prefs = new FilePreferenceStore(prefs, _log, Tell, readOnly: true);
+            World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
+            _log.Info($"Data read from {DataDir}, nothing written; starting in '{_scene}'.");
+            return;
+        }
+        try
+        {
+            _log.Open(Path.Combine(DataDir, DataDirectory.LogFile), _clock.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.UseStderr();
+            _log.Warn($"The log {DataDirectory.LogFile} cannot be written ({e.Message}); it goes to stderr.");
+        }
+        var analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
+        _analytics = analytics;
+        World.Platform.Analytics = analytics;
+        World.Prefs = new FilePreferenceStore(prefs, _log, Tell);
         World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
+    }
+
+    /// <summary>A notice for the player: once in the log, once on stderr, and once on screen when the game shows it.</summary>
+    private void Tell(string message)
+    {
+        if (!_told.Add(message)) return;
+        _log.Warn(message);
+        if (!_log.ToStderr) _stderr.WriteLine(message);
+        World.Platform.Notices.Add(message);
     }
 
     /// <summary>
@@ -172,7 +224,9 @@ public sealed class GameSession : IDisposable
         _disposed = true;
         try
         {
-            World.Prefs.Save();
+            // The last save does not wait out the pause after a failed one.
+            if (World.Prefs is FilePreferenceStore file) file.SaveNow();
+            else World.Prefs.Save();
         }
         catch (Exception e)
         {
@@ -180,6 +234,9 @@ public sealed class GameSession : IDisposable
         }
         _log.Info($"Stopped after {World.Time.FrameCount} frames.");
         _web.Dispose();
+        _analytics?.Dispose();
         _log.Dispose();
+        // Last: the folder is ours until everything in it is closed.
+        _lock?.Dispose();
     }
 }

@@ -28,8 +28,8 @@ public sealed class Host
         _game = game ?? GameEntry.Zelt;
         _presentation = presentation;
         _options = options;
-        _stdout = stdout;
-        _stderr = stderr;
+        _stdout = SafeWriter.Wrap(stdout);
+        _stderr = SafeWriter.Wrap(stderr);
         _environment = environment ?? Environment.GetEnvironmentVariable;
     }
 

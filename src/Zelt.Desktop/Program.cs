@@ -1,14 +1,20 @@
+using System.Runtime.InteropServices;
+
 namespace Zelt.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        TextWriter stdout = SafeWriter.Wrap(Console.Out), stderr = SafeWriter.Wrap(Console.Error);
         CommandLine.Result parsed = CommandLine.Parse(args);
-        if (parsed.Options is not HostOptions options) { Console.Error.WriteLine("error: " + parsed.Error); return 2; }
-        if (options.Help) { Console.Out.Write(CommandLine.Usage); return 0; }
+        if (parsed.Options is not HostOptions options) { stderr.WriteLine("error: " + parsed.Error); return 2; }
+        if (options.Help) { stdout.Write(CommandLine.Usage); return 0; }
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-        return new Host(options, Console.Out, Console.Error).Run(stop.Token);
+        // Ctrl+C, a polite kill and a closed terminal all end the run the same way: last save, log closed, exit 0.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; stop.Cancel(); });
+        return new Host(options, stdout, stderr).Run(stop.Token);
     }
 }

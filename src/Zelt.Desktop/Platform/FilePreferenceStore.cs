@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Zelt.Engine;
@@ -7,117 +9,451 @@ namespace Zelt.Desktop.Platform;
 
 /// <summary>
 /// The preference store on disk: one JSON object of keys to integers, read once when made. Writes go
-/// to a temporary file that is flushed to the disk and then renamed over the old one, so a crash at
-/// any moment leaves either the old or the new file whole. A file that cannot be read is moved aside
-/// to "&lt;name&gt;.corrupt" and the game starts from defaults.
+/// to a freshly named temporary file, created exclusively, flushed to the disk and renamed over the
+/// old one, so a crash at any moment leaves either the old or the new file whole.
+/// <para>
+/// Nothing it cannot read is ever written over. A damaged file is moved aside to a numbered
+/// "&lt;name&gt;.corrupt.N" (the newest few are kept) and the game starts afresh; a file with only some
+/// unreadable values keeps the others, keeps those values as they were and is copied aside whole; a
+/// file that cannot be read at all, or set aside, is left alone and the store plays on without saving.
+/// Each of these is told once through <c>tell</c>, in words meant for the player.
+/// </para>
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>A save is a few hundred bytes; anything past this is not one, and is not read into memory.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>How many set-aside files are kept; older ones are removed when a new one is made.</summary>
+    public const int KeptSetAside = 5;
+
+    public const string SetAsideMark = ".corrupt.";
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Values that are not 32-bit integers: kept as their JSON text so a save never drops them, and the
+    // key still counts as present (the tutorial mark is read by presence alone).
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly ILog _log;
+    private readonly Action<string> _tell;
+    private readonly Func<TimeSpan> _now;
     private bool _dirty;
     private bool _saveFailing;
+    private bool _toldSaveFailing;
+    private TimeSpan _retryAt;
+    private TimeSpan _retryDelay = FirstRetry;
 
-    public FilePreferenceStore(string path, ILog log)
+    /// <param name="tell">Where player-facing notices go; the log when not given.</param>
+    /// <param name="now">A monotonic clock for spacing out failed saves; tests pass their own.</param>
+    /// <param name="readOnly">Load only: the folder is not ours to write, so nothing is ever written, moved or removed.</param>
+    public FilePreferenceStore(string path, ILog log, Action<string>? tell = null, Func<TimeSpan>? now = null, bool readOnly = false)
     {
         _path = path;
         _log = log;
+        _tell = tell ?? log.Warn;
+        var clock = Stopwatch.StartNew();
+        _now = now ?? (() => clock.Elapsed);
+        if (readOnly) SavingOffReason = "the data folder cannot be written";
         Load();
     }
 
     public string Path => _path;
 
+    /// <summary>Why nothing is saved in this run, or null while saving works.</summary>
+    public string? SavingOffReason { get; private set; }
+
+    /// <summary>Where this run put the damaged save, if it had to.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    private bool CanWrite => SavingOffReason is null;
+
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        if (CanWrite) RemoveStaleTemporaries();
+        string source = _path;
+        FileKind kind = FileKinds.Of(_path);
+        if (kind == FileKind.Missing) return;
+        if (kind == FileKind.SymbolicLink)
+        {
+            // A link to a save kept elsewhere is fine to read; a link to a device or a FIFO is not a save.
+            string? target = FinalTarget(_path);
+            if (target is null) return;
+            source = target;
+            kind = FileKinds.Of(target);
+            if (kind == FileKind.Missing) return;
+        }
+        if (kind != FileKind.Regular)
+        {
+            SetAsideWhole(kind == FileKind.Directory ? "it is a folder" : "it is not an ordinary file");
+            return;
+        }
+        if (FileKinds.SizeOf(source) > MaxBytes)
+        {
+            SetAsideWhole("it is larger than 1 MiB");
+            return;
+        }
+
+        byte[] bytes;
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
-            // A text editor may have saved it with a byte order mark; the JSON reader refuses one.
-            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            bytes = ReadAtMost(source, MaxBytes + 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damaged, only out of reach: replacing it would destroy a save that may be fine.
+            StopSaving($"your save {FileName(_path)} cannot be read ({e.Message}); it is left as it is");
+            return;
+        }
+        if (bytes.Length > MaxBytes)
+        {
+            SetAsideWhole("it is larger than 1 MiB");
+            return;
+        }
+
+        string? damage = Parse(bytes, out List<string> unreadableKeys);
+        if (damage is not null)
+        {
+            _values.Clear();
+            _unreadable.Clear();
+            SetAsideWhole(damage);
+            return;
+        }
+        if (unreadableKeys.Count > 0) CopyAside(bytes, unreadableKeys);
+    }
+
+    /// <summary>Null when the file is a JSON object; otherwise what is wrong with it as a whole.</summary>
+    private string? Parse(ReadOnlyMemory<byte> bytes, out List<string> unreadableKeys)
+    {
+        unreadableKeys = new List<string>();
+        // A text editor may have saved it with a byte order mark; the JSON reader refuses one.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        try
+        {
             using JsonDocument doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            var read = new Dictionary<string, int>(StringComparer.Ordinal);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                    throw new FormatException($"'{p.Name}' is not a 32-bit integer");
-                read[p.Name] = v;
+                if (ReadInt(p.Value) is int v)
+                {
+                    _values[p.Name] = v;
+                    _unreadable.Remove(p.Name);
+                }
+                else
+                {
+                    _unreadable[p.Name] = p.Value.GetRawText();
+                    _values.Remove(p.Name);
+                    unreadableKeys.Add(p.Name);
+                }
             }
-            foreach (var kv in read) _values[kv.Key] = kv.Value;
+            return null;
         }
         // InvalidOperationException: a key whose bytes are not UTF-8 cannot be turned into a string.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            string aside = _path + ".corrupt";
+            return e.Message;
+        }
+    }
+
+    /// <summary>A 32-bit integer, also when written as a whole number with a fraction or exponent ("7.0", "7e0").</summary>
+    private static int? ReadInt(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number) return null;
+        if (value.TryGetInt32(out int i)) return i;
+        if (value.TryGetDecimal(out decimal d) && decimal.Truncate(d) == d && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        return null;
+    }
+
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[Math.Min(limit, Math.Max(0, fs.Length) + 1)];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    private void SetAsideWhole(string damage)
+    {
+        if (!CanWrite)
+        {
+            _tell($"Your save could not be read ({damage}); it is left as it is.");
+            return;
+        }
+        string? aside = null;
+        string? error = null;
+        for (int attempt = 0; attempt < 10 && aside is null; attempt++)
+        {
+            string candidate = NextSetAsideName();
             try
             {
-                File.Move(_path, aside, overwrite: true);
-                _log.Warn($"Saved preferences could not be read ({e.Message}); moved to {aside}, starting from defaults.");
+                if (FileKinds.Of(_path) == FileKind.Directory) Directory.Move(_path, candidate);
+                else File.Move(_path, candidate, overwrite: false);
+                aside = candidate;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Warn($"Saved preferences could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from defaults.");
+                error = e.Message;
+                // Someone took the name meanwhile: try the next; anything else will not get better.
+                if (!Exists(candidate)) break;
             }
-            _values.Clear();
         }
+        if (aside is null)
+        {
+            StopSaving($"your save could not be read ({damage}) nor set aside ({error}); it is left as it is");
+            return;
+        }
+        SetAsidePath = aside;
+        PruneSetAside();
+        _tell($"Your save was damaged and has been set aside as {FileName(aside)}; the game starts afresh ({damage}).");
+    }
+
+    private void CopyAside(byte[] bytes, List<string> keys)
+    {
+        string which = string.Join(", ", keys.Select(k => JsonSerializer.Serialize(k)));
+        if (!CanWrite)
+        {
+            _tell($"Part of your save could not be read ({which}); those values start afresh.");
+            return;
+        }
+        // The same damage met again on the next start (the values are written back as they were) is
+        // already kept; another copy would only push older set-aside saves out.
+        string? newest = SetAsideFiles().LastOrDefault().Path;
+        if (newest is not null && SameDamage(newest))
+        {
+            SetAsidePath = newest;
+        }
+        else
+        {
+            try
+            {
+                string aside = NextSetAsideName();
+                using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(flushToDisk: true);
+                }
+                SetAsidePath = aside;
+                PruneSetAside();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StopSaving($"part of your save could not be read ({which}) and no copy of it could be kept ({e.Message}); it is left as it is");
+                return;
+            }
+        }
+        _tell($"Part of your save was damaged ({which}) and a copy has been set aside as {FileName(SetAsidePath)}; those values start afresh.");
+    }
+
+    private bool SameDamage(string setAside)
+    {
+        try
+        {
+            if (FileKinds.Of(setAside) != FileKind.Regular || FileKinds.SizeOf(setAside) > MaxBytes) return false;
+            var other = new FilePreferenceStore(setAside, _log, _ => { }, _now, readOnly: true);
+            return other._unreadable.Count == _unreadable.Count
+                && _unreadable.All(kv => other._unreadable.TryGetValue(kv.Key, out string? raw) && raw == kv.Value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private string NextSetAsideName()
+    {
+        var taken = SetAsideFiles();
+        int next = taken.Count == 0 ? 1 : taken[^1].Number + 1;
+        return _path + SetAsideMark + next.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The numbered set-aside files of this store, oldest first.</summary>
+    private List<(int Number, string Path)> SetAsideFiles()
+    {
+        var found = new List<(int, string)>();
+        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
+        string prefix = FileName(_path) + SetAsideMark;
+        if (dir is null) return found;
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(dir, prefix + "*"))
+            {
+                string name = FileName(entry);
+                // The pattern is matched loosely on some systems ("x.*" also finds "x").
+                if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                string suffix = name[prefix.Length..];
+                if (suffix.Length is > 0 and < 10 && suffix.All(char.IsAsciiDigit) && int.TryParse(suffix, CultureInfo.InvariantCulture, out int n))
+                    found.Add((n, entry));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        found.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return found;
+    }
+
+    private void PruneSetAside()
+    {
+        var files = SetAsideFiles();
+        for (int i = 0; i < files.Count - KeptSetAside; i++)
+        {
+            // Only plain files: a folder or a link under that name is someone else's doing.
+            if (FileKinds.Of(files[i].Path) != FileKind.Regular) continue;
+            try
+            {
+                File.Delete(files[i].Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private void RemoveStaleTemporaries()
+    {
+        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
+        if (dir is null || !Directory.Exists(dir)) return;
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(dir, FileName(_path) + ".*tmp"))
+            {
+                // A crash between writing and renaming leaves one behind; a link is removed, never followed.
+                FileKind kind = FileKinds.Of(entry);
+                if (kind is FileKind.Regular or FileKind.SymbolicLink) File.Delete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string? FinalTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool Exists(string path) => FileKinds.Of(path) != FileKind.Missing;
+
+    private static string FileName(string? path) => System.IO.Path.GetFileName(path) ?? "";
+
+    private void StopSaving(string reason)
+    {
+        SavingOffReason = reason;
+        _dirty = false;
+        _tell($"Your progress could not be saved: {reason}.");
     }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out int old) && old == value) return;
+        bool wasUnreadable = _unreadable.Remove(key);
+        if (!wasUnreadable && _values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
-        _dirty = true;
+        _dirty = CanWrite;
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key) || _unreadable.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _unreadable.Remove(key)) _dirty = CanWrite;
     }
 
     public bool IsDirty => _dirty;
 
+    /// <summary>Writes the changes, unless the last attempt failed a short while ago.</summary>
     public void Save()
     {
-        if (!_dirty) return;
+        if (!_dirty || _now() < _retryAt) return;
+        Write();
+    }
+
+    /// <summary>Writes the changes now, whatever the last failure; for the run's last save.</summary>
+    public void SaveNow()
+    {
+        if (_dirty) Write();
+    }
+
+    private void Write()
+    {
         string? dir = System.IO.Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string temp = _path + ".tmp";
-        var json = new StringBuilder("{");
-        bool first = true;
-        foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
-        {
-            if (!first) json.Append(',');
-            first = false;
-            json.Append('\n').Append("  ").Append(JsonSerializer.Serialize(kv.Key)).Append(": ").Append(kv.Value);
-        }
-        json.Append(first ? "}\n" : "\n}\n");
+        // A fresh name created exclusively: never an old file, never through a link someone planted.
+        string temp = $"{_path}.{Guid.NewGuid():N}.tmp";
+        bool created = false;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = Encoding.UTF8.GetBytes(json.ToString());
-                fs.Write(bytes, 0, bytes.Length);
+                created = true;
+                fs.Write(Encoding.UTF8.GetBytes(Json()));
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
             if (_saveFailing) _log.Info($"Preferences saved to {_path} again.");
             _saveFailing = false;
+            _retryDelay = FirstRetry;
+            _retryAt = TimeSpan.Zero;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the changes in memory and dirty: the next frame tries again.
+            if (created) TryDelete(temp);
+            // Kept in memory and dirty; tried again later, further apart each time, so a full disk does
+            // not cost a disk sync every frame.
+            _retryAt = _now() + _retryDelay;
+            _retryDelay = TimeSpan.FromTicks(Math.Min(_retryDelay.Ticks * 2, LongestRetry.Ticks));
             if (!_saveFailing) _log.Error($"Could not save preferences to {_path}: {e.Message}");
             _saveFailing = true;
+            if (!_toldSaveFailing) _tell($"Your progress could not be saved: {e.Message}");
+            _toldSaveFailing = true;
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private string Json()
+    {
+        var entries = _values.Select(kv => (kv.Key, Text: kv.Value.ToString(CultureInfo.InvariantCulture)))
+            .Concat(_unreadable.Select(kv => (kv.Key, Text: kv.Value)))
+            .OrderBy(e => e.Key, StringComparer.Ordinal);
+        var json = new StringBuilder("{");
+        bool first = true;
+        foreach (var (key, text) in entries)
+        {
+            if (!first) json.Append(',');
+            first = false;
+            json.Append('\n').Append("  ").Append(JsonSerializer.Serialize(key)).Append(": ").Append(text);
+        }
+        json.Append(first ? "}\n" : "\n}\n");
+        return json.ToString();
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);

@@ -42,6 +42,10 @@ public sealed class WindowRunner
         World world = _session.World;
         _session.OpenDataDir();
         RaylibLog.Install(_session.Log);
+        // Without the system's OpenGL library the window's first GL call would end the process with a
+        // bare segmentation fault; say what is missing instead.
+        if (OperatingSystem.IsLinux() && !HasOpenGl())
+            throw new StartupException("OpenGL (libGL.so.1) was not found; install Mesa's OpenGL or run with --headless", 1);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
         if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
@@ -124,6 +128,13 @@ public sealed class WindowRunner
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
+    }
+
+    private static bool HasOpenGl()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl)) return false;
+        System.Runtime.InteropServices.NativeLibrary.Free(gl);
+        return true;
     }
 
     // Painting the art and making the sounds takes a moment; the window says so instead of staying black.

@@ -10,6 +10,7 @@ public sealed class PlatformServices
     public IDeviceInfo Device { get; set; } = new FakeDevice();
     public IPackageLauncher Packages { get; set; } = new FakePackageLauncher();
     public IRandom Random { get; set; } = new SeededRandom(1);
+    public Notices Notices { get; } = new();
     public IClock Clock { get; set; } = new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
     public IImageDecoder Images { get; set; } = new NoImageDecoder();
     public ISettings Settings { get; set; } = new Settings();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.presentation;
+using Zelt.Game.progress;
 
 namespace Zelt.Game.battle;
 
@@ -71,7 +72,7 @@ public sealed class Missile : Behaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Owner.Name != "IconE") return;
-        ZeltGame._E += _e;
+        ZeltGame._E = Currency.Add(ZeltGame._E, _e);
         ZeltGame.GetInstance().UpdateTextE();
         ZeltSound.Instance.PlaySoundFXLoop(5);
         Destroy();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
+using Zelt.Game.progress;
 
 namespace Zelt.Game.battle;
 
@@ -81,7 +82,7 @@ public sealed class Worker : Behaviour
             Position = p;
             if (p.Y <= BottomY)
             {
-                ZeltGame._Coin += CoinsPerTrip;
+                ZeltGame._Coin = Currency.Add(ZeltGame._Coin, CoinsPerTrip);
                 ZeltGame.GetInstance().UpdateTextCoin();
                 _haveGold = false;
                 _ani.SetInteger("state", 0);

@@ -102,7 +102,7 @@ public sealed partial class ZeltGame
             ShowNotEnoughCoin();
             return;
         }
-        _Coin -= Define._CostWorker;
+        _Coin = Currency.Add(_Coin, -Define._CostWorker);
         UpdateTextCoin();
         SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(5);
         if (g is not null)
@@ -153,7 +153,7 @@ public sealed partial class ZeltGame
                 MoveHandOnto(_iconUpdateSkill);
                 _stepTuto = 4;
             }
-            _Coin -= price;
+            _Coin = Currency.Add(_Coin, -price);
             _CountPlayerCurrent++;
             UpdateTextCoin();
             UpdateTextCostPlayerCurrent();

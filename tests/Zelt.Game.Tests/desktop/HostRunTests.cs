@@ -52,12 +52,70 @@ public sealed class HostRunTests : IDisposable
         string prefs = Path.Combine(DataDir, DataDirectory.PrefsFile);
         File.WriteAllText(prefs, "{\"M1\": 3, broken");
 
-        var (code, stdout, _) = Run(null, null, "--headless", "--frames", "10", "--data-dir", DataDir);
+        var (code, stdout, stderr) = Run(null, null, "--headless", "--frames", "10", "--data-dir", DataDir);
 
         Assert.Equal(0, code);
         Assert.Equal(10, LastJsonLine(stdout).GetProperty("frames").GetInt32());
-        Assert.Equal("{\"M1\": 3, broken", File.ReadAllText(prefs + ".corrupt"));
-        Assert.Contains("prefs.json.corrupt", File.ReadAllText(Path.Combine(DataDir, DataDirectory.LogFile)));
+        Assert.Equal("{\"M1\": 3, broken", File.ReadAllText(prefs + ".corrupt.1"));
+        const string told = "Your save was damaged and has been set aside as prefs.json.corrupt.1; the game starts afresh";
+        Assert.Contains(told, File.ReadAllText(Path.Combine(DataDir, DataDirectory.LogFile)));
+        Assert.StartsWith(told, Assert.Single(stderr.TrimEnd().Split('\n')));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_dir_is_refused_and_touches_nothing()
+    {
+        Directory.CreateDirectory(DataDir);
+        string prefs = Path.Combine(DataDir, DataDirectory.PrefsFile);
+        File.WriteAllText(prefs, "{\"C1\": 57, \"cc14\": 1}");
+        Assert.Equal(DataDirLock.Outcome.Taken, DataDirLock.TryTake(DataDir, out DataDirLock? first, out _));
+        using (first)
+        {
+            var (code, stdout, stderr) = Run(null, null, "--headless", "--frames", "10", "--data-dir", DataDir);
+
+            Assert.Equal(1, code);
+            Assert.Equal("", stdout);
+            Assert.Equal("error: " + DataDirLock.AlreadyRunning, stderr.Trim());
+        }
+        Assert.Equal("{\"C1\": 57, \"cc14\": 1}", File.ReadAllText(prefs));
+        Assert.Equal(new[] { DataDirectory.PrefsFile, DataDirLock.FileName }, Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(0, Run(null, null, "--headless", "--frames", "1", "--data-dir", DataDir).Code);
+    }
+
+    [AsRootFact]
+    public void A_data_dir_of_another_user_is_played_from_without_writing_and_the_player_is_told_once()
+    {
+        Directory.CreateDirectory(DataDir);
+        string prefs = Path.Combine(DataDir, DataDirectory.PrefsFile);
+        File.WriteAllText(prefs, "{\"C1\": 57, \"cc14\": 1}");
+        UnixTestKit.ChangeOwner(DataDir, 4242);
+        var game = TestGame(build: w => w.CreateObject("Saver").AddComponent<SaveEachFrame>(), report: w => Facts(battles: 0) with { Energy = w.Prefs.GetInt("C1") });
+
+        var (code, stdout, stderr) = Run(game, null, "--headless", "--frames", "20", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(57 + 20, LastJsonLine(stdout).GetProperty("energy").GetInt32());
+        Assert.Equal("{\"C1\": 57, \"cc14\": 1}", File.ReadAllText(prefs));
+        Assert.Equal(new[] { DataDirectory.PrefsFile }, Directory.GetFileSystemEntries(DataDir).Select(Path.GetFileName));
+        // The log has no file here, so its lines are on stderr, the notice among them once.
+        Assert.Single(stderr.Split('\n'), l => l.Contains("Your progress could not be saved: the data folder " + DataDir + " belongs to another user"));
+        Assert.Contains("Stopped after 20 frames", stderr);
+    }
+
+    [Fact]
+    public void A_log_planted_as_a_link_is_not_written_through_and_the_log_goes_to_stderr()
+    {
+        if (!UnixTestKit.IsUnix) return;
+        Directory.CreateDirectory(DataDir);
+        string victim = Path.Combine(_root, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Path.Combine(DataDir, DataDirectory.LogFile), victim);
+
+        var (code, _, stderr) = Run(null, null, "--headless", "--scene", "Demo", "--frames", "5", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Contains("Stopped after 5 frames", stderr);
     }
 
     [Fact]
@@ -253,7 +311,11 @@ public sealed class HostRunTests : IDisposable
 
     private sealed class SaveEachFrame : Behaviour
     {
-        protected override void Update() => World.Prefs.SetInt("frames", Time.FrameCount);
+        protected override void Update()
+        {
+            World.Prefs.SetInt("frames", Time.FrameCount);
+            World.Prefs.SetInt("C1", World.Prefs.GetInt("C1") + 1);
+        }
     }
 
     private sealed class ThrowsInUpdate : Behaviour

@@ -135,6 +135,40 @@ public class PlatformTests
         Assert.Equal("win:\"3\"\n\\", doc.RootElement.GetProperty("value").GetString());
     }
 
+    [Fact]
+    public void The_analytics_file_is_plain_utf8_json_lines_never_written_through_a_link_and_rotated_by_size()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("analytics.jsonl");
+        var log = new MemoryLog();
+        var clock = new FixedClock(new DateTime(2026, 5, 1, 9, 30, 0));
+        using (var analytics = new JsonlAnalytics(path, clock, log, rollOverBytes: 1000))
+        {
+            for (int i = 0; i < 30; i++) analytics.LogEvent("Game", "PlayZelt", "win:" + i);
+        }
+
+        byte[] current = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', current[0]);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path + ".old")[0]);
+        Assert.InRange(current.Length, 1, 1200);
+        foreach (string line in File.ReadAllLines(path)) JsonDocument.Parse(line).Dispose();
+        Assert.EndsWith("\"win:29\"}", File.ReadAllLines(path)[^1]);
+        Assert.Empty(log.Lines);
+
+        if (!UnixTestKit.IsUnix) return;
+        string victim = dir.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.Delete(path);
+        File.CreateSymbolicLink(path, victim);
+        using (var analytics = new JsonlAnalytics(path, clock, log))
+        {
+            analytics.LogEvent("Game", "PlayZelt", "win:0");
+            analytics.LogEvent("Game", "PlayZelt", "win:1");
+        }
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.StartsWith("warn: Analytics event 'Game' could not be written", Assert.Single(log.Lines));
+    }
+
     public static TheoryData<string, Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>>, bool, string?, string> Downloads => new()
     {
         { "a small text", (_, _) => Reply(HttpStatusCode.OK, "a*b,c*d"u8.ToArray()), true, "a*b,c*d", "" },

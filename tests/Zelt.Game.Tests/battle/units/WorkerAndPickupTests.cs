@@ -144,6 +144,18 @@ public class WorkerAndPickupTests
     }
 
     [Fact]
+    public void Energy_at_the_32_bit_limit_stays_there_instead_of_wrapping_to_a_debt()
+    {
+        var f = new BattleFixture();
+        ZeltGame._E = int.MaxValue - 10;
+        Missile pickup = DropPickup(f, new Vector3(2f, -1f, -1f), 90f, 45);
+
+        Assert.True(f.RunUntil(() => !pickup.Owner.ActiveInHierarchy, 5f));
+
+        Assert.Equal(int.MaxValue, ZeltGame._E);
+    }
+
+    [Fact]
     public void A_pickup_that_never_reaches_the_icon_is_lost_after_ten_and_a_half_seconds()
     {
         var f = new BattleFixture();

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Zelt.Desktop.Platform;
+
+namespace Zelt.Game.Tests.desktop;
+
+/// <summary>The real program in a child process, ended from outside as a system or a shell would.</summary>
+public sealed class ProcessEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zelt-end-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Zelt.Desktop.dll");
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(1)] // SIGHUP
+    [InlineData(2)] // SIGINT
+    public void A_signal_to_end_saves_closes_the_log_and_exits_zero(int signal)
+    {
+        if (!UnixTestKit.IsUnix) return;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { Program, "--headless", "--scene", "ZeltGame", "--level", "0", "--autoplay", "--seed", "42", "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        using var child = Process.Start(psi)!;
+        string log = Path.Combine(_dir, DataDirectory.LogFile);
+        // Into the battle far enough that energy has been collected and saved by the game itself.
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < TimeSpan.FromSeconds(30) && !(File.Exists(log) && File.ReadAllText(log).Contains("starting in"))) Thread.Sleep(50);
+        Thread.Sleep(1500);
+
+        UnixTestKit.Signal(child.Id, signal);
+
+        Assert.True(child.WaitForExit(20_000), "the game did not end");
+        Assert.Equal(0, child.ExitCode);
+        Assert.Contains("Stopped after", File.ReadAllText(log));
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, DataDirectory.PrefsFile)));
+        Assert.True(prefs.RootElement.TryGetProperty("C1", out _));
+    }
+
+    [Theory]
+    [InlineData(">/dev/full")]
+    [InlineData(">&-")]
+    [InlineData(">/dev/full 2>/dev/full")]
+    [InlineData(">&- 2>&-")]
+    public void A_closed_or_full_standard_output_never_crashes_the_game(string redirect)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string command = $"exec dotnet {Quote(Program)} --headless --scene Demo --frames 30 --data-dir {Quote(_dir)} {redirect}";
+        var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(command);
+        using var child = Process.Start(psi)!;
+
+        Assert.True(child.WaitForExit(30_000), "the game did not end");
+        Assert.Equal(0, child.ExitCode);
+        Assert.Contains("Stopped after 30 frames", File.ReadAllText(Path.Combine(_dir, DataDirectory.LogFile)));
+    }
+}
