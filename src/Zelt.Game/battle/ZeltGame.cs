@@ -14,7 +14,7 @@ namespace Zelt.Game.battle;
 /// and spawner, the player's battle commands (army placement, workers, sub-screens), the first-battle
 /// tutorial and the game speed.
 /// </summary>
-public sealed partial class ZeltGame : Behaviour
+public sealed partial class ZeltGame : TapScreen
 {
     public static ZeltGame instance = null!;
 
@@ -44,9 +44,6 @@ public sealed partial class ZeltGame : Behaviour
     public float MIN_MAPX = -2.3f;
     public float MAX_MAPX = 6.0f;
 
-    public Collider2D? hit;
-    public SceneObject? selected;
-
     public TextMesh? _textMeshCoin;
     public TextMesh? _textMeshE;
     public TextMesh? _textMeshDiamon;
@@ -72,7 +69,6 @@ public sealed partial class ZeltGame : Behaviour
     private SceneObject? _iconBuyDan;
     private SceneObject? _iconStyle0;
     private SceneObject? _iconUpdateSkill;
-    private int _releaseFrame = -1;
     // What the countdown label shows now, so it is rebuilt only when a number changes.
     private int _shownWave = -1, _shownWaves = -1, _shownSeconds = int.MinValue;
 
@@ -86,6 +82,7 @@ public sealed partial class ZeltGame : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         _NumberSKillEachStyle = 5;
         _NumberLevelSKillEachStyle = Define.PlayerSkill[0].Length / 5;
