@@ -1,5 +1,6 @@
 using Zelt.Engine;
 using Zelt.Game.battle;
+using Zelt.Game.core;
 using Zelt.Game.scenes;
 
 namespace Zelt.Game;
@@ -14,11 +15,12 @@ public static class GameSetup
     public const string FirstScene = BattleScene.Name;
 
     /// <summary>
-    /// Registers the game's scenes and resources. With <see cref="LaunchOptions.Autoplay"/> the
+    /// Starts the game's class-wide fields afresh and registers its scenes and resources. With <see cref="LaunchOptions.Autoplay"/> the
     /// built-in player becomes the world's input source; a host must not replace it afterwards.
     /// </summary>
     public static void Install(World world, LaunchOptions? options = null)
     {
+        GameState.Reset();
         world.Resources.Add(LaunchOptions.ResourcePath, options ?? LaunchOptions.Default);
         DemoScene.Register(world);
         BattleAnimations.Register(world);

@@ -16,16 +16,16 @@ namespace Zelt.Game.battle;
 /// </summary>
 public sealed partial class ZeltGame : TapScreen
 {
+    // Class-wide, so they outlive scene loads; their start values come from GameState.Reset.
     public static ZeltGame instance = null!;
-
-    public static int _Coin = Define._CointStartLevel;
-    public static int _E = Define._EStartLevel;
-    public static int _Diamond = Define._DStartLevel;
-    public static int[] _levelSkill = new int[4];
-    public static int _stylePlayerTemp = -1;
-    public static int _statePlayerTemp = -1;
+    public static int _Coin;
+    public static int _E;
+    public static int _Diamond;
+    public static int[] _levelSkill = null!;
+    public static int _stylePlayerTemp;
+    public static int _statePlayerTemp;
     public static int _framecount;
-    public static int _SpeedGame = 1;
+    public static int _SpeedGame;
 
     public int _NumberStyleSKill;
     public int _NumberSKillEachStyle;
