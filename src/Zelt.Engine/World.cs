@@ -5,7 +5,7 @@ namespace Zelt.Engine;
 
 /// <summary>
 /// Owns the current scene and steps it one frame at a time. A frame runs, in order:
-/// 1 the input snapshot (and which screen owns its tap), 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
+/// 1 the input snapshot, 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
 /// components, 4 trigger contacts, 5 timed tasks and timed calls that are due, 6 end-of-frame waits,
 /// 7 a requested scene load; then destroyed objects are swept and changed preferences are written.
 /// The host draws after <see cref="Step"/>; a headless run does not.
@@ -45,7 +45,7 @@ public sealed class World
 
     public Input Input { get; }
 
-    /// <summary>Which screen this frame's press or release belongs to.</summary>
+    /// <summary>Which screen this frame's press or release belongs to; settled with the input snapshot.</summary>
     public TapRouter Taps { get; }
 
     public Physics2D Physics { get; }

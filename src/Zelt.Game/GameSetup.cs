@@ -15,8 +15,9 @@ public static class GameSetup
     public const string FirstScene = BattleScene.Name;
 
     /// <summary>
-    /// Starts the game's class-wide fields afresh and registers its scenes and resources. With <see cref="LaunchOptions.Autoplay"/> the
-    /// built-in player becomes the world's input source; a host must not replace it afterwards.
+    /// Starts the game's class-wide fields afresh and registers its scenes and resources. With
+    /// <see cref="LaunchOptions.Autoplay"/> the built-in player becomes the world's input source; a host
+    /// must not replace it afterwards.
     /// </summary>
     public static void Install(World world, LaunchOptions? options = null)
     {

@@ -16,7 +16,7 @@ public abstract class TapScreen : Behaviour
     /// <summary>Where the screen lies among the others (see <see cref="TapLayers"/>); larger is nearer the front.</summary>
     protected abstract int TapLayer { get; }
 
-    /// <summary>Subclasses that wake up themselves call this first.</summary>
+    /// <summary>Registers the screen; a screen with an <c>Awake</c> of its own calls this first.</summary>
     protected override void Awake() => World.Taps.Register(this, TapLayer);
 
     /// <summary>Acts on the tapped object by its name; nothing for no object.</summary>
