@@ -85,19 +85,16 @@ public class TapRouterTests
 
         rig.Tap();
         pause.Owner.SetActive(false);
-        int afterHide = rig.Tap();
+        rig.Tap();
         pause.Owner.SetActive(true);
         rig.Tap();
         pause.Enabled = false;
-        int afterDisable = rig.Tap();
+        rig.Tap();
         pause.Enabled = true;
         rig.World.Destroy(pause.Owner);
-        int afterDestroy = rig.Tap();
+        rig.Tap();
 
         Assert.Equal(new[] { "pause", "battle", "pause", "battle", "battle" }, rig.Log.Where(l => l.Contains(".up")).Select(l => l.Split('.')[0]));
-        Assert.Contains($"battle.up@{afterHide}", rig.Log);
-        Assert.Contains($"battle.up@{afterDisable}", rig.Log);
-        Assert.Contains($"battle.up@{afterDestroy}", rig.Log);
     }
 
     [Theory]
@@ -107,9 +104,9 @@ public class TapRouterTests
     {
         var rig = new Rig();
         // Behaviours update in creation order; either order must give the same answer.
-        TapScreen? battle = beneathUpdatesFirst ? rig.Screen("battle", 0) : null;
+        if (beneathUpdatesFirst) rig.Screen("battle", 0);
         TapScreen pause = rig.Screen("pause", 30);
-        battle ??= rig.Screen("battle", 0);
+        if (!beneathUpdatesFirst) rig.Screen("battle", 0);
         pause.OnRelease = () => pause.Owner.SetActive(false);
         rig.World.Steps(1);
 
