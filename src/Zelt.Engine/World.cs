@@ -5,7 +5,8 @@ namespace Zelt.Engine;
 
 /// <summary>
 /// Owns the current scene and steps it one frame at a time. A frame runs, in order:
-/// 1 the input snapshot, then the actions posted with <see cref="Post"/> since the last frame,
+/// 1 the input snapshot, then the actions posted with <see cref="Post"/> since the last frame, then
+/// the owner of this frame's tap is chosen (<see cref="TapRouter"/>),
 /// 2 <c>Start</c> of components that have not run yet, 3 <c>Update</c> of active
 /// components, 4 trigger contacts, 5 timed tasks and timed calls that are due, 6 end-of-frame waits,
 /// 7 a requested scene load; then destroyed objects are swept and changed preferences are written.
@@ -23,6 +24,7 @@ public sealed class World
         Time = new GameTime();
         Screen = new Screen();
         Input = new Input(this);
+        Taps = new TapRouter(Input);
         Physics = new Physics2D(this);
         Resources = new Resources();
         Scenes = new SceneManager(this);
@@ -46,6 +48,9 @@ public sealed class World
     public Screen Screen { get; }
 
     public Input Input { get; }
+
+    /// <summary>Which screen this frame's press or release belongs to; settled with the input snapshot.</summary>
+    public TapRouter Taps { get; }
 
     public Physics2D Physics { get; }
 
@@ -136,6 +141,7 @@ public sealed class World
         Time.Advance(unscaledDeltaTime);
         Input.Snapshot();
         _posts.RunAll(this);
+        Taps.Route();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Physics.RunContacts();

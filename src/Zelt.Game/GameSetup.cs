@@ -1,5 +1,6 @@
 using Zelt.Engine;
 using Zelt.Game.battle;
+using Zelt.Game.core;
 using Zelt.Game.scenes;
 
 namespace Zelt.Game;
@@ -13,9 +14,13 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = BattleScene.Name;
 
-    /// <summary>Registers the game's scenes and resources; the launch options go among the world's resources.</summary>
+    /// <summary>
+    /// Starts the game's class-wide fields afresh and registers its scenes and resources; the launch
+    /// options go among the world's resources.
+    /// </summary>
     public static void Install(World world, LaunchOptions? options = null)
     {
+        GameState.Reset();
         world.Resources.Add(LaunchOptions.ResourcePath, options ?? LaunchOptions.Default);
         DemoScene.Register(world);
         BattleAnimations.Register(world);

@@ -47,7 +47,7 @@ public sealed class GameStats : Behaviour
     {
         MainGame? main = MainGame.instance;
         AllGame? all = AllGame.current;
-        if (main is null || all is null || main.World != World) return;
+        if (main is null || all is null) return;
 
         int state = main._state;
         if (state == MainGame._STATE_WIN_LOSE && _lastState != MainGame._STATE_WIN_LOSE)

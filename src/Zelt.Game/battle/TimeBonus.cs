@@ -8,8 +8,9 @@ namespace Zelt.Game.battle;
 /// </summary>
 public sealed class TimeBonus : Behaviour
 {
+    // Start values: GameState.Reset.
     public static float _currentTime;
-    public static float _timeBonusAfterHit = 5.0f;
+    public static float _timeBonusAfterHit;
 
     protected override void Start() => _currentTime = 0f;
 

@@ -12,17 +12,11 @@ namespace Zelt.Game.battle;
 // The player's battle commands: taps on the HUD, buying workers and placing army units.
 public sealed partial class ZeltGame
 {
-    public void CheckTouchDown()
-    {
-        if (!Taps.Released(World)) return;
-        _releaseFrame = Time.FrameCount;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
-        checkSelected(selected);
-        selected = null;
-    }
+    protected override int TapLayer => TapLayers.Battle;
 
-    public void checkSelected(SceneObject? selected)
+    public void CheckTouchDown() => DispatchRelease();
+
+    public override void checkSelected(SceneObject? selected)
     {
         if (selected is null || MainGame.instance._state != MainGame._STATE_GAMEPLAY) return;
         bool free = _stepTuto == 100;
@@ -136,7 +130,7 @@ public sealed partial class ZeltGame
                 mark.Color = IsInsideField(p) ? Color4.White : Color4.Red;
             _PlayerTemp.Position = new Vector3(p.X, p.Y, p.Y);
         }
-        else if (_statePlayerTemp == 2 && input.PointerUp && _releaseFrame == Time.FrameCount)
+        else if (_statePlayerTemp == 2 && World.Taps.Released(this))
         {
             if (!IsInsideField(input.PointerWorld)) return;
             int price = ArmyPrice;

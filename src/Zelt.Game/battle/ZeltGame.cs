@@ -14,18 +14,18 @@ namespace Zelt.Game.battle;
 /// and spawner, the player's battle commands (army placement, workers, sub-screens), the first-battle
 /// tutorial and the game speed.
 /// </summary>
-public sealed partial class ZeltGame : Behaviour
+public sealed partial class ZeltGame : TapScreen
 {
+    // Class-wide, so they outlive scene loads; their start values come from GameState.Reset.
     public static ZeltGame instance = null!;
-
-    public static int _Coin = Define._CointStartLevel;
-    public static int _E = Define._EStartLevel;
-    public static int _Diamond = Define._DStartLevel;
-    public static int[] _levelSkill = new int[4];
-    public static int _stylePlayerTemp = -1;
-    public static int _statePlayerTemp = -1;
+    public static int _Coin;
+    public static int _E;
+    public static int _Diamond;
+    public static int[] _levelSkill = null!;
+    public static int _stylePlayerTemp;
+    public static int _statePlayerTemp;
     public static int _framecount;
-    public static int _SpeedGame = 1;
+    public static int _SpeedGame;
 
     public int _NumberStyleSKill;
     public int _NumberSKillEachStyle;
@@ -43,9 +43,6 @@ public sealed partial class ZeltGame : Behaviour
     public float MIN_MAPY = -2.5f;
     public float MIN_MAPX = -2.3f;
     public float MAX_MAPX = 6.0f;
-
-    public Collider2D? hit;
-    public SceneObject? selected;
 
     public TextMesh? _textMeshCoin;
     public TextMesh? _textMeshE;
@@ -72,7 +69,6 @@ public sealed partial class ZeltGame : Behaviour
     private SceneObject? _iconBuyDan;
     private SceneObject? _iconStyle0;
     private SceneObject? _iconUpdateSkill;
-    private int _releaseFrame = -1;
     // What the countdown label shows now, so it is rebuilt only when a number changes.
     private int _shownWave = -1, _shownWaves = -1, _shownSeconds = int.MinValue;
 
@@ -86,6 +82,7 @@ public sealed partial class ZeltGame : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         _NumberSKillEachStyle = 5;
         _NumberLevelSKillEachStyle = Define.PlayerSkill[0].Length / 5;

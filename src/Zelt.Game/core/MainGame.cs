@@ -34,10 +34,6 @@ public sealed class MainGame : Behaviour
 
     public int _state;
 
-    // Frame whose pointer release a screen has already acted on. Screens switch within a frame, and
-    // the screen shown by a tap must not take that same release as a tap of its own.
-    private int _tapFrame = -1;
-
     protected override void Awake()
     {
         instance = this;
@@ -90,16 +86,5 @@ public sealed class MainGame : Behaviour
         if (screen is null) return;
         screen.SetActive(true);
         screen.Position = Vector3.Zero;
-    }
-
-    /// <summary>
-    /// Claims this frame's pointer release for the calling screen; false when another screen has
-    /// already acted on it.
-    /// </summary>
-    internal bool TakeTap()
-    {
-        if (_tapFrame == Time.FrameCount) return false;
-        _tapFrame = Time.FrameCount;
-        return true;
     }
 }

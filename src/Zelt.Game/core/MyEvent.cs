@@ -35,13 +35,13 @@ public sealed class MyEvent : Behaviour
     }
 
     /// <summary>
-    /// The hub of the given world. Components subscribe through this at creation, when the hub's own
-    /// creation step may not have run yet and the class-wide field may still name a hub of an older world.
+    /// The same, searching the given world when the field is empty. Components subscribe through this
+    /// at creation, when the hub's own creation step may not have run yet.
     /// </summary>
     public static MyEvent GetInstance(World world)
     {
         MyEvent? hub = instance;
-        if (hub is null || hub.World != world || hub.Owner.IsDestroyed)
+        if (hub is null || hub.Owner.IsDestroyed)
         {
             hub = world.FindComponent<MyEvent>() ?? throw new InvalidOperationException("There is no event hub in the scene.");
             instance = hub;

@@ -10,7 +10,7 @@ namespace Zelt.Game.presentation;
 /// </summary>
 public sealed class ZeltSound : Behaviour
 {
-    public static ZeltSound Instance { get; private set; } = null!;
+    public static ZeltSound Instance { get; internal set; } = null!;
 
     /// <summary>One object with an audio source per one-shot effect; set by the scene.</summary>
     public SceneObject[] SoundFXSingle = Array.Empty<SceneObject>();

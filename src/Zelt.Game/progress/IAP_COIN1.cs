@@ -8,16 +8,19 @@ namespace Zelt.Game.progress;
 /// The diamond exchange panel, opened from the battle and on a shortage of coins. It offers only
 /// its close button, which returns to the battle.
 /// </summary>
-public sealed class IAP_COIN1 : Behaviour
+public sealed class IAP_COIN1 : TapScreen
 {
     public static IAP_COIN1 instance = null!;
 
-    public Collider2D? hit;
-    public SceneObject? selected;
-
     public static IAP_COIN1 GetInstance() => instance;
 
-    protected override void Awake() => instance = this;
+    protected override int TapLayer => TapLayers.Exchange;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
 
     protected override void Start() => Owner.SetActive(false);
 
@@ -31,16 +34,9 @@ public sealed class IAP_COIN1 : Behaviour
 
     protected override void Update() => CheckTouchDown();
 
-    public void CheckTouchDown()
-    {
-        if (!Taps.Released(World)) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
-        checkSelected(selected);
-        selected = null;
-    }
+    public void CheckTouchDown() => DispatchRelease();
 
-    public void checkSelected(SceneObject? selected)
+    public override void checkSelected(SceneObject? selected)
     {
         if (selected?.Name != "IconCloseIAP") return;
         Owner.SetActive(false);

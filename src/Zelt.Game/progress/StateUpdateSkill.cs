@@ -9,7 +9,7 @@ namespace Zelt.Game.progress;
 /// The army upgrade screen, opened from the battle. It shows the four styles and their levels,
 /// walks a new player through them as the last stage of the tutorial, and closes back to the battle.
 /// </summary>
-public sealed class StateUpdateSkill : Behaviour
+public sealed class StateUpdateSkill : TapScreen
 {
     public static StateUpdateSkill instance = null!;
 
@@ -19,14 +19,15 @@ public sealed class StateUpdateSkill : Behaviour
     public int _state = MainGame._STATE_UPDATE_ITEM;
     public int _CurrentStyleUpdate;
     public int _substate;
-    public Collider2D? hit;
-    public SceneObject? selected;
     public TextMesh? _textInformation;
 
     private const string CloseButton = "IconCloseUpdateSkill";
 
+    protected override int TapLayer => TapLayers.UpgradeSkill;
+
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         MyEvent.GetInstance(World).InitState += InitState;
     }
@@ -44,16 +45,9 @@ public sealed class StateUpdateSkill : Behaviour
 
     protected override void Update() => CheckTouchDown();
 
-    public void CheckTouchDown()
-    {
-        if (!Taps.Released(World)) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
-        checkSelected(selected);
-        selected = null;
-    }
+    public void CheckTouchDown() => DispatchRelease();
 
-    public void checkSelected(SceneObject? selected)
+    public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;
         int step = ZeltGame.GetInstance()._stepTuto;

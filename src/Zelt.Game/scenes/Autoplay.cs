@@ -57,7 +57,7 @@ public sealed class Autoplay : IInputSource
     {
         MainGame? main = MainGame.instance;
         Camera? camera = world.MainCamera;
-        if (main is null || main.World != world || camera is null) return;
+        if (main is null || camera is null) return;
         switch (main._state)
         {
             case MainGame._STATE_MAINMENU:

@@ -4,16 +4,17 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>The main menu; it passes straight on to level selection.</summary>
-public sealed class StateMainMenu : Behaviour
+public sealed class StateMainMenu : TapScreen
 {
     public static StateMainMenu instance = null!;
 
     public int _state = MainGame._STATE_MAINMENU;
-    public Collider2D? hit;
-    public SceneObject? selected;
+
+    protected override int TapLayer => TapLayers.MainMenu;
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         MyEvent.GetInstance(World).InitState += InitState;
     }
@@ -24,12 +25,11 @@ public sealed class StateMainMenu : Behaviour
         MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);
     }
 
-    protected override void Update()
+    // The menu acts as the finger goes down, not when it lifts.
+    protected override void Update() => DispatchPress();
+
+    public override void checkSelected(SceneObject? selected)
     {
-        if (!World.Input.PointerDown) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
         if (selected?.Name == "Play") MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);
-        selected = null;
     }
 }

@@ -5,15 +5,19 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>The pause overlay, with the button that resumes the battle.</summary>
-public sealed class StatePauGame : Behaviour
+public sealed class StatePauGame : TapScreen
 {
     public static StatePauGame instance = null!;
 
     public int _state = MainGame._STATE_PAUSEGAME;
-    public Collider2D? hit;
-    public SceneObject? selected;
 
-    protected override void Awake() => instance = this;
+    protected override int TapLayer => TapLayers.Pause;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
 
     public void InitState()
     {
@@ -22,16 +26,9 @@ public sealed class StatePauGame : Behaviour
         Owner.Position = ZeltGame.GetInstance().GetCameraPosition(0f);
     }
 
-    protected override void Update()
-    {
-        if (!Taps.Released(World)) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
-        checkSelected(selected);
-        selected = null;
-    }
+    protected override void Update() => DispatchRelease();
 
-    public void checkSelected(SceneObject? selected)
+    public override void checkSelected(SceneObject? selected)
     {
         if (selected?.Name == "IconClose") Resume();
     }

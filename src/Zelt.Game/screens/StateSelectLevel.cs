@@ -10,7 +10,7 @@ namespace Zelt.Game.screens;
 /// Level selection: the levels as numbered icons, a page at a time. Levels up to the highest open one
 /// are bright and start a battle when tapped; later ones are dimmed and inert.
 /// </summary>
-public sealed class StateSelectLevel : Behaviour
+public sealed class StateSelectLevel : TapScreen
 {
     /// <summary>Number of levels (indices 0 to 54).</summary>
     public const int _MAXLEVEL = 55;
@@ -25,15 +25,16 @@ public sealed class StateSelectLevel : Behaviour
     public int _currentPageSelectLevel;
     /// <summary>Highest open level index, copied from the battle controller at each entry.</summary>
     public int LevelMaxCurrent;
-    public Collider2D? hit;
-    public SceneObject? selected;
 
     private static readonly Color4 LockedTint = new(0.3f * ZeltTextNew.Yellow.R, 0.3f * ZeltTextNew.Yellow.G, 0.3f * ZeltTextNew.Yellow.B);
 
     private SceneObject? _icons;
 
+    protected override int TapLayer => TapLayers.SelectLevel;
+
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         // Counted here, not when first run: the screen is entered before its first frame.
         _icons = Owner.Children.Count > 0 ? Owner.Children[0] : null;
@@ -78,16 +79,9 @@ public sealed class StateSelectLevel : Behaviour
 
     protected override void Update() => CheckTouchDown();
 
-    public void CheckTouchDown()
-    {
-        if (!Taps.Released(World)) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
-        checkSelected(selected);
-        selected = null;
-    }
+    public void CheckTouchDown() => DispatchRelease();
 
-    public void checkSelected(SceneObject? selected)
+    public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;
         switch (selected.Name)

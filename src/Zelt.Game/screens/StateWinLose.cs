@@ -13,7 +13,7 @@ namespace Zelt.Game.screens;
 /// four seconds, unlocks the next level after a win of the highest open one and returns to level
 /// selection.
 /// </summary>
-public sealed class StateWinLose : Behaviour
+public sealed class StateWinLose : TapScreen
 {
     public const float ContinueDelay = 4f;
 
@@ -27,11 +27,12 @@ public sealed class StateWinLose : Behaviour
     public bool _isOk;
     public SceneObject? _btConinue;
     public TextMesh? _title;
-    public Collider2D? hit;
-    public SceneObject? selected;
+
+    protected override int TapLayer => TapLayers.WinLose;
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         MyEvent.GetInstance(World).InitState += InitState;
     }
@@ -76,11 +77,12 @@ public sealed class StateWinLose : Behaviour
             _isOk = true;
             _btConinue?.SetActive(true);
         }
-        if (!Taps.Released(World)) return;
-        hit = Taps.Under(World);
-        selected = hit?.Owner;
+        DispatchRelease();
+    }
+
+    public override void checkSelected(SceneObject? selected)
+    {
         if (selected is not null && selected == _btConinue) PressContinue();
-        selected = null;
     }
 
     public void PressContinue()

@@ -17,12 +17,6 @@ internal sealed class GameHarness
 
     public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1)
     {
-        // Each harness is a fresh start of the program: the class-wide values the game keeps across
-        // scene loads start from their initial values again.
-        ZeltGame._SpeedGame = 1;
-        ZeltGame._framecount = 0;
-        ZeltGame._stylePlayerTemp = -1;
-        ZeltGame._statePlayerTemp = -1;
         Prefs = prefs ?? new MemoryPreferenceStore();
         World = new World(new PlatformServices { Random = new SeededRandom(seed) }, Prefs);
         Audio = new SimulatedAudio(World);

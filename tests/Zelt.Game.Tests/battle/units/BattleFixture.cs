@@ -13,9 +13,11 @@ namespace Zelt.Game.Tests.battle.units;
 /// <summary>
 /// A small battlefield of the combat pieces: the pools filled from the real templates and animations,
 /// the sound manager over simulated audio, the banner, the energy counter and its icon, and a scripted
-/// random source. The screen state machine, the battle controller, the save store and the win/lose
-/// overlay are the real ones on bare objects (no HUD, no screens), with the state set to gameplay;
-/// the tests set their fields directly, and no wave clock runs because nothing calls the battle frame.
+/// random source. The game is installed into the world as a host does, so its class-wide fields start
+/// afresh, but no scene is loaded: the screen state machine, the battle controller, the save store and
+/// the win/lose overlay are the real ones on bare objects (no HUD, no screens), with the state set to
+/// gameplay; the tests set their fields directly, and no wave clock runs because nothing calls the
+/// battle frame.
 /// </summary>
 internal sealed class BattleFixture
 {
@@ -31,7 +33,7 @@ internal sealed class BattleFixture
         World = new World(new PlatformServices { Random = random ?? Random });
         Audio = new SimulatedAudio(World);
         World.Audio = Audio;
-        BattleAnimations.Register(World);
+        GameSetup.Install(World);
         for (int i = 0; i < SoundKeys.OneShotCount; i++) World.Resources.AddClip(SoundKeys.OneShot(i), OneShotSeconds);
         for (int i = 0; i < SoundKeys.OverlapCount; i++) World.Resources.AddClip(SoundKeys.Overlap(i), OverlapSeconds);
         World.Resources.AddClip(SoundKeys.Music(0), 30f);
@@ -74,10 +76,6 @@ internal sealed class BattleFixture
         // The pools and the sound manager do their first-run work on the first frame, and the state
         // machine starts at the logo; the fixture then stands in the middle of a battle.
         World.Step(Frame);
-        ZeltGame._levelSkill = new int[4];
-        ZeltGame._Coin = 0;
-        ZeltGame._E = 0;
-        ZeltGame._framecount = 0;
         MainGame.instance._state = MainGame._STATE_GAMEPLAY;
     }
 

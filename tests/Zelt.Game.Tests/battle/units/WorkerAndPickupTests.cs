@@ -32,7 +32,7 @@ public class WorkerAndPickupTests
         float slack = 6 * BattleFixture.Frame * timeScale;
 
         var deliveries = new List<(float Game, double Real)>();
-        int coins = 0;
+        int coins = ZeltGame._Coin;
         while (deliveries.Count < 3)
         {
             f.Frames(1);

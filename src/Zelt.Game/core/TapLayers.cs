@@ -1,0 +1,17 @@
+namespace Zelt.Game.core;
+
+/// <summary>
+/// The screens from front to back, as taps see them. The battle lies at the back; the level screen
+/// and the menu cover it between battles; the overlays a battle opens lie over it, and the result
+/// overlay that ends a battle is in front of all.
+/// </summary>
+public static class TapLayers
+{
+    public const int WinLose = 60;
+    public const int Exchange = 50;
+    public const int Pause = 40;
+    public const int UpgradeSkill = 30;
+    public const int MainMenu = 20;
+    public const int SelectLevel = 10;
+    public const int Battle = 0;
+}
