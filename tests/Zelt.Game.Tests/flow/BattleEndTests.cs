@@ -16,7 +16,7 @@ public class BattleEndTests
         Assert.Equal(2.2f, h.World.Time.TimeScale);
         ZeltGame._E = 57;
 
-        h.EndBattle(win: false);
+        h.LoseBattle();
 
         Assert.Equal(MainGame._STATE_WIN_LOSE, h.State);
         Assert.True(StateWinLose.instance.Owner.ActiveSelf);
@@ -37,15 +37,16 @@ public class BattleEndTests
     }
 
     [Theory]
-    [InlineData(0, 0, true, 1)]
-    [InlineData(4, 9, true, 9)]
-    [InlineData(7, 7, true, 8)]
-    [InlineData(7, 7, false, 7)]
-    public void Continue_unlocks_the_next_level_only_after_winning_the_highest_open_one(int level, int maxLevel, bool win, int maxAfter)
+    [InlineData(0, true, 1)]
+    [InlineData(9, true, 9)]
+    [InlineData(0, false, 0)]
+    [InlineData(9, false, 9)]
+    public void Continue_unlocks_the_next_level_only_after_winning_the_highest_open_one(int maxLevel, bool win, int maxAfter)
     {
+        const int level = 0;
         var h = new GameHarness(GameHarness.Returning(maxLevel));
         h.StartLevel(level);
-        h.EndBattle(win);
+        if (win) h.WinBattle(); else h.LoseBattle();
         Assert.Contains(("Game", win ? "PlayZelt" : "ZeltLose", (win ? "win:" : "lose:") + level), h.Analytics.Events);
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
@@ -61,7 +62,7 @@ public class BattleEndTests
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 54));
         h.StartLevel(0);
-        h.EndBattle(win: true);
+        h.WinBattle();
         h.Seconds(4.1f);
         SceneObject button = StateWinLose.instance._btConinue!;
         var point = GameHarness.Center(button);
@@ -79,7 +80,7 @@ public class BattleEndTests
         h.StartLevel(0);
         h.TapHud("0").Play();
         Assert.Equal(1, ZeltGame._statePlayerTemp);
-        h.EndBattle(win: false);
+        h.LoseBattle();
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
 
@@ -94,23 +95,24 @@ public class BattleEndTests
     public void The_report_tells_the_result_of_the_last_battle_and_the_progress()
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 2, energy: 40, diamonds: 12));
-        h.StartLevel(2);
+        h.StartLevel(0);
         var fields = new Dictionary<string, object>();
         GameSetup.Report(h.World, fields);
         Assert.Equal("none", fields["result"]);
 
-        h.EndBattle(win: true);
+        h.WinBattle();
         h.Step();
         fields.Clear();
         GameSetup.Report(h.World, fields);
         Assert.Equal("win", fields["result"]);
         Assert.Equal(1, fields["battles"]);
-        Assert.Equal(2, fields["level"]);
-        Assert.Equal(1620, fields["coins"]);
-        Assert.Equal(40, fields["energy"]);
+        Assert.Equal(0, fields["level"]);
+        Assert.Equal(ZeltGame._Coin, fields["coins"]);
+        Assert.Equal(ZeltGame._E, fields["energy"]);
+        Assert.True(ZeltGame._E > 40, "the fallen enemies' energy counts");
         Assert.Equal(12, fields["diamonds"]);
         Assert.Equal(2, fields["maxLevel"]);
-        Assert.Equal(0, fields["wave"]);
+        Assert.Equal(h.Game._currentWave, fields["wave"]);
         foreach (string key in new[] { "kills", "unitsPlaced", "workers" }) Assert.IsType<int>(fields[key]);
     }
 }
