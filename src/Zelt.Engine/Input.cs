@@ -33,6 +33,9 @@ public sealed class Input
     /// <summary>The pointer in world units through the main camera.</summary>
     public Vector2 PointerWorld => _world.MainCamera?.ScreenToWorld(PointerPosition) ?? PointerPosition;
 
+    /// <summary>The pointer as a point of the interface layer.</summary>
+    public Vector2 PointerInterface => _world.MainCamera?.ScreenToInterface(PointerPosition) ?? PointerPosition;
+
     internal void Snapshot()
     {
         PointerSample s = Source?.Read(_world) ?? new PointerSample(false, PointerPosition);

@@ -108,6 +108,16 @@ public sealed class World
         return root!;
     }
 
+    /// <summary>
+    /// The screen point of a point in the layer of an object (its position, a collider's centre): the
+    /// one conversion that taps made by code, such as a script or a built-in player, should use.
+    /// </summary>
+    public Vector2 ToScreen(SceneObject layerOf, Vector2 point)
+    {
+        var p = new Vector3(point, 0f);
+        return MainCamera?.ToScreen(p, layerOf.OnInterface) ?? point;
+    }
+
     public SceneObject? Find(string name) => Objects.Find(name);
 
     public T? FindComponent<T>() where T : class => Objects.FindComponent<T>();
@@ -153,7 +163,7 @@ public sealed class World
     internal void ReportError(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on '{b.OwnerOrNull?.Name}': {e.GetType().Name}: {e.Message}");
 
-    /// <summary>Fills the list with this frame's visible sprites and texts in drawing order.</summary>
+    /// <summary>Fills the list with this frame's visible sprites and texts in drawing order: the world's, then the interface's.</summary>
     public void CollectDrawItems(List<DrawItem> items)
     {
         items.Clear();
@@ -171,6 +181,7 @@ public sealed class World
                 Rotation = o.Rotation,
                 Order = r.Order,
                 Sequence = r.Sequence,
+                OnInterface = o.OnInterface,
             };
             if (r is SpriteRenderer sr)
             {

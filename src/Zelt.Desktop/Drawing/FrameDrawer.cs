@@ -7,7 +7,7 @@ namespace Zelt.Desktop.Drawing;
 
 /// <summary>
 /// Draws one frame of the world into the current target in game pixels: the items in drawing order
-/// through the main camera, sprites from the atlas, texts through the text drawer, and a labelled box
+/// through the main camera (the interface layer's through its view at the origin, over the world), sprites from the atlas, texts through the text drawer, and a labelled box
 /// for any sprite that has no picture. Steady frames allocate nothing.
 /// </summary>
 public sealed class FrameDrawer
@@ -98,7 +98,7 @@ public sealed class FrameDrawer
 
     private void DrawText(in DrawItem item, Camera camera, float ppu)
     {
-        Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
+        Vector2 at = camera.ToScreen(new Vector3(item.Position, item.Z), item.OnInterface);
         float size = MathF.Abs(item.Size.Y) * ppu;
         _text.Draw(item.Text!, at, size, item.Align, ToColor(item.Color), ToColor(item.Color2), -item.Rotation);
     }

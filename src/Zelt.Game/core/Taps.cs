@@ -17,5 +17,5 @@ internal static class Taps
     }
 
     /// <summary>The frontmost collider under the pointer, or null.</summary>
-    public static Collider2D? Under(World world) => world.Physics.OverlapPoint(world.Input.PointerWorld);
+    public static Collider2D? Under(World world) => world.Physics.OverlapScreenPoint(world.Input.PointerPosition);
 }

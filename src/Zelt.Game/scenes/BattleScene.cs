@@ -111,16 +111,16 @@ public static class BattleScene
         BuildPools(world);
         BuildSound(world);
 
-        main.Logo = BuildLogo(world);
-        main.LoadingLogo = BuildLoading(world);
-        main.MainMenu = BuildMainMenu(world);
-        main.SelectLevel = BuildSelectLevel(world);
-        main.LoadingGamePlay = BuildLoadingGamePlay(world);
+        main.Logo = Interface(BuildLogo(world));
+        main.LoadingLogo = Interface(BuildLoading(world));
+        main.MainMenu = Interface(BuildMainMenu(world));
+        main.SelectLevel = Interface(BuildSelectLevel(world));
+        main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
         main.PauseGame = BuildPause(world);
 
         game._StateUpdateSkill = BuildUpdateSkill(world);
         BuildExchange(world);
-        game._StateWinLose = BuildWinLose(world);
+        game._StateWinLose = Interface(BuildWinLose(world));
         BuildBanner(world);
 
         game._PlayerTemp = ghost;
@@ -382,6 +382,17 @@ public static class BattleScene
     }
 
     // ---- building blocks ----
+
+    /// <summary>
+    /// Puts a screen on the interface layer: it stays on the view wherever the battle camera stands
+    /// and covers the world. The HUD, the pause, upgrade and exchange panels stay in the world beside
+    /// the camera, because the banner, the floating labels, the pickups and the ghost draw over them.
+    /// </summary>
+    private static SceneObject Interface(SceneObject screen)
+    {
+        screen.OnInterface = true;
+        return screen;
+    }
 
     private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order, float z = 0f)
     {

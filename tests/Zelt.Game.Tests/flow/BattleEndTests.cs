@@ -70,7 +70,8 @@ public class BattleEndTests
         h.Step(10);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
         // An open level icon lies under the very point that was tapped.
-        Assert.Equal("ListIcon", h.World.Physics.OverlapPoint(point)?.Owner.Parent?.Name);
+        Collider2D? hit = h.World.Physics.OverlapPoint(point, onInterface: true);
+        Assert.Equal("ListIcon", hit?.Owner.Parent?.Name);
     }
 
     [Fact]

@@ -139,8 +139,8 @@ internal sealed class GameHarness
 
     public GameHarness Tap(SceneObject o)
     {
-        Input.Step(w => new PointerSample(true, ToScreen(w, Center(o))));
-        Input.Step(w => new PointerSample(false, ToScreen(w, Center(o))));
+        Input.Step(w => new PointerSample(true, w.ToScreen(o, Center(o))));
+        Input.Step(w => new PointerSample(false, w.ToScreen(o, Center(o))));
         return this;
     }
 
@@ -154,6 +154,4 @@ internal sealed class GameHarness
         Input.DragWorld(from, to, frames);
         return this;
     }
-
-    private static Vector2 ToScreen(World w, Vector2 world) => w.MainCamera!.WorldToScreen(new Vector3(world, 0f));
 }
