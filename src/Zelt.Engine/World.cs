@@ -81,6 +81,9 @@ public sealed class World
         return o;
     }
 
+    /// <summary>Starts writing an object as a tree: see <see cref="ObjectBuilder"/>.</summary>
+    public ObjectBuilder Object(string name, SceneObject? parent = null) => new(this, name, parent);
+
     /// <summary>Runs a builder; the components it adds are awoken together when it returns.</summary>
     public void Build(Action build)
     {
