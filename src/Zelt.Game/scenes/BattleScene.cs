@@ -394,39 +394,21 @@ public static class BattleScene
         return screen;
     }
 
-    private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order, float z = 0f)
+    private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order, float z = 0f) =>
+        world.Object(name, parent).At(x, y, z).Sprite(key, SizeOf(key), order);
+
+    private static Vector2 SizeOf(string key)
     {
-        SceneObject o = world.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, z);
-        SpriteRenderer r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = key;
         (float w, float h) = ArtKeys.SizeOf(key);
-        r.Size = new Vector2(w, h);
-        r.Order = order;
-        return o;
+        return new Vector2(w, h);
     }
 
     /// <summary>A box collider the size of the object's picture, so a tap on the picture finds it.</summary>
-    private static SceneObject Tappable(SceneObject o)
-    {
-        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
-        box.Size = o.GetComponent<SpriteRenderer>()?.Size ?? Vector2.One;
-        return o;
-    }
+    private static SceneObject Tappable(SceneObject o) =>
+        ObjectBuilder.On(o).Box(o.GetComponent<SpriteRenderer>()?.Size ?? Vector2.One);
 
-    private static TextMesh Text(World world, string name, SceneObject? parent, float x, float y, float size, int order, string text, Color4 color, Color4 color2)
-    {
-        SceneObject o = world.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, 0f);
-        TextMesh t = o.AddComponent<TextMesh>();
-        t.Size = size;
-        t.Order = order;
-        t.Text = text;
-        t.Color = color;
-        t.Color2 = color2;
-        t.Commit();
-        return t;
-    }
+    private static TextMesh Text(World world, string name, SceneObject? parent, float x, float y, float size, int order, string text, Color4 color, Color4 color2) =>
+        world.Object(name, parent).At(x, y).Text(text, size, order, color, color2).Object.GetComponent<TextMesh>()!;
 
     private static TextMesh Title(World world, SceneObject parent, string text, float x, float y, float size) =>
         Text(world, parent.Name + "Title", parent, x, y, size, OrderScreen + 3, text, Yellow, Color4.White);
