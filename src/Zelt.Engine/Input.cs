@@ -78,6 +78,9 @@ public sealed class Input
 
     public bool KeyPressed(InputKeys key) => (KeysPressed & key) != 0;
 
+    /// <summary>The pointer as a point of the interface layer.</summary>
+    public Vector2 PointerInterface => _world.MainCamera?.ScreenToInterface(PointerPosition) ?? PointerPosition;
+
     internal void Snapshot()
     {
         InputSample s = Source?.Read(_world) ?? new InputSample(new PointerSample(false, PointerPosition));

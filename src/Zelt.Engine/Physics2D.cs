@@ -45,16 +45,27 @@ public sealed class Physics2D
     private static bool Live(Collider2D c) => c.IsActiveAndEnabled;
 
     /// <summary>
-    /// The frontmost live collider containing the world point, by the drawing order of the renderer on
-    /// its object (then nearer depth, then later creation), or null.
+    /// The frontmost collider under a screen point: an interface one if any lies there (an open panel
+    /// hides the world beneath it), else one of the world through the main camera; or null.
     /// </summary>
-    public Collider2D? OverlapPoint(Vector2 point)
+    public Collider2D? OverlapScreenPoint(Vector2 screen)
+    {
+        Camera? camera = _world.MainCamera;
+        if (camera is null) return OverlapPoint(screen);
+        return OverlapPoint(camera.ScreenToInterface(screen), onInterface: true) ?? OverlapPoint(camera.ScreenToWorld(screen));
+    }
+
+    /// <summary>
+    /// The frontmost live collider of one layer containing the point, by the drawing order of the
+    /// renderer on its object (then nearer depth, then later creation), or null.
+    /// </summary>
+    public Collider2D? OverlapPoint(Vector2 point, bool onInterface = false)
     {
         Collider2D? best = null;
         DrawKey bestKey = default;
         foreach (Collider2D c in _colliders)
         {
-            if (!Live(c) || !c.OverlapsPoint(point)) continue;
+            if (!Live(c) || !c.OverlapsPoint(point) || c.Owner.OnInterface != onInterface) continue;
             DrawKey key = DrawKey.Of(c);
             if (best is null || key.CompareTo(bestKey) > 0)
             {
@@ -102,6 +113,8 @@ public sealed class Physics2D
                 if (a.Owner == b.Owner) continue;
                 if (a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
                 if (!a.Overlaps(b)) continue;
+                // The two layers are different views: their shapes only seem to overlap.
+                if (a.Owner.OnInterface != b.Owner.OnInterface) continue;
                 (long, long) key = PairKey(a, b);
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key)) _entered.Add((a, b));

@@ -109,9 +109,11 @@ public struct DrawItem
     public int Order;
     public float Z;
     public long Sequence;
+    /// <summary>In the interface layer: placed through the view at the origin, drawn after the world.</summary>
+    public bool OnInterface;
 }
 
-/// <summary>The sort key of the drawing order: order ascending, then depth descending, then creation.</summary>
+/// <summary>The sort key of the drawing order within a layer: order ascending, then depth descending, then creation.</summary>
 internal readonly struct DrawKey : IComparable<DrawKey>
 {
     private readonly int _order;
@@ -152,5 +154,7 @@ internal sealed class DrawItemComparer : IComparer<DrawItem>
     public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b) =>
-        new DrawKey(a.Order, a.Z, a.Sequence).CompareTo(new DrawKey(b.Order, b.Z, b.Sequence));
+        a.OnInterface != b.OnInterface
+            ? a.OnInterface.CompareTo(b.OnInterface)
+            : new DrawKey(a.Order, a.Z, a.Sequence).CompareTo(new DrawKey(b.Order, b.Z, b.Sequence));
 }

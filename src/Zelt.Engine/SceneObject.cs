@@ -5,12 +5,16 @@ namespace Zelt.Engine;
 /// <summary>
 /// A node of the scene: a name and tag, an active flag, a place in the hierarchy, a 2D transform
 /// with a depth coordinate, and its components. Create one through <see cref="World.CreateObject"/>.
+/// An object is in the world layer, seen through the main camera, or, with <see cref="OnInterface"/>
+/// set on it or on a parent, in the interface layer: the same view held still at the origin, drawn
+/// above the whole world and asked first by taps.
 /// </summary>
 public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = new();
     private readonly List<Behaviour> _components = new();
     private bool _activeSelf = true;
+    private bool _interface;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
 
@@ -56,6 +60,23 @@ public sealed class SceneObject
     {
         get => _localScale;
         set => _localScale = value;
+    }
+
+    /// <summary>
+    /// True when this object or a parent is marked as interface: its positions are then points of the
+    /// interface view (10 units tall with the main camera's size, centred at the origin wherever the
+    /// camera stands), it is drawn after every world object, taps find it before anything in the world
+    /// beneath, and its colliders meet only other interface colliders.
+    /// </summary>
+    public bool OnInterface
+    {
+        get
+        {
+            for (SceneObject? o = this; o is not null; o = o.Parent)
+                if (o._interface) return true;
+            return false;
+        }
+        set => _interface = value;
     }
 
     /// <summary>Rotation about the view axis in degrees, relative to the parent.</summary>

@@ -92,6 +92,9 @@ public sealed class World
         return o;
     }
 
+    /// <summary>Starts writing an object as a tree: see <see cref="ObjectBuilder"/>.</summary>
+    public ObjectBuilder Object(string name, SceneObject? parent = null) => new(this, name, parent);
+
     /// <summary>Runs a builder; the components it adds are awoken together when it returns.</summary>
     public void Build(Action build)
     {
@@ -117,6 +120,16 @@ public sealed class World
             if (parent is not null) root.SetParent(parent);
         });
         return root!;
+    }
+
+    /// <summary>
+    /// The screen point of a point in the layer of an object (its position, a collider's centre): the
+    /// one conversion that taps made by code, such as a script or a built-in player, should use.
+    /// </summary>
+    public Vector2 ToScreen(SceneObject layerOf, Vector2 point)
+    {
+        var p = new Vector3(point, 0f);
+        return MainCamera?.ToScreen(p, layerOf.OnInterface) ?? point;
     }
 
     public SceneObject? Find(string name) => Objects.Find(name);
@@ -176,7 +189,7 @@ public sealed class World
     internal void ReportError(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on '{b.OwnerOrNull?.Name}': {e.GetType().Name}: {e.Message}");
 
-    /// <summary>Fills the list with this frame's visible sprites and texts in drawing order.</summary>
+    /// <summary>Fills the list with this frame's visible sprites and texts in drawing order: the world's, then the interface's.</summary>
     public void CollectDrawItems(List<DrawItem> items)
     {
         items.Clear();
@@ -194,6 +207,7 @@ public sealed class World
                 Rotation = o.Rotation,
                 Order = r.Order,
                 Sequence = r.Sequence,
+                OnInterface = o.OnInterface,
             };
             if (r is SpriteRenderer sr)
             {

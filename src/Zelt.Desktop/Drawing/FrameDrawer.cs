@@ -8,7 +8,7 @@ namespace Zelt.Desktop.Drawing;
 
 /// <summary>
 /// Draws one frame of the world into the current target in game pixels: the items in drawing order
-/// through the main camera, sprites from the atlas, texts through the text drawer, and a labelled box
+/// through the main camera (the interface layer's through its view at the origin, over the world), sprites from the atlas, texts through the text drawer, and a labelled box
 /// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
 /// added in a frame is drawn in that frame. Steady frames allocate nothing.
 /// </summary>
@@ -101,7 +101,7 @@ public sealed class FrameDrawer
 
     private void DrawText(in DrawItem item, Camera camera, float ppu)
     {
-        Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
+        Vector2 at = camera.ToScreen(new Vector3(item.Position, item.Z), item.OnInterface);
         float size = MathF.Abs(item.Size.Y) * ppu;
         // A rich text with no colour in it (or a faulty tag) is one plain run and draws as plain text.
         if (item.Runs is { } runs && !(runs.Count == 1 && runs[0].Color is null))

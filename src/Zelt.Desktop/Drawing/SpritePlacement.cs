@@ -15,7 +15,7 @@ public readonly record struct SpritePlacement(Vector2 Position, Vector2 Size, Ve
 
     public static SpritePlacement Of(in DrawItem item, Camera camera)
     {
-        Vector2 at = camera.WorldToScreen(new Vector3(item.Position, item.Z));
+        Vector2 at = camera.ToScreen(new Vector3(item.Position, item.Z), item.OnInterface);
         float scale = PixelsPerUnit(camera);
         float w = MathF.Abs(item.Size.X) * scale, h = MathF.Abs(item.Size.Y) * scale;
         bool flipX = item.Size.X < 0f, flipY = item.Size.Y < 0f;

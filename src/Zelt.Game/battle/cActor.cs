@@ -150,45 +150,32 @@ public sealed class cActor : Behaviour
     }
 
     /// <summary>An army unit of a style at the style's current level; also restores full hit points.</summary>
-    public void SetUpPlayer(int style)
-    {
-        int level = ZeltGame._levelSkill[style];
-        _defautlDir = 1;
-        SetEffect(_EFFECT_NONE);
-        _isPlayer = 1;
-        _dame = GetInforPlayer(style, level, _PLAYER_DAME);
-        _timeUpdateIdle = GetInforPlayer(style, level, _PLAYER_ATTSPEED) / 10f;
-        int reach = GetInforPlayer(style, level, _PLAYER_RANGEATT);
-        _rangeSee = reach * reach;
-        _rangeAtt = reach * reach;
-        _blood = GetInforPlayer(style, level, _PLAYER_BLOOD);
-        _Maxblood = _blood;
-        _armor = GetInforPlayer(style, level, _PLAYER_ARMOR);
-        _speed = 0f;
-        _speedMax = 0f;
-        _type = style;
-        UpdateBarBlood();
-        LoadAniPlayer(style);
-    }
+    public void SetUpPlayer(int style) => SetUpFromStyle(style, side: 1, bloodFactor: 1, speedMax: 0f);
 
     /// <summary>An enemy built from an army style; no battle flow calls it.</summary>
     public void SetUpEnemyPlayer(int style)
     {
-        int level = ZeltGame._levelSkill[style];
         Owner.Tag = "Enemy";
-        _defautlDir = -1;
+        SetUpFromStyle(style, side: -1, bloodFactor: 100, speedMax: 1.0f);
+    }
+
+    // An army style's figures at its current upgrade level, for whichever side the unit fights on.
+    private void SetUpFromStyle(int style, int side, int bloodFactor, float speedMax)
+    {
+        int level = ZeltGame._levelSkill[style];
+        _defautlDir = side;
         SetEffect(_EFFECT_NONE);
-        _isPlayer = -1;
+        _isPlayer = side;
         _dame = GetInforPlayer(style, level, _PLAYER_DAME);
         _timeUpdateIdle = GetInforPlayer(style, level, _PLAYER_ATTSPEED) / 10f;
         int reach = GetInforPlayer(style, level, _PLAYER_RANGEATT);
         _rangeSee = reach * reach;
         _rangeAtt = reach * reach;
-        _blood = GetInforPlayer(style, level, _PLAYER_BLOOD) * 100;
+        _blood = GetInforPlayer(style, level, _PLAYER_BLOOD) * bloodFactor;
         _Maxblood = _blood;
         _armor = GetInforPlayer(style, level, _PLAYER_ARMOR);
         _speed = 0f;
-        _speedMax = 1.0f;
+        _speedMax = speedMax;
         _type = style;
         UpdateBarBlood();
         LoadAniPlayer(style);

@@ -31,7 +31,7 @@ public abstract class TapScreen : Behaviour
     private bool Dispatch(bool mine)
     {
         if (!mine) return false;
-        hit = World.Physics.OverlapPoint(World.Input.PointerWorld);
+        hit = World.Physics.OverlapScreenPoint(World.Input.PointerPosition);
         selected = hit?.Owner;
         checkSelected(selected);
         selected = null;

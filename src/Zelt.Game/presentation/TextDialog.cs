@@ -8,7 +8,7 @@ namespace Zelt.Game.presentation;
 /// A new message replaces the shown one at once; the banner hides at the earliest hide any message
 /// asked for since it became visible. The scene must build it active: it hides itself when first run.
 /// </summary>
-public sealed class TextDialog : Behaviour
+public sealed class TextDialog : FloatingLabel
 {
     public const int _COLOR_RED_YE = ZeltTextNew._COLOR_RED_YE;
     public const int _COLORGREEN_YE = ZeltTextNew._COLORGREEN_YE;
@@ -23,20 +23,15 @@ public sealed class TextDialog : Behaviour
 
     public static TextDialog instance = null!;
 
-    public bool ActiveMove;
-    public TextMesh textMesh = null!;
-    public int Typemove;
-    public float _Time = 4f;
-    public float timeblind;
     public TextDialog _bonus = null!;
-    public SceneObject _transform = null!;
+
+    public TextDialog() : base(4f) { }
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
-        textMesh = GetComponent<TextMesh>()!;
         _bonus = GetComponent<TextDialog>()!;
-        _transform = Owner;
     }
 
     protected override void Start() => Owner.SetActive(false);
@@ -47,37 +42,11 @@ public sealed class TextDialog : Behaviour
         _bonus.SetUp(pos, text, color, typemove, time);
     }
 
-    public void SetUp(Vector3 pos, string s, int typecolor, int typemove = 0, float time = 1.0f)
+    // The banner is switched on before a message is set up, and a message may replace a shown one:
+    // each schedules its own hide, and the blink starts afresh.
+    private protected override void OnSetUp()
     {
-        textMesh.Enabled = true;
-        _Time = time;
-        Typemove = typemove;
-        Invoke(Destroy, time);
+        Invoke(_destroy, _Time);
         timeblind = 0f;
-        _transform.Position = pos;
-        textMesh.Text = s;
-        ZeltTextNew.Paint(textMesh, typecolor);
-        textMesh.Commit();
     }
-
-    protected override void OnEnable()
-    {
-        ActiveMove = false;
-        Vector3 p = _transform.Position;
-        _transform.Position = new Vector3(p.X, p.Y + 1f, 1f);
-        Invoke(SetActiveMove, 0.2f);
-        Invoke(SetDisActiveMove, 0.5f);
-    }
-
-    public void SetActiveMove()
-    {
-        if (Typemove == _MOVE_UP) ActiveMove = true;
-    }
-
-    public void SetDisActiveMove() => ActiveMove = false;
-
-    /// <summary>Hides the banner now; every pending step, older hides included, is dropped with it.</summary>
-    public void Destroy() => Owner.SetActive(false);
-
-    protected override void Update() => ZeltTextNew.Move(_transform, textMesh, Typemove, ActiveMove, ref timeblind, Time.DeltaTime);
 }

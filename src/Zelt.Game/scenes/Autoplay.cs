@@ -80,7 +80,7 @@ public sealed class Autoplay : IInputSource
                 TapNamed(world, camera, "IconCloseIAP");
                 break;
             case MainGame._STATE_WIN_LOSE:
-                if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, Center(button));
+                if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, button);
                 break;
         }
     }
@@ -97,12 +97,12 @@ public sealed class Autoplay : IInputSource
         if (page != screen._currentPageSelectLevel)
         {
             SceneObject? arrow = page > screen._currentPageSelectLevel ? screen.NextPage : screen.PrePage;
-            if (arrow is { ActiveInHierarchy: true }) Tap(camera, Center(arrow));
+            if (arrow is { ActiveInHierarchy: true }) Tap(camera, arrow);
             return;
         }
         SceneObject icons = screen.Owner.Children[0];
         int slot = level - page * perPage;
-        if (slot < icons.Children.Count) Tap(camera, Center(icons.Children[slot]));
+        if (slot < icons.Children.Count) Tap(camera, icons.Children[slot]);
     }
 
     private void PlayBattle(World world, Camera camera)
@@ -134,14 +134,14 @@ public sealed class Autoplay : IInputSource
         bool wantWorker = early || (workers < MaxWorkers && units >= 2 * workers);
         if (wantWorker && ZeltGame._Coin >= Define._CostWorker)
         {
-            if (workerReady) Tap(camera, Center(buyWorker!));
+            if (workerReady) Tap(camera, buyWorker!);
             // The first workers are worth waiting for while their icon cools down.
             if (workerReady || early) return;
         }
         if (ZeltGame._Coin >= game._costPlayerCurrent && game._IconLinh is { } group)
         {
             string style = (_nextStyle++ % 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (group.FindChild(style) is { } icon) Tap(camera, Center(icon));
+            if (group.FindChild(style) is { } icon) Tap(camera, icon);
         }
         if (_plan.Count == 0) WatchTheFront(camera);
     }
@@ -170,15 +170,18 @@ public sealed class Autoplay : IInputSource
 
     private void TapNamed(World world, Camera camera, string name)
     {
-        if (world.Find(name) is { ActiveInHierarchy: true } o) Tap(camera, Center(o));
+        if (world.Find(name) is { ActiveInHierarchy: true } o) Tap(camera, o);
     }
 
     private static Vector2 Center(SceneObject o) =>
         o.GetComponent<Collider2D>() is { } c ? c.Center : new Vector2(o.Position.X, o.Position.Y);
 
-    private void Tap(Camera camera, Vector2 world)
+    private void Tap(Camera camera, SceneObject o) => Tap(camera.ToScreen(new Vector3(Center(o), 0f), o.OnInterface));
+
+    private void Tap(Camera camera, Vector2 world) => Tap(camera.WorldToScreen(new Vector3(world, 0f)));
+
+    private void Tap(Vector2 screen)
     {
-        Vector2 screen = camera.WorldToScreen(new Vector3(world, 0f));
         _plan.Enqueue(new PointerSample(true, screen));
         _plan.Enqueue(new PointerSample(false, screen));
     }

@@ -110,16 +110,16 @@ public static class BattleScene
         BuildPools(world);
         BuildSound(world);
 
-        main.Logo = BuildLogo(world);
-        main.LoadingLogo = BuildLoading(world);
-        main.MainMenu = BuildMainMenu(world);
-        main.SelectLevel = BuildSelectLevel(world);
-        main.LoadingGamePlay = BuildLoadingGamePlay(world);
+        main.Logo = Interface(BuildLogo(world));
+        main.LoadingLogo = Interface(BuildLoading(world));
+        main.MainMenu = Interface(BuildMainMenu(world));
+        main.SelectLevel = Interface(BuildSelectLevel(world));
+        main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
         main.PauseGame = BuildPause(world);
 
         game._StateUpdateSkill = BuildUpdateSkill(world);
         BuildExchange(world);
-        game._StateWinLose = BuildWinLose(world);
+        game._StateWinLose = Interface(BuildWinLose(world));
         BuildBanner(world);
 
         game._PlayerTemp = ghost;
@@ -381,39 +381,32 @@ public static class BattleScene
 
     // ---- building blocks ----
 
-    private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order, float z = 0f)
+    /// <summary>
+    /// Puts a screen on the interface layer: it stays on the view wherever the battle camera stands
+    /// and covers the world. The HUD, the pause, upgrade and exchange panels stay in the world beside
+    /// the camera, because the banner, the floating labels, the pickups and the ghost draw over them.
+    /// </summary>
+    private static SceneObject Interface(SceneObject screen)
     {
-        SceneObject o = world.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, z);
-        SpriteRenderer r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = key;
+        screen.OnInterface = true;
+        return screen;
+    }
+
+    private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order, float z = 0f) =>
+        world.Object(name, parent).At(x, y, z).Sprite(key, SizeOf(key), order);
+
+    private static Vector2 SizeOf(string key)
+    {
         (float w, float h) = ArtKeys.SizeOf(key);
-        r.Size = new Vector2(w, h);
-        r.Order = order;
-        return o;
+        return new Vector2(w, h);
     }
 
     /// <summary>A box collider the size of the object's picture, so a tap on the picture finds it.</summary>
-    private static SceneObject Tappable(SceneObject o)
-    {
-        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
-        box.Size = o.GetComponent<SpriteRenderer>()?.Size ?? Vector2.One;
-        return o;
-    }
+    private static SceneObject Tappable(SceneObject o) =>
+        ObjectBuilder.On(o).Box(o.GetComponent<SpriteRenderer>()?.Size ?? Vector2.One);
 
-    private static TextMesh Text(World world, string name, SceneObject? parent, float x, float y, float size, int order, string text, Color4 color, Color4 color2)
-    {
-        SceneObject o = world.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(x, y, 0f);
-        TextMesh t = o.AddComponent<TextMesh>();
-        t.Size = size;
-        t.Order = order;
-        t.Text = text;
-        t.Color = color;
-        t.Color2 = color2;
-        t.Commit();
-        return t;
-    }
+    private static TextMesh Text(World world, string name, SceneObject? parent, float x, float y, float size, int order, string text, Color4 color, Color4 color2) =>
+        world.Object(name, parent).At(x, y).Text(text, size, order, color, color2).Object.GetComponent<TextMesh>()!;
 
     private static TextMesh Title(World world, SceneObject parent, string text, float x, float y, float size) =>
         Text(world, parent.Name + "Title", parent, x, y, size, OrderScreen + 3, text, Yellow, Color4.White);

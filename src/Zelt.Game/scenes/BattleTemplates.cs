@@ -67,50 +67,37 @@ public static class BattleTemplates
         return new Vector2(w, h);
     }
 
-    private static SpriteRenderer AddSprite(SceneObject o, string? key, Vector2 size, int order)
-    {
-        SpriteRenderer r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = key;
-        r.Size = size;
-        r.Order = order;
-        return r;
-    }
-
     private static SceneObject BuildUnit(World world, string name, string tag, string frameForSize)
     {
         Vector2 body = Size(frameForSize);
-        SceneObject root = world.CreateObject(name);
-        root.Tag = tag;
-        AddSprite(root, null, body, OrderUnit);
-        root.AddComponent<Animator>();
-        BoxCollider2D box = root.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = UnitBody;
-        cActor actor = root.AddComponent<cActor>();
-        root.AddComponent<IceLook>();
-        root.AddComponent<StoneLook>();
-
         Vector2 barSize = Size(ArtKeys.BarBack);
-        SceneObject bar = world.CreateObject("HealthBar", root);
-        bar.LocalPosition = new Vector3(0f, body.Y * 0.5f + 0.08f, 0f);
-        AddSprite(bar, ArtKeys.BarBack, barSize, OrderBarBack);
-        SceneObject fill = world.CreateObject("BarHealth", bar);
-        fill.LocalPosition = new Vector3(-barSize.X * 0.5f, 0f, 0f);
-        SpriteRenderer fillSprite = AddSprite(fill, ArtKeys.BarFill, Size(ArtKeys.BarFill), OrderBarFill);
-        fillSprite.Pivot = new Vector2(0f, 0.5f);
-        // Friend or foe at a glance: the army's bars are green, the enemies' red.
-        fillSprite.Color = tag == "Player" ? ArmyBar : EnemyBar;
-
         Vector2 iconSize = Size(ArtKeys.Element(0));
-        SceneObject element = world.CreateObject("Element", root);
-        element.LocalPosition = new Vector3(barSize.X * 0.5f + iconSize.X * 0.5f + 0.02f, bar.LocalPosition.Y, 0f);
-        SpriteRenderer elementSprite = AddSprite(element, null, iconSize, OrderElement);
+        float barY = body.Y * 0.5f + 0.08f;
+        SpriteRenderer elementSprite = null!;
+        cActor actor = null!;
+        SceneObject barFill = null!;
+        SceneObject root = world.Object(name).Tag(tag)
+            .Sprite(null, body, OrderUnit)
+            .With<Animator>()
+            .Box(UnitBody, trigger: true)
+            .With<cActor>(a => actor = a)
+            .With<IceLook>()
+            .With<StoneLook>()
+            .Child("HealthBar", bar => bar.At(0f, barY)
+                .Sprite(ArtKeys.BarBack, barSize, OrderBarBack)
+                .Child("BarHealth", out barFill, fill => fill.At(-barSize.X * 0.5f, 0f)
+                    // Friend or foe at a glance: the army's bars are green, the enemies' red.
+                    .Sprite(ArtKeys.BarFill, Size(ArtKeys.BarFill), OrderBarFill, r =>
+                    {
+                        r.Pivot = new Vector2(0f, 0.5f);
+                        r.Color = tag == "Player" ? ArmyBar : EnemyBar;
+                    })))
+            .Child("Element", e => e.At(barSize.X * 0.5f + iconSize.X * 0.5f + 0.02f, barY)
+                .Sprite(null, iconSize, OrderElement, r => elementSprite = r))
+            .Child("ShadowsEnemy", out SceneObject shadow, sh => sh.At(0f, -body.Y * 0.45f)
+                .Sprite(ArtKeys.Shadow, Size(ArtKeys.Shadow), OrderShadow));
 
-        SceneObject shadow = world.CreateObject("ShadowsEnemy", root);
-        shadow.LocalPosition = new Vector3(0f, -body.Y * 0.45f, 0f);
-        AddSprite(shadow, ArtKeys.Shadow, Size(ArtKeys.Shadow), OrderShadow);
-
-        actor.BarHealth = fill;
+        actor.BarHealth = barFill;
         actor._Element = Enumerable.Range(0, 4).Select(ArtKeys.Element).ToArray();
         actor._sprElement = elementSprite;
         actor.ShadowsEnemy = shadow;
@@ -119,56 +106,42 @@ public static class BattleTemplates
 
     private static SceneObject BuildSkill(World world, int style)
     {
-        SceneObject root = world.CreateObject("Skill" + style);
         Vector2 size = Size(ArtKeys.SkillFrame(style, 0, 0));
-        AddSprite(root, null, size, OrderProjectile);
-        root.AddComponent<Animator>().Controller = world.Resources.Load<AnimatorController>(BattleAnimations.SkillController(style));
-        CircleCollider2D c = root.AddComponent<CircleCollider2D>();
-        c.IsTrigger = true;
-        c.Radius = size.Y * 0.5f;
-        root.AddComponent<Skill>();
-        return root;
+        return world.Object("Skill" + style)
+            .Sprite(null, size, OrderProjectile)
+            .With<Animator>(a => a.Controller = world.Resources.Load<AnimatorController>(BattleAnimations.SkillController(style)))
+            .Circle(size.Y * 0.5f, trigger: true)
+            .With<Skill>();
     }
 
-    private static SceneObject BuildHitEffect(World world)
-    {
-        SceneObject root = world.CreateObject(HitEffectName);
-        AddSprite(root, null, Size(ArtKeys.EffectFrame(0, 0, 0)), OrderEffect);
-        root.AddComponent<Animator>();
-        root.AddComponent<Effect>();
-        return root;
-    }
+    private static SceneObject BuildHitEffect(World world) =>
+        world.Object(HitEffectName)
+            .Sprite(null, Size(ArtKeys.EffectFrame(0, 0, 0)), OrderEffect)
+            .With<Animator>()
+            .With<Effect>();
 
     private static SceneObject BuildEnergyPickup(World world)
     {
-        SceneObject root = world.CreateObject(EnergyPickupName);
         Vector2 size = Size(ArtKeys.Energy);
-        AddSprite(root, ArtKeys.Energy, size, OrderPickup);
-        CircleCollider2D c = root.AddComponent<CircleCollider2D>();
-        c.IsTrigger = true;
-        c.Radius = size.X * 0.5f;
-        root.AddComponent<Missile>();
-        return root;
+        return world.Object(EnergyPickupName)
+            .Sprite(ArtKeys.Energy, size, OrderPickup)
+            .Circle(size.X * 0.5f, trigger: true)
+            .With<Missile>();
     }
 
-    private static SceneObject BuildWorker(World world)
-    {
-        SceneObject root = world.CreateObject(WorkerName);
-        AddSprite(root, null, Size(ArtKeys.WorkerFrame(0, 0)), OrderUnit);
-        root.AddComponent<Animator>().Controller = world.Resources.Load<AnimatorController>(BattleAnimations.WorkerController);
-        root.AddComponent<Worker>();
-        SceneObject highlight = world.CreateObject("Highlight", root);
-        AddSprite(highlight, ArtKeys.WorkerHighlight, Size(ArtKeys.WorkerHighlight), OrderUnit - 1);
-        return root;
-    }
+    private static SceneObject BuildWorker(World world) =>
+        world.Object(WorkerName)
+            .Sprite(null, Size(ArtKeys.WorkerFrame(0, 0)), OrderUnit)
+            .With<Animator>(a => a.Controller = world.Resources.Load<AnimatorController>(BattleAnimations.WorkerController))
+            .With<Worker>()
+            .Child("Highlight", h => h.Sprite(ArtKeys.WorkerHighlight, Size(ArtKeys.WorkerHighlight), OrderUnit - 1));
 
-    private static SceneObject BuildFloatingText(World world)
-    {
-        SceneObject root = world.CreateObject(FloatingTextName);
-        TextMesh text = root.AddComponent<TextMesh>();
-        text.Size = 0.4f;
-        text.Order = OrderText;
-        root.AddComponent<ZeltTextNew>();
-        return root;
-    }
+    private static SceneObject BuildFloatingText(World world) =>
+        world.Object(FloatingTextName)
+            .With<TextMesh>(t =>
+            {
+                t.Size = 0.4f;
+                t.Order = OrderText;
+            })
+            .With<ZeltTextNew>();
 }

@@ -25,41 +25,19 @@ public static class DemoScene
 
     private static void Build(World world)
     {
-        SceneObject cam = world.CreateObject("Main Camera");
-        cam.LocalPosition = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>();
-
-        SceneObject title = world.CreateObject("Title");
-        title.LocalPosition = new Vector3(0f, 4f, 0f);
-        TextMesh titleText = title.AddComponent<TextMesh>();
-        titleText.Size = 0.6f;
-        titleText.Order = 10;
-
-        SceneObject walker = world.CreateObject("Walker");
-        walker.LocalPosition = new Vector3(-4f, 0f, 0f);
-        walker.AddComponent<SpriteRenderer>().Size = new Vector2(1.5f, 1.5f);
-        walker.AddComponent<Animator>();
-        walker.AddComponent<CircleCollider2D>().IsTrigger = true;
-        walker.AddComponent<DemoWalker>();
-
-        SceneObject ball = world.CreateObject("Ball");
-        ball.LocalPosition = new Vector3(4f, 0f, 0f);
-        ball.AddComponent<SpriteRenderer>().Sprite = "Demo/Ball";
-        ball.AddComponent<CircleCollider2D>();
-
-        SceneObject button = world.CreateObject("Button");
-        button.LocalPosition = new Vector3(0f, -3.5f, 0f);
-        SpriteRenderer bs = button.AddComponent<SpriteRenderer>();
-        bs.Sprite = "Demo/Button";
-        bs.Size = new Vector2(3f, 1f);
-        button.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 1f);
-        SceneObject label = world.CreateObject("ButtonLabel", button);
-        label.LocalPosition = new Vector3(0f, 0f, -0.1f);
-        TextMesh lt = label.AddComponent<TextMesh>();
-        lt.Size = 0.4f;
-        lt.Order = 1;
-
-        world.CreateObject("Demo").AddComponent<DemoController>();
+        world.Object("Main Camera").At(0f, 0f, -10f).With<Camera>();
+        world.Object("Title").At(0f, 4f).Text("", 0.6f, 10);
+        world.Object("Walker").At(-4f, 0f)
+            .Sprite(null, new Vector2(1.5f, 1.5f), 0)
+            .With<Animator>()
+            .Circle(0.5f, trigger: true)
+            .With<DemoWalker>();
+        world.Object("Ball").At(4f, 0f).Sprite("Demo/Ball", Vector2.One, 0).Circle(0.5f);
+        world.Object("Button").At(0f, -3.5f)
+            .Sprite("Demo/Button", new Vector2(3f, 1f), 0)
+            .Box(new Vector2(3f, 1f))
+            .Child("ButtonLabel", label => label.At(0f, 0f, -0.1f).Text("", 0.4f, 1));
+        world.Object("Demo").With<DemoController>();
     }
 }
 

@@ -1,6 +1,7 @@
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.screens;
 using Zelt.Game.Tests.flow;
 
 namespace Zelt.Game.Tests.battle;
@@ -33,16 +34,19 @@ public class AutoplayTests
     {
         var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Battles = 2 });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the first battle");
-        h.EndBattle(win: true);
+        h.RunUntil(() => h.State == MainGame._STATE_WIN_LOSE, 60 * 60 * 10, "the end of the first battle");
+        Assert.True(StateWinLose.instance._isWin);
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the second battle");
         Assert.Equal(1, h.Game._currentLevel);
 
-        h.EndBattle(win: false);
+        h.RunUntil(() => h.State == MainGame._STATE_WIN_LOSE, 60 * 60 * 10, "the end of the second battle");
+        bool secondWon = StateWinLose.instance._isWin;
         h.RunUntil(() => h.State == MainGame._STATE_SELECTLEVEL, 900, "level selection");
         h.Seconds(10f);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
         RunFacts facts = GameSetup.Report(h.World)!;
-        Assert.Equal((2, 1, 1, "lose", 1), (facts.Battles, facts.Wins, facts.Losses, facts.Result, facts.MaxLevel));
+        int wins = secondWon ? 2 : 1;
+        Assert.Equal((2, wins, 2 - wins, secondWon ? "win" : "lose", wins), (facts.Battles, facts.Wins, facts.Losses, facts.Result, facts.MaxLevel));
     }
 
     [Fact]

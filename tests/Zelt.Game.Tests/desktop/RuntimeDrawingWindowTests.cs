@@ -51,14 +51,11 @@ public sealed class RuntimeDrawingWindowTests : IDisposable
         }).Start();
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_posted_run_time_sprite_and_a_colour_tagged_text_are_drawn_in_a_window()
     {
-        if (!Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
-        {
-            _output.WriteLine("No display here: the window test did not run (CI runs it under xvfb-run).");
-            return;
-        }
+        Skip.IfNot(Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable),
+            "No display here: the window test did not run (CI runs it under xvfb-run).");
         string shot = Path.Combine(_root, "shot.png");
         var game = new GameEntry((world, _) => world.Scenes.Register("Test", Build), "Test", _ => null);
         var options = CommandLine.Parse(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;

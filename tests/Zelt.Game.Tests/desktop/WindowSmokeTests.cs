@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Raylib_cs;
-using Xunit.Abstractions;
 using Zelt.Desktop;
 using Zelt.Desktop.Platform;
 
@@ -8,24 +7,18 @@ namespace Zelt.Game.Tests.desktop;
 
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly ITestOutputHelper _output;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zelt-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowSmokeTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose()
     {
         if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_in_a_window_draws_every_sprite_and_writes_a_screenshot_of_the_game_view()
     {
-        if (!Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
-        {
-            _output.WriteLine("No display here: the window test did not run (CI runs it under xvfb-run).");
-            return;
-        }
+        Skip.IfNot(Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable),
+            "No display here: the window test did not run (CI runs it under xvfb-run).");
         string shot = Path.Combine(_root, "shots", "demo.png");
         var options = CommandLine.Parse(new[] { "--scene", "Demo", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;
         var stdout = new StringWriter();

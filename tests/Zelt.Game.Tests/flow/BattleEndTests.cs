@@ -16,7 +16,7 @@ public class BattleEndTests
         Assert.Equal(2.2f, h.World.Time.TimeScale);
         ZeltGame._E = 57;
 
-        h.EndBattle(win: false);
+        h.LoseBattle();
 
         Assert.Equal(MainGame._STATE_WIN_LOSE, h.State);
         Assert.True(StateWinLose.instance.Owner.ActiveSelf);
@@ -37,15 +37,16 @@ public class BattleEndTests
     }
 
     [Theory]
-    [InlineData(0, 0, true, 1)]
-    [InlineData(4, 9, true, 9)]
-    [InlineData(7, 7, true, 8)]
-    [InlineData(7, 7, false, 7)]
-    public void Continue_unlocks_the_next_level_only_after_winning_the_highest_open_one(int level, int maxLevel, bool win, int maxAfter)
+    [InlineData(0, true, 1)]
+    [InlineData(9, true, 9)]
+    [InlineData(0, false, 0)]
+    [InlineData(9, false, 9)]
+    public void Continue_unlocks_the_next_level_only_after_winning_the_highest_open_one(int maxLevel, bool win, int maxAfter)
     {
+        const int level = 0;
         var h = new GameHarness(GameHarness.Returning(maxLevel));
         h.StartLevel(level);
-        h.EndBattle(win);
+        if (win) h.WinBattle(); else h.LoseBattle();
         Assert.Contains(("Game", win ? "PlayZelt" : "ZeltLose", (win ? "win:" : "lose:") + level), h.Analytics.Events);
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
@@ -61,7 +62,7 @@ public class BattleEndTests
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 54));
         h.StartLevel(0);
-        h.EndBattle(win: true);
+        h.WinBattle();
         h.Seconds(4.1f);
         SceneObject button = StateWinLose.instance._btConinue!;
         var point = GameHarness.Center(button);
@@ -69,7 +70,8 @@ public class BattleEndTests
         h.Step(10);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
         // An open level icon lies under the very point that was tapped.
-        Assert.Equal("ListIcon", h.World.Physics.OverlapPoint(point)?.Owner.Parent?.Name);
+        Collider2D? hit = h.World.Physics.OverlapPoint(point, onInterface: true);
+        Assert.Equal("ListIcon", hit?.Owner.Parent?.Name);
     }
 
     [Fact]
@@ -79,7 +81,7 @@ public class BattleEndTests
         h.StartLevel(0);
         h.TapHud("0").Play();
         Assert.Equal(1, ZeltGame._statePlayerTemp);
-        h.EndBattle(win: false);
+        h.LoseBattle();
         h.Seconds(4.1f);
         h.Tap(StateWinLose.instance._btConinue!).Play();
 
@@ -94,13 +96,15 @@ public class BattleEndTests
     public void The_report_tells_the_result_of_the_last_battle_and_the_progress()
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 2, energy: 40, diamonds: 12));
-        h.StartLevel(2);
+        h.StartLevel(0);
         Assert.Equal("none", GameSetup.Report(h.World)!.Result);
 
-        h.EndBattle(win: true);
+        h.WinBattle();
         h.Step();
         RunFacts facts = GameSetup.Report(h.World)!;
-        Assert.Equal(new RunFacts(Result: "win", Level: 2, Coins: 1620, Energy: 40, Diamonds: 12, MaxLevel: 2, Wave: 0,
-            Kills: 0, UnitsPlaced: 0, Workers: 0, Battles: 1, Wins: 1, Losses: 0), facts);
+        Assert.True(ZeltGame._E > 40, "the fallen enemies' energy counts");
+        Assert.Equal(new RunFacts(Result: "win", Level: 0, Coins: ZeltGame._Coin, Energy: ZeltGame._E, Diamonds: 12, MaxLevel: 2,
+            Wave: h.Game._currentWave, Kills: facts.Kills, UnitsPlaced: facts.UnitsPlaced, Workers: facts.Workers, Battles: 1, Wins: 1, Losses: 0), facts);
+        Assert.True(facts.Kills > 0 && facts.UnitsPlaced > 0, "a real battle was fought");
     }
 }

@@ -91,18 +91,51 @@ internal sealed class GameHarness
 
     public static Vector2 Center(SceneObject o) => o.GetComponent<Collider2D>() is { } c ? c.Center : new Vector2(o.Position.X, o.Position.Y);
 
-    /// <summary>Ends the running battle the way the unit that decides it does.</summary>
-    public void EndBattle(bool win)
+    // Where the army goes when the harness holds the line: in front of the castle, over every lane.
+    private static readonly Vector2[] ArmySpots =
     {
-        Game.SetWinLose(win);
-        StateWinLose.instance._isWin = win;
-        StateWinLose.instance.InitState(MainGame._STATE_WIN_LOSE);
+        new(-1.8f, 0f), new(-1.8f, 1.6f), new(-1.8f, -1.6f), new(-0.6f, 0.8f), new(-0.6f, -0.8f),
+        new(-0.6f, 2.2f), new(-0.6f, -2.3f), new(0.6f, 0f), new(0.6f, 1.6f), new(0.6f, -1.6f),
+    };
+
+    /// <summary>Lets the running battle's waves walk in unopposed until one reaches the castle.</summary>
+    public void LoseBattle()
+    {
+        RunUntil(() => State != MainGame._STATE_GAMEPLAY, 60 * 60 * 5, "an enemy at the castle");
+        Assert.Equal(MainGame._STATE_WIN_LOSE, State);
+        Assert.False(StateWinLose.instance._isWin);
+    }
+
+    /// <summary>
+    /// Holds the line until the boss falls: whenever the coins allow, taps an army style and drags its
+    /// ghost to the next spot in front of the castle, as a player does.
+    /// </summary>
+    public void WinBattle()
+    {
+        int placed = 0;
+        RunUntil(() =>
+        {
+            if (State != MainGame._STATE_GAMEPLAY) return true;
+            if (!Input.IsIdle) return false;
+            if (ZeltGame._statePlayerTemp != -1)
+            {
+                Vector3 ghost = Game._PlayerTemp!.Position;
+                Drag(new Vector2(ghost.X, ghost.Y), ArmySpots[placed++ % ArmySpots.Length]);
+            }
+            else if (ZeltGame._Coin >= Game._costPlayerCurrent && placed < ArmySpots.Length)
+            {
+                TapHud((placed % 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return false;
+        }, 60 * 60 * 10, "the boss down");
+        Assert.Equal(MainGame._STATE_WIN_LOSE, State);
+        Assert.True(StateWinLose.instance._isWin);
     }
 
     public GameHarness Tap(SceneObject o)
     {
-        Input.Step(w => new PointerSample(true, ToScreen(w, Center(o))));
-        Input.Step(w => new PointerSample(false, ToScreen(w, Center(o))));
+        Input.Step(w => new PointerSample(true, w.ToScreen(o, Center(o))));
+        Input.Step(w => new PointerSample(false, w.ToScreen(o, Center(o))));
         return this;
     }
 
@@ -116,6 +149,4 @@ internal sealed class GameHarness
         Input.DragWorld(from, to, frames);
         return this;
     }
-
-    private static Vector2 ToScreen(World w, Vector2 world) => w.MainCamera!.WorldToScreen(new Vector3(world, 0f));
 }

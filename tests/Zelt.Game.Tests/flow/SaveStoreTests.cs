@@ -117,15 +117,15 @@ public class SaveStoreTests
             var first = new GameHarness(store);
             first.ToLevelSelection();
             first.Tap(first.LevelIcon(0)).Play();
-            ZeltGame._E = 57;
-            first.EndBattle(win: true);
+            first.WinBattle();
+            int energy = ZeltGame._E;
             first.Seconds(4.1f);
             first.Tap(StateWinLose.instance._btConinue!).Play();
             Assert.Equal(MainGame._STATE_SELECTLEVEL, first.State);
 
             var second = new GameHarness(new FilePreferenceStore(file, new MemoryLog()));
             second.ToLevelSelection();
-            Assert.Equal((57, 1), (ZeltGame._E, second.Game._MaxLevel));
+            Assert.Equal((energy, 1), (ZeltGame._E, second.Game._MaxLevel));
             Assert.True(second.LevelIcon(1).GetComponent<BoxCollider2D>()!.Enabled);
             Assert.False(second.LevelIcon(2).GetComponent<BoxCollider2D>()!.Enabled);
         }

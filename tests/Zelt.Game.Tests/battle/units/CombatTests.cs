@@ -24,6 +24,24 @@ public class CombatTests
         Assert.Empty(PoolSkill.current._poolPlayer[enemy._type]);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 4)]
+    public void An_army_style_set_up_as_an_enemy_keeps_its_figures_but_walks_left_with_a_hundredfold_life(int style, int level)
+    {
+        var f = new BattleFixture();
+        ZeltGame._levelSkill[style] = level;
+        cActor army = f.PlaceArmy(style, 0f, 0f);
+        cActor foe = f.PlaceArmy(style, 0f, 1f);
+        foe.SetUpEnemyPlayer(style);
+
+        Assert.Equal((army._dame, army._timeUpdateIdle, army._rangeAtt, army._armor, army._type), (foe._dame, foe._timeUpdateIdle, foe._rangeAtt, foe._armor, foe._type));
+        Assert.Equal(Define.GetInforPlayer(style, level, Define._PLAYER_BLOOD), army._Maxblood);
+        Assert.Equal((army._Maxblood * 100, army._Maxblood * 100), (foe._blood, foe._Maxblood));
+        Assert.Equal((1, 1, "Player", 0f), (army._isPlayer, army._defautlDir, army.Owner.Tag, army._speedMax));
+        Assert.Equal((-1, -1, "Enemy", 1f), (foe._isPlayer, foe._defautlDir, foe.Owner.Tag, foe._speedMax));
+    }
+
     [Fact]
     public void A_boss_shoots_projectiles_of_its_element_that_pass_through_every_army_unit_they_touch()
     {
