@@ -28,7 +28,8 @@ internal static class ArmyMenuPainter
             c.Fill(ray.Intersect(face), Rgba.White.WithAlpha(0.1f));
         }
         c.Save();
-        c.Translate(0f, 0.22f);
+        // The face looks right, as the units do; nudged left so the head sits in the card's middle.
+        c.Translate(-0.09f, 0.22f);
         c.Scale(1.55f);
         HumanoidPainter.Portrait(c, ArmyPainter.LookOf(style));
         c.Restore();

@@ -84,25 +84,25 @@ internal static class ResultPainter
             c.Fill(Shape.Circle(x + gx, y - 0.3f, 0.035f), ArtStyle.GoldDark);
     }
 
-    /// <summary>A kite shield split along a jagged crack, its halves pushed apart.</summary>
+    /// <summary>A kite shield split along a jagged crack, its halves knocked apart.</summary>
     private static void BrokenShield(Canvas c, float x, float y)
     {
-        var outline = Shape.Polygon(x - 0.62f, y + 0.75f, x + 0.62f, y + 0.75f, x + 0.58f, y - 0.05f, x, y - 0.8f, x - 0.58f, y - 0.05f);
-        var crack = Shape.Polygon(x - 0.05f, y + 0.9f, x + 0.12f, y + 0.45f, x - 0.06f, y + 0.2f, x + 0.1f, y - 0.15f, x - 0.02f, y - 0.95f, x + 2f, y - 0.95f, x + 2f, y + 0.9f);
+        const float s = 1.2f;
+        var outline = Shape.Polygon(x - 0.55f * s, y + 0.62f * s, x + 0.55f * s, y + 0.62f * s, x + 0.52f * s, y - 0.05f * s, x, y - 0.68f * s, x - 0.52f * s, y - 0.05f * s);
+        var crack = Shape.Polygon(x - 0.04f, y + 0.9f, x + 0.12f, y + 0.4f, x - 0.08f, y + 0.12f, x + 0.1f, y - 0.2f, x - 0.02f, y - 0.95f, x + 2f, y - 0.95f, x + 2f, y + 0.9f);
         var left = outline.Subtract(crack.Grow(0.03f));
         var right = outline.Intersect(crack).Subtract(outline.Subtract(crack).Grow(0.03f));
-        var iron = Rgba.Hex(0x8A93A8);
-        foreach (var (half, dx, turn) in new[] { (left, -0.1f, 0.1f), (right, 0.12f, -0.12f) })
+        var face = Rgba.Hex(0x4A6EB8);
+        foreach (var (half, dx, dy, turn) in new[] { (left, -0.14f, -0.02f, 0.14f), (right, 0.16f, -0.06f, -0.18f) })
         {
             c.Save();
-            c.Translate(dx, -0.02f);
-            c.Translate(x, y);
+            c.Translate(x + dx, y + dy);
             c.Rotate(turn);
             c.Translate(-x, -y);
-            c.Part(half, Brush.Linear(x, y + 0.75f, iron.Mix(Rgba.White, 0.25f), x, y - 0.8f, ArtStyle.Iron), ArtStyle.Iron, shade: 0.7f, shine: 0.5f, line: 1.5f);
-            c.Fill(half.Subtract(half.Grow(-0.08f)), ArtStyle.StoneDark.WithAlpha(0.8f));
-            c.Fill(Shape.Box(x, y + 0.15f, 0.34f, 0.08f).Intersect(half.Grow(-0.1f)), Rgba.Hex(0x9E2A17));
-            c.Fill(Shape.Box(x, y + 0.05f, 0.08f, 0.45f).Intersect(half.Grow(-0.1f)), Rgba.Hex(0x9E2A17));
+            c.Part(half, Brush.Linear(x, y + 0.75f, ArtStyle.Steel.Mix(Rgba.White, 0.3f), x, y - 0.8f, ArtStyle.Iron), ArtStyle.Iron, shade: 0.7f, shine: 0.5f, line: 1.5f);
+            var inner = half.Intersect(outline.Grow(-0.11f));
+            c.Part(inner, Brush.Linear(x, y + 0.7f, face.Mix(Rgba.White, 0.2f), x, y - 0.7f, face.Scale(0.6f)), face.Scale(0.5f), shade: 0.6f, line: 1.1f);
+            c.Fill(Shape.Circle(x, y + 0.12f, 0.16f).Intersect(inner), ArtStyle.Gold.Mix(ArtStyle.GoldDark, 0.3f));
             c.Restore();
         }
     }
