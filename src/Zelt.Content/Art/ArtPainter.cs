@@ -168,7 +168,66 @@ public static class ArtPainter
         Add(PictureKeys.Panel, ArtFamily.Ui, PanelPainter.Dialog);
         Add(PictureKeys.Button, ArtFamily.Ui, PanelPainter.Button);
         Add(PictureKeys.Dim, ArtFamily.Flat, PanelPainter.Dim);
+        AddScreens(Add);
 
         return map.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+
+    private static void AddScreens(Action<string, ArtFamily, Action<Canvas>> add)
+    {
+        add(PictureKeys.PanelLarge, ArtFamily.Ui, ScreenPanelPainter.Large);
+        add(PictureKeys.PanelSmall, ArtFamily.Ui, ScreenPanelPainter.Small);
+        add(PictureKeys.Ribbon, ArtFamily.Ui, ScreenPanelPainter.Ribbon);
+        add(PictureKeys.InfoPanel, ArtFamily.Ui, ScreenPanelPainter.Info);
+        add(PictureKeys.SkillSlot, ArtFamily.Icon, ScreenPanelPainter.Slot);
+        add(PictureKeys.SoundOn, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: true));
+        add(PictureKeys.SoundOff, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: false));
+        add(PictureKeys.ShopShelf, ArtFamily.Ui, ScreenPanelPainter.Shelf);
+
+        foreach (bool pressed in new[] { false, true })
+        {
+            bool p = pressed;
+            string Key(string key) => p ? key + "Pressed" : key;
+            add(Key(PictureKeys.ButtonWide), ArtFamily.Ui, c => ButtonPainter.Wide(c, p));
+            add(Key(PictureKeys.ButtonContinue), ArtFamily.Ui, c => ButtonPainter.Continue(c, p));
+            add(Key(PictureKeys.ButtonPlay), ArtFamily.Icon, c => ButtonPainter.Play(c, p));
+            add(Key(PictureKeys.ButtonClose), ArtFamily.Icon, c => ButtonPainter.Close(c, p));
+            add(Key(PictureKeys.ArrowLeft), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: false, p));
+            add(Key(PictureKeys.ArrowRight), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: true, p));
+            add(Key(PictureKeys.ButtonHome), ArtFamily.Icon, c => ButtonPainter.Home(c, p));
+            add(Key(PictureKeys.ButtonRating), ArtFamily.Icon, c => ButtonPainter.Rating(c, p));
+            add(Key(PictureKeys.UpgradeButton), ArtFamily.Ui, c => ButtonPainter.Upgrade(c, p));
+            add(Key(PictureKeys.ChanceButton), ArtFamily.Ui, c => ButtonPainter.Chance(c, p));
+            add(Key(PictureKeys.SureButton), ArtFamily.Ui, c => ButtonPainter.Sure(c, p));
+            add(Key(PictureKeys.FreeDiamondsButton), ArtFamily.Ui, c => ButtonPainter.FreeDiamonds(c, p));
+        }
+
+        add(PictureKeys.LevelIcon, ArtFamily.Icon, LevelPainter.Icon);
+        add(PictureKeys.LevelLock, ArtFamily.Icon, LevelPainter.Lock);
+        add(PictureKeys.PageDot, ArtFamily.Icon, c => LevelPainter.Dot(c, on: false));
+        add(PictureKeys.PageDotOn, ArtFamily.Icon, c => LevelPainter.Dot(c, on: true));
+
+        add(PictureKeys.ResultWin, ArtFamily.Ui, ResultPainter.Win);
+        add(PictureKeys.ResultLose, ArtFamily.Ui, ResultPainter.Lose);
+        add(PictureKeys.ResultWinContent, ArtFamily.Ui, ResultPainter.WinContent);
+        add(PictureKeys.ResultLoseContent, ArtFamily.Ui, ResultPainter.LoseContent);
+        add(PictureKeys.HouseAdCard, ArtFamily.Ui, ResultPainter.HouseAd);
+
+        for (int style = 0; style < 4; style++)
+        {
+            int st = style;
+            add(PictureKeys.ArmyPortrait(style), ArtFamily.Icon, c => ArmyMenuPainter.Portrait(c, st));
+            add(PictureKeys.SpecialIcon(style), ArtFamily.Icon, c => ArmyMenuPainter.Special(c, st));
+            for (int skill = 0; skill < 5; skill++)
+            {
+                int sk = skill;
+                add(PictureKeys.SkillIcon(style, skill), ArtFamily.Icon, c => ArmyMenuPainter.Skill(c, st, sk));
+            }
+        }
+        for (int pack = 0; pack < 4; pack++)
+        {
+            int pk = pack;
+            add(PictureKeys.ShopCard(pack), ArtFamily.Ui, c => ShopPainter.Card(c, pk));
+        }
     }
 }

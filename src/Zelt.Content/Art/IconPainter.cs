@@ -6,6 +6,13 @@ internal static class IconPainter
     /// <summary>A round gem in the element's colour with its sign: flame, drop, swirl or crystal.</summary>
     public static void Element(Canvas c, int element)
     {
+        ElementGem(c, element);
+        c.Outline(1.2f, ArtStyle.Outline);
+    }
+
+    /// <summary>The element gem without its outline, for pictures that put it among other parts.</summary>
+    public static void ElementGem(Canvas c, int element)
+    {
         var main = ArtStyle.Main(element);
         var light = ArtStyle.LightOf(element);
         var dark = ArtStyle.Dark(element);
@@ -23,7 +30,6 @@ internal static class IconPainter
                 for (int i = 0; i < 3; i++) c.Fill(Shape.Capsule(-0.055f * MathF.Cos(i * 1.047f), -0.055f * MathF.Sin(i * 1.047f), 0.055f * MathF.Cos(i * 1.047f), 0.055f * MathF.Sin(i * 1.047f), 0.01f), sign);
                 break;
         }
-        c.Outline(1.2f, ArtStyle.Outline);
     }
 
     /// <summary>The buy badge of a style: its unit's head in a coloured medallion; the price goes below.</summary>
@@ -119,7 +125,7 @@ internal static class IconPainter
 
     public static void Coin(Canvas c) => CoinAt(c, 0f, 0f, 1f);
 
-    private static void CoinAt(Canvas c, float x, float y, float s)
+    public static void CoinAt(Canvas c, float x, float y, float s)
     {
         c.Part(Shape.Circle(x, y - 0.03f * s, 0.4f * s), ArtStyle.GoldDark, shade: 0.5f, line: 1.3f);
         c.Part(Shape.Circle(x, y, 0.4f * s), Brush.Linear(x - 0.3f * s, y + 0.3f * s, ArtStyle.Gold.Mix(Rgba.White, 0.35f), x + 0.3f * s, y - 0.3f * s, ArtStyle.Gold.Scale(0.88f)), ArtStyle.GoldDark, shade: 0.7f, shine: 0.6f, line: 1.3f);
@@ -131,15 +137,21 @@ internal static class IconPainter
 
     public static void Energy(Canvas c)
     {
+        EnergyBadge(c);
+        c.Outline(2f, ArtStyle.Outline);
+    }
+
+    /// <summary>The energy icon without its outline, for pictures that put it among other parts.</summary>
+    public static void EnergyBadge(Canvas c)
+    {
         Effects.Glow(c, 0f, 0f, 0.48f, ArtStyle.EnergyCyan, 0.6f);
         c.Part(Shape.Circle(0f, 0f, 0.36f), Brush.Radial(-0.1f, 0.12f, 0.45f, ArtStyle.EnergyCore.Mix(Rgba.White, 0.3f), Rgba.Hex(0x1E9FD0)), Rgba.Hex(0x1E6FA0), shade: 0.5f, shine: 0.6f, line: 1.3f);
         Bolt(c, 0f, 0f, 2.3f, ArtStyle.EnergyCore.Mix(Rgba.White, 0.4f), outlined: true);
-        c.Outline(2f, ArtStyle.Outline);
     }
 
     public static void Diamond(Canvas c) => DiamondAt(c, 0f, 0f, 1f);
 
-    private static void DiamondAt(Canvas c, float x, float y, float s)
+    public static void DiamondAt(Canvas c, float x, float y, float s)
     {
         float top = y + 0.22f * s, girdle = y + 0.08f * s, bottom = y - 0.34f * s;
         var gem = Shape.Polygon(x - 0.4f * s, girdle, x - 0.22f * s, top, x + 0.22f * s, top, x + 0.4f * s, girdle, x, bottom);
@@ -219,6 +231,13 @@ internal static class IconPainter
 
     public static void FreeDiamond(Canvas c)
     {
+        GiftBox(c);
+        c.Outline(2f, ArtStyle.Outline);
+    }
+
+    /// <summary>The free-diamond gift without its outline.</summary>
+    public static void GiftBox(Canvas c)
+    {
         var box = Rgba.Hex(0xB04AE0);
         var ribbon = ArtStyle.Gold;
         c.Part(Shape.Box(0f, -0.2f, 0.32f, 0.2f, 0.04f), box.Scale(0.85f), shade: 0.8f, line: 1.3f);
@@ -228,6 +247,5 @@ internal static class IconPainter
         c.Part(Shape.Ellipse(-0.12f, 0.14f, 0.1f, 0.05f).Rotated(0.5f, -0.12f, 0.14f), ribbon, shade: 0.5f, line: 1f);
         c.Part(Shape.Ellipse(0.12f, 0.14f, 0.1f, 0.05f).Rotated(-0.5f, 0.12f, 0.14f), ribbon, shade: 0.5f, line: 1f);
         Effects.Twinkle(c, 0.33f, 0.33f, 0.07f, Rgba.White);
-        c.Outline(2f, ArtStyle.Outline);
     }
 }

@@ -51,6 +51,7 @@ public static class BattleScene
     public static void Register(World world)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
+        world.Resources.AddFolder(ArtKeys.SkillIconFolderPath, ArtKeys.SkillIconFolder());
         foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundKeys.DurationOf(clip));
         world.Scenes.Register(Name, Build);
     }
@@ -72,6 +73,7 @@ public static class BattleScene
             yield return ArtKeys.StyleIcon(s);
             yield return GhostSprite(s);
         }
+        foreach (string k in ArtKeys.ScreenKeys()) yield return k;
     }
 
     public static IEnumerable<string> ClipKeys()

@@ -39,11 +39,50 @@ public class ArtCoverageTests
             for (int f = 0; f < ArtKeys.WorkerFrames; f++) expected.Add(ArtKeys.WorkerFrame(state, f));
         foreach (var field in typeof(ArtKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)))
             expected.Add((string)field.GetRawConstantValue()!);
+        for (int i = 0; i < 4; i++)
+        {
+            expected.Add(ArtKeys.ArmyPortrait(i));
+            expected.Add(ArtKeys.ShopCard(i));
+        }
+        foreach (string k in ArtKeys.SkillIconFolder()) expected.Add(k);
 
         Assert.Equal(ArtPainter.AllKeys.Count, ArtPainter.AllKeys.Distinct().Count());
         Assert.Equal(expected.Order(StringComparer.Ordinal), ArtPainter.AllKeys.Order(StringComparer.Ordinal));
         var stretched = expected.Where(k => ArtKeys.SizeOf(k) != PictureKeys.SizeOf(k)).ToList();
         Assert.True(stretched.Count == 0, "Painted at another size than drawn: " + string.Join(", ", stretched));
+    }
+
+    [Fact]
+    public void The_skill_icon_folder_loads_style_major_then_the_special_icons_in_registered_and_sorted_order()
+    {
+        var world = new World();
+        GameSetup.Install(world);
+
+        var folder = world.Resources.LoadFolder(ArtKeys.SkillIconFolderPath);
+
+        Assert.Equal(24, folder.Count);
+        Assert.Equal(folder.Order(StringComparer.Ordinal), folder);
+        for (int k = 0; k < 4; k++)
+        {
+            for (int s = 0; s < 5; s++) Assert.Equal(ArtKeys.SkillIcon(k, s), folder[k * 5 + s]);
+            Assert.Equal(ArtKeys.SpecialIcon(k), folder[20 + k]);
+        }
+        Assert.Equal(folder.Count, folder.Distinct().Count());
+        Assert.All(folder, k => Assert.Contains(k, Painted));
+    }
+
+    [Fact]
+    public void A_pressed_look_is_painted_at_the_size_of_its_button_so_swapping_them_keeps_the_tap_area()
+    {
+        var pressed = ArtKeys.ScreenKeys().Where(k => k.EndsWith("Pressed", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(pressed);
+        foreach (string look in pressed)
+        {
+            string button = look[..^"Pressed".Length];
+            Assert.Equal(look, ArtKeys.PressedOf(button));
+            Assert.Contains(button, Painted);
+            Assert.Equal(ArtKeys.SizeOf(button), ArtKeys.SizeOf(look));
+        }
     }
 
     [Fact]
