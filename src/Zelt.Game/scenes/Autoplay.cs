@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
@@ -92,7 +93,7 @@ public sealed class Autoplay : IInputSource
         StateSelectLevel screen = StateSelectLevel.instance;
         int perPage = screen.MAX_ICON_SELECT_LEVEL;
         if (perPage <= 0 || screen.Owner.Children.Count == 0) return;
-        int level = Math.Min(ZeltGame.instance._MaxLevel, StateSelectLevel._MAXLEVEL - 1);
+        int level = Math.Min(ZeltGame.instance._MaxLevel, DataGame._MAXLEVEL - 1);
         int page = level / perPage;
         if (page != screen._currentPageSelectLevel)
         {
