@@ -12,7 +12,8 @@ namespace Zelt.Game.scenes;
 /// counters, the tutorial hand, the ghost) but acts only as a person can: it taps and drags at screen
 /// points, a few times a second. It buys workers early, then army units of all four styles in turn,
 /// spread over the field, speeds the battle up, follows the tutorial's hand, closes overlays,
-/// continues after a battle and picks the next level while the run allows more battles.
+/// continues after a battle and picks the next level while the run allows more battles, paging
+/// to it with the arrows; from the hub screen it goes back into the battle.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -58,7 +59,13 @@ public sealed class Autoplay : IInputSource
     {
         MainGame? main = MainGame.instance;
         Camera? camera = world.MainCamera;
-        if (main is null || camera is null) return;
+        if (camera is null) return;
+        if (world.Scenes.Current == HubScene.Name)
+        {
+            TapNamed(world, camera, "PlayZelt");
+            return;
+        }
+        if (main is null) return;
         switch (main._state)
         {
             case MainGame._STATE_MAINMENU:

@@ -21,7 +21,7 @@ public static class HubScene
     private const string ButtonKey = ArtKeys.Button;
     private const string? ButtonPressedKey = null;
 
-    private static readonly Vector2 PanelSize = new(8f, 5f);
+    private static readonly Vector2 PanelSize = new(7f, 5f);
     private static readonly Vector2 ButtonSize = new(3.6f, 1f);
 
     public static void Register(World world)
@@ -44,7 +44,7 @@ public static class HubScene
             .Child("MainSceneBackdrop", b => b.Sprite(BackdropKey, new Vector2(23.6f, 12f), order - 1))
             .Child("MainSceneDim", d => d.Sprite(DimKey, new Vector2(23f, 12f), order))
             .Child("MainScenePanel", p => p.Sprite(PanelKey, PanelSize, order + 1))
-            .Child("MainSceneTitle", t => t.At(0f, 1.1f).Text("Zelt Defence", 1f, order + 3, ZeltTextNew.Yellow, Color4.White))
+            .Child("MainSceneTitle", t => t.At(0f, 1.1f).Text("Zelt Defence", 0.9f, order + 3, ZeltTextNew.Yellow, Color4.White))
             .Child("PlayZelt", b => b.At(0f, -1f).Sprite(ButtonKey, ButtonSize, order + 2).Box(ButtonSize)
                 .With<PressedLook>(p => p.Pressed = ButtonPressedKey)
                 .Child("PlayZeltLabel", l => l.Text("Play", 0.45f, order + 3)));

@@ -91,7 +91,7 @@ public static class LevelScreen
                 string name = slot.ToString(CultureInfo.InvariantCulture);
                 list.Child(name, icon => icon.At(at.X, at.Y)
                     .Sprite(IconKey, IconSize, OrderControl).Box(IconSize).With<PressedLook>()
-                    .Child("Label", label => label.At(0f, -0.04f).Text(name, 0.62f, OrderText)));
+                    .Child("Label", label => label.At(0f, -0.05f).Text(name, 0.62f, OrderText)));
             }
         });
         screen.With<StateSelectLevel>();
