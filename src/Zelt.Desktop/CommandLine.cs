@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zelt.Game.screens;
+using Zelt.Game.engagement;
 
 namespace Zelt.Desktop;
 
@@ -9,7 +9,7 @@ namespace Zelt.Desktop;
 /// </summary>
 public static class CommandLine
 {
-    public const int LastLevel = StateSelectLevel._MAXLEVEL - 1;
+    public const int LastLevel = DataGame._MAXLEVEL - 1;
 
     public const string Usage = """
         Usage: Zelt.Desktop [options]

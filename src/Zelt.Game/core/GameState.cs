@@ -53,6 +53,8 @@ internal static class GameState
         TextDialog.instance = null!;
 
         MyAds.instance = null!;
+        AdsAll.Instance = null!;
+        DataGame.LevelMaxCurrent = 0;
         VideoGold.instace = null!;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
@@ -11,7 +12,8 @@ namespace Zelt.Game.scenes;
 /// counters, the tutorial hand, the ghost) but acts only as a person can: it taps and drags at screen
 /// points, a few times a second. It buys workers early, then army units of all four styles in turn,
 /// spread over the field, speeds the battle up, follows the tutorial's hand, closes overlays,
-/// continues after a battle and picks the next level while the run allows more battles.
+/// continues after a battle and picks the next level while the run allows more battles, paging
+/// to it with the arrows; from the hub screen it goes back into the battle.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -57,7 +59,13 @@ public sealed class Autoplay : IInputSource
     {
         MainGame? main = MainGame.instance;
         Camera? camera = world.MainCamera;
-        if (main is null || camera is null) return;
+        if (camera is null) return;
+        if (world.Scenes.Current == HubScene.Name)
+        {
+            TapNamed(world, camera, "PlayZelt");
+            return;
+        }
+        if (main is null) return;
         switch (main._state)
         {
             case MainGame._STATE_MAINMENU:
@@ -92,7 +100,7 @@ public sealed class Autoplay : IInputSource
         StateSelectLevel screen = StateSelectLevel.instance;
         int perPage = screen.MAX_ICON_SELECT_LEVEL;
         if (perPage <= 0 || screen.Owner.Children.Count == 0) return;
-        int level = Math.Min(ZeltGame.instance._MaxLevel, StateSelectLevel._MAXLEVEL - 1);
+        int level = Math.Min(ZeltGame.instance._MaxLevel, DataGame._MAXLEVEL - 1);
         int page = level / perPage;
         if (page != screen._currentPageSelectLevel)
         {

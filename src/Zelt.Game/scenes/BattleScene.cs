@@ -68,6 +68,7 @@ public static class BattleScene
             ArtKeys.BarBack, ArtKeys.BarFill,
         };
         foreach (string k in keys) yield return k;
+        foreach (string k in LevelScreen.SpriteKeys()) yield return k;
         for (int s = 0; s < 4; s++)
         {
             yield return ArtKeys.StyleIcon(s);
@@ -108,6 +109,7 @@ public static class BattleScene
         world.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
         world.CreateObject("MyAds").AddComponent<MyAds>();
+        world.CreateObject("AdsAll").AddComponent<AdsAll>();
 
         BuildPools(world);
         BuildSound(world);
@@ -115,7 +117,7 @@ public static class BattleScene
         main.Logo = Interface(BuildLogo(world));
         main.LoadingLogo = Interface(BuildLoading(world));
         main.MainMenu = Interface(BuildMainMenu(world));
-        main.SelectLevel = Interface(BuildSelectLevel(world));
+        main.SelectLevel = LevelScreen.Build(world);
         main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
         main.PauseGame = BuildPause(world);
 
@@ -270,36 +272,6 @@ public static class BattleScene
         Title(world, menu, "Zelt Defence", 0f, 1.5f, 1.1f);
         Button(world, menu, "Play", 0f, -0.8f, "Play", OrderScreen + 2);
         return menu;
-    }
-
-    private static SceneObject BuildSelectLevel(World world)
-    {
-        const int columns = 11;
-        SceneObject screen = world.CreateObject("SelectLevel");
-        // The icon container is the screen's first child; its icons are named by their place on a page.
-        SceneObject list = world.CreateObject("ListIcon", screen);
-        StateSelectLevel controller = screen.AddComponent<StateSelectLevel>();
-        for (int i = 0; i < StateSelectLevel._MAXLEVEL; i++)
-        {
-            float x = -6.5f + 1.3f * (i % columns);
-            float y = 2.2f - 1.05f * (i / columns);
-            string name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            SceneObject icon = Tappable(Sprite(world, name, list, ArtKeys.Button, x, y, OrderScreen + 2));
-            icon.LocalScale = new Vector3(0.46f, 1f, 1f);
-            SceneObject label = world.CreateObject("Label", icon);
-            label.LocalScale = new Vector3(1f / 0.46f, 1f, 1f);
-            TextMesh t = label.AddComponent<TextMesh>();
-            t.Size = 0.42f;
-            t.Order = OrderScreen + 3;
-            t.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            t.Commit();
-        }
-        Backdrop(world, screen);
-        Title(world, screen, "Select level", 0f, 3.7f, 0.7f);
-        controller.NextPage = Button(world, screen, "R", 7f, -3.6f, ">", OrderScreen + 2);
-        controller.PrePage = Button(world, screen, "L", -7f, -3.6f, "<", OrderScreen + 2);
-        controller.NextPage.LocalScale = controller.PrePage.LocalScale = new Vector3(0.5f, 1f, 1f);
-        return screen;
     }
 
     private static SceneObject BuildLoadingGamePlay(World world)

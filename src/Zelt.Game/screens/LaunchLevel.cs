@@ -1,5 +1,6 @@
 using Zelt.Engine;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 
 namespace Zelt.Game.screens;
 
@@ -19,7 +20,7 @@ public sealed class LaunchLevel : Behaviour
     {
         if (_done || state != MainGame._STATE_SELECTLEVEL) return;
         _done = true;
-        StateSelectLevel.instance._Level = Math.Clamp(Level, 0, StateSelectLevel._MAXLEVEL - 1);
+        StateSelectLevel.instance._Level = Math.Clamp(Level, 0, DataGame._MAXLEVEL - 1);
         MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_GAMEPLAY);
     }
 }

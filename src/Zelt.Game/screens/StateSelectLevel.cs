@@ -2,18 +2,21 @@ using System.Globalization;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 
 namespace Zelt.Game.screens;
 
 /// <summary>
-/// Level selection: the levels as numbered icons, a page at a time. Levels up to the highest open one
-/// are bright and start a battle when tapped; later ones are dimmed and inert.
+/// Level selection: the levels as numbered icons, a page at a time, with arrows to page on. Levels
+/// up to the highest open one are bright and start a battle when tapped; later ones are dimmed and
+/// inert. The screen also shows the player's energy and diamonds, and its back control leaves the
+/// battle scene for the hub.
 /// </summary>
 public sealed class StateSelectLevel : TapScreen
 {
-    /// <summary>Number of levels (indices 0 to 54).</summary>
-    public const int _MAXLEVEL = 55;
+    /// <summary>The scene the back control loads.</summary>
+    public const string BackScene = "MainScene";
 
     public static StateSelectLevel instance = null!;
 
@@ -23,12 +26,15 @@ public sealed class StateSelectLevel : TapScreen
     public int MAX_ICON_SELECT_LEVEL;
     public int _Level;
     public int _currentPageSelectLevel;
-    /// <summary>Highest open level index, copied from the battle controller at each entry.</summary>
-    public int LevelMaxCurrent;
 
     private static readonly Color4 LockedTint = new(0.3f * ZeltTextNew.Yellow.R, 0.3f * ZeltTextNew.Yellow.G, 0.3f * ZeltTextNew.Yellow.B);
 
     private SceneObject? _icons;
+    private TextMesh? _page;
+    private TextMesh? _energy;
+    private TextMesh? _diamonds;
+    private int _shownEnergy = int.MinValue;
+    private int _shownDiamonds = int.MinValue;
 
     protected override int TapLayer => TapLayers.SelectLevel;
 
@@ -36,17 +42,26 @@ public sealed class StateSelectLevel : TapScreen
     {
         base.Awake();
         instance = this;
-        // Counted here, not when first run: the screen is entered before its first frame.
+        // Found here, not when first run: the screen is entered before its first frame.
         _icons = Owner.Children.Count > 0 ? Owner.Children[0] : null;
         MAX_ICON_SELECT_LEVEL = _icons?.Children.Count ?? 0;
+        NextPage = Owner.FindDescendant("R");
+        PrePage = Owner.FindDescendant("L");
+        _page = Owner.FindDescendant("TextPage")?.GetComponent<TextMesh>();
+        _energy = Owner.FindDescendant("TextLevelE")?.GetComponent<TextMesh>();
+        _diamonds = Owner.FindDescendant("TextLevelDiamond")?.GetComponent<TextMesh>();
         MyEvent.GetInstance(World).InitState += InitState;
     }
+
+    /// <summary>The number of pages the levels fill.</summary>
+    public int PageCount => MAX_ICON_SELECT_LEVEL > 0 ? (DataGame._MAXLEVEL - 1) / MAX_ICON_SELECT_LEVEL + 1 : 0;
 
     public void InitState(int state)
     {
         if (state != _state) return;
-        LevelMaxCurrent = ZeltGame.GetInstance()._MaxLevel;
+        DataGame.LevelMaxCurrent = ZeltGame.GetInstance()._MaxLevel;
         SelectLevelScreen(_currentPageSelectLevel);
+        ShowCurrencies();
     }
 
     public void SelectLevelScreen(int page)
@@ -54,18 +69,18 @@ public sealed class StateSelectLevel : TapScreen
         int m = MAX_ICON_SELECT_LEVEL;
         if (_icons is null || m == 0) return;
         PrePage?.SetActive(page > 0);
-        NextPage?.SetActive(page < (_MAXLEVEL - 1) / m);
+        NextPage?.SetActive(page < (DataGame._MAXLEVEL - 1) / m);
         for (int i = 0; i < _icons.Children.Count; i++)
         {
             SceneObject icon = _icons.Children[i];
-            if (page * m + i > _MAXLEVEL - 1)
+            if (page * m + i > DataGame._MAXLEVEL - 1)
             {
                 icon.SetActive(false);
                 continue;
             }
             icon.SetActive(true);
             int shown = (int.TryParse(icon.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : i) + m * _currentPageSelectLevel;
-            bool locked = page * m + i > LevelMaxCurrent;
+            bool locked = page * m + i > DataGame.LevelMaxCurrent;
             if (icon.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = locked ? LockedTint : Color4.White;
             if (icon.GetComponent<BoxCollider2D>() is { } box) box.Enabled = !locked;
             if (icon.Children.Count > 0 && icon.Children[0].GetComponent<TextMesh>() is { } label)
@@ -75,9 +90,35 @@ public sealed class StateSelectLevel : TapScreen
                 label.Commit();
             }
         }
+        if (_page is not null)
+        {
+            _page.Text = "Page " + (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
+            _page.Commit();
+        }
     }
 
-    protected override void Update() => CheckTouchDown();
+    protected override void Update()
+    {
+        // Energy still in flight when a battle ends lands after the screen has opened.
+        ShowCurrencies();
+        CheckTouchDown();
+    }
+
+    private void ShowCurrencies()
+    {
+        if (_energy is not null && _shownEnergy != ZeltGame._E)
+        {
+            _shownEnergy = ZeltGame._E;
+            _energy.Text = _shownEnergy.ToString(CultureInfo.InvariantCulture);
+            _energy.Commit();
+        }
+        if (_diamonds is not null && _shownDiamonds != ZeltGame._Diamond)
+        {
+            _shownDiamonds = ZeltGame._Diamond;
+            _diamonds.Text = _shownDiamonds.ToString(CultureInfo.InvariantCulture);
+            _diamonds.Commit();
+        }
+    }
 
     public void CheckTouchDown() => DispatchRelease();
 
@@ -97,10 +138,22 @@ public sealed class StateSelectLevel : TapScreen
                 _currentPageSelectLevel--;
                 SelectLevelScreen(_currentPageSelectLevel);
                 return;
+            case "BackMM":
+                BackMM();
+                return;
         }
         if (_icons is null || selected.Parent != _icons) return;
         if (!int.TryParse(selected.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
         _Level = n + MAX_ICON_SELECT_LEVEL * _currentPageSelectLevel;
-        if (LevelMaxCurrent >= _Level) MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_GAMEPLAY);
+        if (DataGame.LevelMaxCurrent >= _Level) MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_GAMEPLAY);
+    }
+
+    /// <summary>Leaves the battle scene for the hub.</summary>
+    public void BackMM()
+    {
+        AdsAll.Instance?.ShowInterstitial();
+        // The phone is turned to landscape here; a desktop window is landscape already.
+        MyAds.GetInstance()?.Owner.Parent?.SetActive(true);
+        World.Scenes.Load(BackScene);
     }
 }

@@ -49,6 +49,27 @@ public class AutoplayTests
         Assert.Equal((2, wins, 2 - wins, secondWon ? "win" : "lose", wins), (facts.Battles, facts.Wins, facts.Losses, facts.Result, facts.MaxLevel));
     }
 
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(55, 54)]
+    public void The_built_in_player_pages_with_the_arrows_to_the_highest_open_level_and_plays_it(int maxLevel, int level)
+    {
+        var h = new GameHarness(GameHarness.Returning(maxLevel), new LaunchOptions { Autoplay = true });
+        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the battle");
+        Assert.Equal((level, level / 15), (h.Game._currentLevel, StateSelectLevel.instance._currentPageSelectLevel));
+    }
+
+    [Fact]
+    public void From_the_hub_screen_the_built_in_player_goes_back_into_the_battle_scene()
+    {
+        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true });
+        h.World.Scenes.Load("MainScene");
+        h.Step();
+        Assert.Equal("MainScene", h.World.Scenes.Current);
+        h.RunUntil(() => h.World.Scenes.Current == "ZeltGame", 120, "the battle scene");
+        h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "a battle");
+    }
+
     [Fact]
     public void A_whole_first_level_played_by_the_built_in_player_ends_in_a_result()
     {

@@ -71,13 +71,28 @@ internal sealed class GameHarness
 
     public void ToLevelSelection() => RunUntil(() => State == MainGame._STATE_SELECTLEVEL, 600, "level selection");
 
-    public SceneObject LevelIcon(int level) => StateSelectLevel.instance.Owner.Children[0].Children[level];
+    /// <summary>The icon at a place of the page shown (on the first page, place n is level n).</summary>
+    public SceneObject LevelIcon(int slot) => StateSelectLevel.instance.Owner.Children[0].Children[slot];
 
-    /// <summary>Boots to level selection and taps the level's icon.</summary>
+    /// <summary>Taps the page arrows until the page is shown.</summary>
+    public void ShowPage(int page)
+    {
+        StateSelectLevel screen = StateSelectLevel.instance;
+        while (screen._currentPageSelectLevel != page)
+        {
+            int before = screen._currentPageSelectLevel;
+            Tap(page > before ? screen.NextPage! : screen.PrePage!).Play();
+            Assert.NotEqual(before, screen._currentPageSelectLevel);
+        }
+    }
+
+    /// <summary>Boots to level selection, pages to the level and taps its icon.</summary>
     public void StartLevel(int level)
     {
         ToLevelSelection();
-        Tap(LevelIcon(level));
+        int perPage = StateSelectLevel.instance.MAX_ICON_SELECT_LEVEL;
+        ShowPage(level / perPage);
+        Tap(LevelIcon(level % perPage));
         Play();
         Assert.Equal(MainGame._STATE_GAMEPLAY, State);
         Assert.Equal(level, Game._currentLevel);

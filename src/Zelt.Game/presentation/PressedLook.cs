@@ -1,0 +1,83 @@
+using Zelt.Engine;
+using Zelt.Game.core;
+
+namespace Zelt.Game.presentation;
+
+/// <summary>
+/// Shows a button pressed while the finger that went down on it stays on it, as a phone's buttons
+/// answer a touch before it lifts. Only a press its own screen was handed counts, so a button
+/// beneath an overlay never lights. The pressed picture replaces the button's own; a button without
+/// one is drawn darker instead.
+/// </summary>
+public sealed class PressedLook : Behaviour
+{
+    private static readonly Color4 Shade = new(0.7f, 0.7f, 0.7f);
+
+    /// <summary>The picture while pressed; null darkens the button's own picture.</summary>
+    public string? Pressed;
+
+    private SpriteRenderer? _sprite;
+    private TapScreen? _screen;
+    private string? _normalSprite;
+    private Color4 _normalColor;
+    private Color4 _shownColor;
+    private bool _armed;
+    private bool _shown;
+
+    /// <summary>Whether the button is drawn pressed now.</summary>
+    public bool IsShownPressed => _shown;
+
+    protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        for (SceneObject? o = Owner; o is not null && _screen is null; o = o.Parent) _screen = o.GetComponent<TapScreen>();
+    }
+
+    protected override void Update()
+    {
+        Input input = World.Input;
+        if (input.PointerDown) _armed = _screen is not null && World.Taps.Pressed(_screen) && UnderPointer();
+        else if (!input.PointerHeld) _armed = false;
+        bool show = _armed && input.PointerHeld && (input.PointerDown || UnderPointer());
+        if (show != _shown) Show(show);
+    }
+
+    protected override void OnDisable()
+    {
+        _armed = false;
+        if (_shown) Show(false);
+    }
+
+    private bool UnderPointer() => World.Physics.OverlapScreenPoint(World.Input.PointerPosition)?.Owner == Owner;
+
+    private void Show(bool pressed)
+    {
+        _shown = pressed;
+        if (_sprite is null) return;
+        if (Pressed is not null)
+        {
+            if (pressed)
+            {
+                _normalSprite = _sprite.Sprite;
+                _sprite.Sprite = Pressed;
+            }
+            else if (_sprite.Sprite == Pressed)
+            {
+                _sprite.Sprite = _normalSprite;
+            }
+            return;
+        }
+        if (pressed)
+        {
+            _normalColor = _sprite.Color;
+            _shownColor = new Color4(_normalColor.R * Shade.R, _normalColor.G * Shade.G, _normalColor.B * Shade.B, _normalColor.A);
+            _sprite.Color = _shownColor;
+        }
+        // A colour its screen set meanwhile (a lock, a page drawn anew) is the screen's to keep.
+        else if (_sprite.Color == _shownColor)
+        {
+            _sprite.Color = _normalColor;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.presentation;
+using Zelt.Game.screens;
+
+namespace Zelt.Game.scenes;
+
+/// <summary>
+/// The level selection screen of the battle scene, on the interface layer: fifteen level icons a
+/// page in five columns and three rows on a panel, the page arrows "L" and "R" beside it, the
+/// "Play" control under it, the back control "BackMM" in the top left corner and the player's
+/// energy and diamonds in the top right. Its controller finds every part by name.
+/// </summary>
+public static class LevelScreen
+{
+    public const int Columns = 5;
+    public const int Rows = 3;
+    public const int IconsPerPage = Columns * Rows;
+
+    // The pictures of this screen, in one place. Until the screen's own pictures are painted the
+    // generic panel and button stand in for them, and the controls that will carry their own marks
+    // show a text mark instead (see MarkedControls). A null pressed picture means "drawn darker".
+    private const string BackdropKey = ArtKeys.Map2;
+    private const string DimKey = ArtKeys.Dim;
+    private const string PanelKey = ArtKeys.Panel;
+    private const string RibbonKey = ArtKeys.BannerBar;
+    private const string IconKey = ArtKeys.Button;
+    private const string ArrowLeftKey = ArtKeys.Button;
+    private const string? ArrowLeftPressedKey = null;
+    private const string ArrowRightKey = ArtKeys.Button;
+    private const string? ArrowRightPressedKey = null;
+    private const string PlayKey = ArtKeys.Button;
+    private const string? PlayPressedKey = null;
+    private const string BackKey = ArtKeys.Button;
+    private const string? BackPressedKey = null;
+    private const string CounterKey = ArtKeys.CounterPanel;
+    private const string EnergyKey = ArtKeys.IconEnergy;
+    private const string DiamondKey = ArtKeys.IconDiamond;
+    private static readonly bool MarkedControls = true;
+
+    // Sizes on the screen, in view units (the view is 17.8 wide and 10 high). They are the screen's
+    // layout and stay when the pictures change.
+    private static readonly Vector2 IconSize = new(1.5f, 1.5f);
+    private static readonly Vector2 PanelSize = new(11.5f, 6.9f);
+    private static readonly Vector2 RibbonSize = new(6f, 1.1f);
+    private static readonly Vector2 ArrowSize = new(1.3f, 1.3f);
+    private static readonly Vector2 PlaySize = new(1.4f, 1.4f);
+    private static readonly Vector2 BackSize = new(1.1f, 1.1f);
+    private static readonly Vector2 CounterSize = new(2.2f, 0.6f);
+    private static readonly Vector2 CounterIconSize = new(0.55f, 0.55f);
+
+    private const float ColumnStep = 2.3f;
+    private const float FirstRowY = 2.1f;
+    private const float RowStep = 1.8f;
+    private const float PanelY = 0.3f;
+    private const float TopY = 4.3f;
+
+    private const int OrderBackdrop = BattleScene.OrderScreen - 1;
+    private const int OrderDim = BattleScene.OrderScreen;
+    private const int OrderPanel = BattleScene.OrderScreen + 1;
+    private const int OrderControl = BattleScene.OrderScreen + 2;
+    private const int OrderText = BattleScene.OrderScreen + 3;
+
+    private static readonly Color4 Yellow = ZeltTextNew.Yellow;
+
+    /// <summary>Every picture the screen shows.</summary>
+    public static IEnumerable<string> SpriteKeys()
+    {
+        string?[] keys =
+        {
+            BackdropKey, DimKey, PanelKey, RibbonKey, IconKey, ArrowLeftKey, ArrowLeftPressedKey, ArrowRightKey,
+            ArrowRightPressedKey, PlayKey, PlayPressedKey, BackKey, BackPressedKey, CounterKey, EnergyKey, DiamondKey,
+        };
+        return keys.OfType<string>().Distinct();
+    }
+
+    /// <summary>Where the icon of a place on a page stands.</summary>
+    public static Vector2 IconPlace(int slot) =>
+        new((slot % Columns - (Columns - 1) / 2f) * ColumnStep, FirstRowY - slot / Columns * RowStep);
+
+    public static SceneObject Build(World world)
+    {
+        var screen = world.Object("SelectLevel").Interface();
+        // The icon container comes first: the controller counts a page's icons as its children.
+        screen.Child("ListIcon", list =>
+        {
+            for (int slot = 0; slot < IconsPerPage; slot++)
+            {
+                Vector2 at = IconPlace(slot);
+                string name = slot.ToString(CultureInfo.InvariantCulture);
+                list.Child(name, icon => icon.At(at.X, at.Y)
+                    .Sprite(IconKey, IconSize, OrderControl).Box(IconSize).With<PressedLook>()
+                    .Child("Label", label => label.At(0f, -0.05f).Text(name, 0.62f, OrderText)));
+            }
+        });
+        screen.With<StateSelectLevel>();
+        screen.Child("SelectLevelBackdrop", b => b.Sprite(BackdropKey, new Vector2(23.6f, 12f), OrderBackdrop))
+            .Child("SelectLevelDim", d => d.Sprite(DimKey, new Vector2(23f, 12f), OrderDim))
+            .Child("SelectLevelPanel", p => p.At(0f, PanelY).Sprite(PanelKey, PanelSize, OrderPanel))
+            .Child("SelectLevelRibbon", r => r.At(0f, TopY - 0.1f).Sprite(RibbonKey, RibbonSize, OrderControl)
+                .Child("SelectLevelTitle", t => t.At(0f, 0.03f).Text("Select level", 0.56f, OrderText, Yellow, Color4.White)))
+            .Child("TextPage", t => t.At(0f, PanelY - PanelSize.Y / 2f + 0.5f).Text("", 0.38f, OrderText, Color4.White, Yellow));
+
+        Control(screen, "L", -(PanelSize.X / 2f + 1.15f), PanelY, ArrowSize, ArrowLeftKey, ArrowLeftPressedKey, "<");
+        Control(screen, "R", PanelSize.X / 2f + 1.15f, PanelY, ArrowSize, ArrowRightKey, ArrowRightPressedKey, ">");
+        Control(screen, "Play", 0f, PanelY - PanelSize.Y / 2f - 0.85f, PlaySize, PlayKey, PlayPressedKey, "Play");
+        Control(screen, "BackMM", -8.1f, TopY, BackSize, BackKey, BackPressedKey, "Back");
+
+        Counter(screen, "LevelEnergy", 4.55f, EnergyKey, "TextLevelE");
+        Counter(screen, "LevelDiamond", 7.05f, DiamondKey, "TextLevelDiamond");
+        return screen;
+    }
+
+    private static void Control(ObjectBuilder screen, string name, float x, float y, Vector2 size, string key, string? pressed, string mark) =>
+        screen.Child(name, c =>
+        {
+            c.At(x, y).Sprite(key, size, OrderControl).Box(size).With<PressedLook>(p => p.Pressed = pressed);
+            if (MarkedControls) c.Child(name + "Label", l => l.Text(mark, 0.36f, OrderText));
+        });
+
+    private static void Counter(ObjectBuilder screen, string name, float x, string icon, string text) =>
+        screen.Child(name, c => c.At(x, TopY).Sprite(CounterKey, CounterSize, OrderControl)
+            .Child(name + "Icon", i => i.At(-0.8f, 0f).Sprite(icon, CounterIconSize, OrderText))
+            .Child(text, t => t.At(0.25f, 0f).Text("0", 0.36f, OrderText, Color4.White, Yellow)));
+}
