@@ -197,7 +197,6 @@ public sealed class WindowRunner
             Raylib.EndScissorMode();
             _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
         }
-        DrawCursor(input.Last);
         if (_fps is { Shown: true }) DrawOverlay(text, _fps);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -207,16 +206,19 @@ public sealed class WindowRunner
         Rect area = GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, GameView.Width, -GameView.Height),
             new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+        // The pointer mark goes on the window, not into the game's picture, so screenshots never show it.
+        DrawCursor(input.Last, area);
         Raylib.EndDrawing();
     }
 
-    private static void DrawCursor(PointerSample pointer)
+    private static void DrawCursor(PointerSample pointer, Rect area)
     {
         if (!GameView.Contains(pointer.Screen)) return;
-        Vector2 p = pointer.Screen;
-        Raylib.DrawRing(p, 9f, 13f, 0f, 360f, 24, new Color(16, 16, 24, 170));
-        Raylib.DrawRing(p, 10f, 12f, 0f, 360f, 24, new Color(255, 255, 255, 230));
-        if (pointer.Held) Raylib.DrawCircleV(p, 5f, new Color(255, 255, 255, 230));
+        float scale = area.Width / GameView.Width;
+        var p = new Vector2(area.X + pointer.Screen.X * scale, area.Y + pointer.Screen.Y * scale);
+        Raylib.DrawRing(p, 9f * scale, 13f * scale, 0f, 360f, 24, new Color(16, 16, 24, 170));
+        Raylib.DrawRing(p, 10f * scale, 12f * scale, 0f, 360f, 24, new Color(255, 255, 255, 230));
+        if (pointer.Held) Raylib.DrawCircleV(p, 5f * scale, new Color(255, 255, 255, 230));
     }
 
     private static void DrawOverlay(TextDrawer text, FPSDisplay fps)

@@ -17,9 +17,9 @@ public static class HubScene
     // The pictures of this scene, in one place.
     private const string BackdropKey = ArtKeys.Map2;
     private const string DimKey = ArtKeys.Dim;
-    private const string PanelKey = ArtKeys.Panel;
-    private const string ButtonKey = ArtKeys.Button;
-    private const string? ButtonPressedKey = null;
+    private const string PanelKey = ArtKeys.PanelSmall;
+    private const string ButtonKey = ArtKeys.ButtonWide;
+    private const string? ButtonPressedKey = ArtKeys.ButtonWidePressed;
 
     private static readonly Vector2 PanelSize = new(7f, 5f);
     private static readonly Vector2 ButtonSize = new(3.6f, 1f);

@@ -23,21 +23,21 @@ public static class LevelScreen
     // show a text mark instead (see MarkedControls). A null pressed picture means "drawn darker".
     private const string BackdropKey = ArtKeys.Map2;
     private const string DimKey = ArtKeys.Dim;
-    private const string PanelKey = ArtKeys.Panel;
-    private const string RibbonKey = ArtKeys.BannerBar;
-    private const string IconKey = ArtKeys.Button;
-    private const string ArrowLeftKey = ArtKeys.Button;
-    private const string? ArrowLeftPressedKey = null;
-    private const string ArrowRightKey = ArtKeys.Button;
-    private const string? ArrowRightPressedKey = null;
-    private const string PlayKey = ArtKeys.Button;
-    private const string? PlayPressedKey = null;
-    private const string BackKey = ArtKeys.Button;
-    private const string? BackPressedKey = null;
+    private const string PanelKey = ArtKeys.PanelLarge;
+    private const string RibbonKey = ArtKeys.Ribbon;
+    private const string IconKey = ArtKeys.LevelIcon;
+    private const string ArrowLeftKey = ArtKeys.ArrowLeft;
+    private const string? ArrowLeftPressedKey = ArtKeys.ArrowLeftPressed;
+    private const string ArrowRightKey = ArtKeys.ArrowRight;
+    private const string? ArrowRightPressedKey = ArtKeys.ArrowRightPressed;
+    private const string PlayKey = ArtKeys.ButtonPlay;
+    private const string? PlayPressedKey = ArtKeys.ButtonPlayPressed;
+    private const string BackKey = ArtKeys.ButtonHome;
+    private const string? BackPressedKey = ArtKeys.ButtonHomePressed;
     private const string CounterKey = ArtKeys.CounterPanel;
     private const string EnergyKey = ArtKeys.IconEnergy;
     private const string DiamondKey = ArtKeys.IconDiamond;
-    private static readonly bool MarkedControls = true;
+    private static readonly bool MarkedControls = false;
 
     // Sizes on the screen, in view units (the view is 17.8 wide and 10 high). They are the screen's
     // layout and stay when the pictures change.
