@@ -146,7 +146,7 @@ public class LevelSelectionTests
         h.Input.PressScreen(at, 3);
         h.Step(2);
         Assert.True(next.GetComponent<PressedLook>()!.IsShownPressed);
-        Assert.NotEqual(Color4.White, next.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(ArtKeys.ArrowRightPressed, next.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.False(icon.GetComponent<PressedLook>()!.IsShownPressed);
 
         // Slid off, the control lets go and the release there taps nothing.
@@ -154,7 +154,7 @@ public class LevelSelectionTests
         h.Input.PressScreen(off, 2).ReleaseScreen(off);
         h.Play();
         Assert.False(next.GetComponent<PressedLook>()!.IsShownPressed);
-        Assert.Equal((Color4.White, 0, MainGame._STATE_SELECTLEVEL), (next.GetComponent<SpriteRenderer>()!.Color, StateSelectLevel.instance._currentPageSelectLevel, h.State));
+        Assert.Equal((ArtKeys.ArrowRight, 0, MainGame._STATE_SELECTLEVEL), (next.GetComponent<SpriteRenderer>()!.Sprite, StateSelectLevel.instance._currentPageSelectLevel, h.State));
     }
 
     [Fact]
