@@ -25,6 +25,7 @@ public static class GameSetup
         DemoScene.Register(world);
         BattleAnimations.Register(world);
         BattleScene.Register(world);
+        AdViews.Register(world);
     }
 
     /// <summary>

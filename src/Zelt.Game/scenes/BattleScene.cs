@@ -128,6 +128,8 @@ public static class BattleScene
         game._Tay = hand;
 
         if (LaunchOptions.Of(world).Level is int level) world.CreateObject("LaunchLevel").AddComponent<LaunchLevel>().Level = level;
+        AdViews.AddTo(world);
+        MainAll.BattleSceneOpened();
     }
 
     // ---- battle HUD (children of the camera, in camera coordinates) ----
@@ -363,6 +365,7 @@ public static class BattleScene
         Dim(world, overlay, OrderScreen);
         controller._title = Title(world, overlay, "", 0f, 1.2f, 1.0f);
         controller._btConinue = Button(world, overlay, "Continue", 0f, -1.6f, "Continue", OrderScreen + 2);
+        AdViews.NativeAd(world, overlay, 6.35f, 0f, OrderScreen + 4);
         return overlay;
     }
 
