@@ -7,8 +7,10 @@ namespace Zelt.Game.engagement;
 
 /// <summary>
 /// The local ad network's rewarded video: an overlay that plays for five seconds of real time, with
-/// the game frozen behind it. Watched to the end it reports the reward; the player may close it at
-/// any time, and closing it before the end earns nothing. The game gets its old speed back on close.
+/// the game frozen behind it. The player may close it at any time; closing it before the end earns
+/// nothing. A video watched to the end reports its reward as it closes, just before the close
+/// itself, so whatever the reward sets going runs with the overlay gone. The game gets its old speed
+/// back on close.
 /// </summary>
 public sealed class RewardedVideoOverlay : TapScreen
 {
@@ -26,6 +28,7 @@ public sealed class RewardedVideoOverlay : TapScreen
 
     private Action? _rewarded;
     private Action? _closed;
+    private bool _earned;
     private float _timeScale = 1f;
     private int _shownSeconds = -1;
 
@@ -48,6 +51,7 @@ public sealed class RewardedVideoOverlay : TapScreen
         _timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         TimeLeft = Length;
+        _earned = false;
         _shownSeconds = -1;
         SetClose("Skip (no reward)");
         Owner.SetActive(true);
@@ -61,10 +65,8 @@ public sealed class RewardedVideoOverlay : TapScreen
             TimeLeft = MathF.Max(0f, TimeLeft - Time.UnscaledDeltaTime);
             if (TimeLeft == 0f)
             {
+                _earned = true;
                 SetClose("Close");
-                Action? rewarded = _rewarded;
-                _rewarded = null;
-                rewarded?.Invoke();
             }
             Show();
         }
@@ -81,9 +83,11 @@ public sealed class RewardedVideoOverlay : TapScreen
         if (!IsOpen) return;
         Owner.SetActive(false);
         Time.TimeScale = _timeScale;
-        _rewarded = null;
+        Action? rewarded = _earned ? _rewarded : null;
         Action? closed = _closed;
+        _rewarded = null;
         _closed = null;
+        rewarded?.Invoke();
         closed?.Invoke();
     }
 
