@@ -29,6 +29,7 @@ public sealed class LocalAdNetwork
 
     public RewardedVideoOverlay? Video { get; }
 
+    /// <summary>Started by the wrapper; a load asked for before that (a view made with the scene) is served all the same.</summary>
     public bool Initialised { get; private set; }
 
     /// <summary>Loads still on their way.</summary>
@@ -42,8 +43,7 @@ public sealed class LocalAdNetwork
     /// </summary>
     internal void Load(float seconds, bool fill, string unitId, Action loaded, Action<string> failed)
     {
-        string? reason = !Initialised ? "the ad network was not started"
-            : string.IsNullOrWhiteSpace(unitId) ? "no ad unit id"
+        string? reason = string.IsNullOrWhiteSpace(unitId) ? "no ad unit id"
             : !fill ? "no fill"
             : null;
         Action done = reason is null ? loaded : () => failed(reason);
