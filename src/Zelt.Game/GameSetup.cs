@@ -26,6 +26,7 @@ public static class GameSetup
         BattleAnimations.Register(world);
         BattleScene.Register(world);
         HubScene.Register(world);
+        AdViews.Register(world);
     }
 
     /// <summary>

@@ -53,8 +53,18 @@ internal static class GameState
         TextDialog.instance = null!;
 
         MyAds.instance = null!;
-        AdsAll.Instance = null!;
         DataGame.LevelMaxCurrent = 0;
+        InterMyAds._current = null!;
         VideoGold.instace = null!;
+        AdsVideo.instace = null!;
+        ZeltFBShare.Instance = null!;
+        MyTipView.instance = null!;
+        AdsAll.Instance = null!;
+        AdsAll.firstDelayBetweenInterstitial = 60f;
+        AdsAll.delayBetweenInterstitial = 35f;
+        AdsAll._typeBonusVideoreWard = 0;
+        AdsProvider.Instance = null!;
+        MainAll._indexGame = 0;
+        MainAll._hubOpened = false;
     }
 }

@@ -17,4 +17,8 @@ public sealed class MyAds : Behaviour
     public static MyAds GetInstance() => instance;
 
     public void Show(int where) { }
+
+    public void ShowBanner() { }
+
+    public void HideBanner() { }
 }

@@ -109,7 +109,6 @@ public static class BattleScene
         world.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
         world.CreateObject("MyAds").AddComponent<MyAds>();
-        world.CreateObject("AdsAll").AddComponent<AdsAll>();
 
         BuildPools(world);
         BuildSound(world);
@@ -132,6 +131,8 @@ public static class BattleScene
         game._Tay = hand;
 
         if (LaunchOptions.Of(world).Level is int level) world.CreateObject("LaunchLevel").AddComponent<LaunchLevel>().Level = level;
+        AdViews.AddTo(world);
+        MainAll.BattleSceneOpened();
     }
 
     // ---- battle HUD (children of the camera, in camera coordinates) ----
@@ -337,6 +338,7 @@ public static class BattleScene
         Dim(world, overlay, OrderScreen);
         controller._title = Title(world, overlay, "", 0f, 1.2f, 1.0f);
         controller._btConinue = Button(world, overlay, "Continue", 0f, -1.6f, "Continue", OrderScreen + 2);
+        AdViews.NativeAd(world, overlay, 6.35f, 0f, OrderScreen + 4);
         return overlay;
     }
 

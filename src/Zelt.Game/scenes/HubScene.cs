@@ -48,5 +48,6 @@ public static class HubScene
             .Child("PlayZelt", b => b.At(0f, -1f).Sprite(ButtonKey, ButtonSize, order + 2).Box(ButtonSize)
                 .With<PressedLook>(p => p.Pressed = ButtonPressedKey)
                 .Child("PlayZeltLabel", l => l.Text("Play", 0.45f, order + 3)));
+        AdViews.AddTo(world);
     }
 }

@@ -85,6 +85,9 @@ public sealed class StateWinLose : TapScreen
         if (selected is not null && selected == _btConinue) PressContinue();
     }
 
+    /// <summary>Chooses the layout with room for the native ad, once one has arrived.</summary>
+    public void ShowWithHasNativeAds() { }
+
     public void PressContinue()
     {
         _currentTime = 0f;

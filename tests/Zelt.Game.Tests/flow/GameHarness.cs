@@ -15,10 +15,12 @@ internal sealed class GameHarness
 {
     public const float Dt = 1f / 60f;
 
-    public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1)
+    public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1, Action<PlatformServices>? platform = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        World = new World(new PlatformServices { Random = new SeededRandom(seed) }, Prefs);
+        var services = new PlatformServices { Random = new SeededRandom(seed) };
+        platform?.Invoke(services);
+        World = new World(services, Prefs);
         Audio = new SimulatedAudio(World);
         World.Audio = Audio;
         GameSetup.Install(World, options);
@@ -127,11 +129,19 @@ internal sealed class GameHarness
     /// </summary>
     public void WinBattle()
     {
+        HoldTheLineUntil(() => State != MainGame._STATE_GAMEPLAY, "the boss down");
+        Assert.Equal(MainGame._STATE_WIN_LOSE, State);
+        Assert.True(StateWinLose.instance._isWin);
+    }
+
+    /// <summary>Places army units in front of the castle, as <see cref="WinBattle"/> does, until the condition holds.</summary>
+    public void HoldTheLineUntil(Func<bool> done, string what)
+    {
         int placed = 0;
         RunUntil(() =>
         {
-            if (State != MainGame._STATE_GAMEPLAY) return true;
-            if (!Input.IsIdle) return false;
+            if (done()) return true;
+            if (State != MainGame._STATE_GAMEPLAY || !Input.IsIdle) return false;
             if (ZeltGame._statePlayerTemp != -1)
             {
                 Vector3 ghost = Game._PlayerTemp!.Position;
@@ -142,9 +152,7 @@ internal sealed class GameHarness
                 TapHud((placed % 4).ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             return false;
-        }, 60 * 60 * 10, "the boss down");
-        Assert.Equal(MainGame._STATE_WIN_LOSE, State);
-        Assert.True(StateWinLose.instance._isWin);
+        }, 60 * 60 * 10, what);
     }
 
     public GameHarness Tap(SceneObject o)

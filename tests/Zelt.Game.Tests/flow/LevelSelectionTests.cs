@@ -120,11 +120,13 @@ public class LevelSelectionTests
         var h = new GameHarness(GameHarness.Returning(maxLevel: 20));
         h.ToLevelSelection();
         h.ShowPage(1);
+        int chances = AdsAll.Instance.interstitialOpportunityCount;
         h.Tap(h.Named("SelectLevel").FindChild("BackMM")!).Play();
 
         Assert.Equal("MainScene", h.World.Scenes.Current);
         Assert.Null(h.World.FindComponent<ZeltGame>());
-        Assert.Contains(((MemoryLog)h.World.Log).Lines, l => l.Contains("ShowInterstitial", StringComparison.Ordinal));
+        // The back control counts as a chance for a paced interstitial.
+        Assert.Equal(chances + 1, AdsAll.Instance.interstitialOpportunityCount);
 
         h.Tap("PlayZelt").Play();
         Assert.Equal("ZeltGame", h.World.Scenes.Current);

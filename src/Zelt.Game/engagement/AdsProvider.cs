@@ -1,0 +1,126 @@
+using Zelt.Engine;
+
+namespace Zelt.Game.engagement;
+
+/// <summary>
+/// The thin wrapper around the advertising network (here the local stand-in): it starts the
+/// network, keeps the current interstitial and the rewarded video, builds the ad request and turns
+/// the network's notifications into calls of the ad service. Notifications arrive through posts,
+/// never halfway through a frame.
+/// </summary>
+public sealed class AdsProvider : Behaviour
+{
+    public static AdsProvider Instance = null!;
+
+    /// <summary>Use the network's test units instead of the game's own.</summary>
+    public bool _isTestAds;
+    public bool rewardBasedEventHandlersSet;
+    /// <summary>The video on the screen has paid its reward.</summary>
+    public bool _isReceiveReward;
+
+    public LocalInterstitialAd? interstitial;
+    public LocalRewardedVideo? rewardBasedVideo;
+
+    /// <summary>Set by the scene that builds the service, with its two views.</summary>
+    public LocalAdNetwork Network = null!;
+
+    private AdSettings Settings => Network.Settings;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Network.Initialise();
+        RequestInterstitialSPlat();
+    }
+
+    protected override void Update() => Network.Tick();
+
+    public void RequestInterstitialSPlat() =>
+        NewInterstitial(_isTestAds ? AdSettings.TestInterstitialUnit : Settings.StartupInterstitialAdUnitAndroid);
+
+    public void RequestInterstitial() =>
+        NewInterstitial(_isTestAds ? AdSettings.TestInterstitialUnit : Settings.InterstitialAdUnitAndroid);
+
+    private void NewInterstitial(string unit)
+    {
+        interstitial?.Destroy();
+        var ad = new LocalInterstitialAd(Network, unit);
+        ad.OnAdLoaded += () => World.Log.Info($"Interstitial {unit} loaded.");
+        ad.OnAdFailedToLoad += reason => World.Log.Info($"Interstitial {unit} failed to load: {reason}.");
+        ad.OnAdOpening += () => World.Log.Info($"Interstitial {unit} opened.");
+        ad.OnAdClosed += () => World.Log.Info($"Interstitial {unit} closed.");
+        interstitial = ad;
+        ad.LoadAd(createAdRequest());
+    }
+
+    public void ShowInterstitial()
+    {
+        if (CheckInsterstitialAvailable()) interstitial!.Show();
+    }
+
+    public bool CheckInsterstitialAvailable() => interstitial is not null && interstitial.IsLoaded();
+
+    public void RequestVideo()
+    {
+        rewardBasedVideo ??= new LocalRewardedVideo(Network);
+        string unit = _isTestAds ? AdSettings.TestRewardedUnit : Settings.RewardedAdUnitAndroid;
+        if (!rewardBasedEventHandlersSet)
+        {
+            rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
+            rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+            rewardBasedVideo.OnAdFailedToLoad += reason => World.Log.Info($"Rewarded video failed to load: {reason}.");
+            rewardBasedEventHandlersSet = true;
+        }
+        rewardBasedVideo.LoadAd(AdRequest.Plain, unit);
+    }
+
+    public void ShowVideo()
+    {
+        if (!CheckVideoAvailable()) return;
+        _isReceiveReward = false;
+        rewardBasedVideo!.Show();
+    }
+
+    public bool CheckVideoAvailable() => rewardBasedVideo is not null && rewardBasedVideo.IsLoaded();
+
+    /// <summary>True while a video is on the screen.</summary>
+    public bool IsVideoShowing => rewardBasedVideo is { IsShowing: true };
+
+    /// <summary>A native-ad loader for the game's native unit.</summary>
+    public LocalNativeAdLoader NewNativeAdLoader() =>
+        new(Network, _isTestAds ? AdSettings.TestNativeUnit : Settings.NativeAdUnitAndroid);
+
+    /// <summary>A banner for the game's banner unit, coupled to the house banner.</summary>
+    public LocalBannerView NewBanner()
+    {
+        var banner = new LocalBannerView(Network, _isTestAds ? AdSettings.TestBannerUnit : Settings.BannerAdUnitAndroid);
+        banner.OnAdLoaded += () => MyAds.GetInstance()?.HideBanner();
+        banner.OnAdFailedToLoad += reason =>
+        {
+            World.Log.Info($"Banner failed to load: {reason}.");
+            MyAds.GetInstance()?.ShowBanner();
+        };
+        return banner;
+    }
+
+    public AdRequest createAdRequest() => new(
+        TestDevices: new[] { "SIMULATOR" },
+        Keywords: new[] { "game" },
+        Gender: "male",
+        Birthday: new DateTime(1985, 1, 1),
+        TagForChildDirectedTreatment: false,
+        Extras: new Dictionary<string, string> { ["color_bg"] = "9B30FF" });
+
+    private void HandleRewardBasedVideoRewarded()
+    {
+        _isReceiveReward = true;
+        AdsAll.Instance?.ReWardVideo();
+    }
+
+    private void HandleRewardBasedVideoClosed()
+    {
+        RequestVideo();
+        if (!_isReceiveReward) AdsAll.Instance?.ReWardVideoFail();
+    }
+}

@@ -1,0 +1,67 @@
+using Zelt.Engine;
+
+namespace Zelt.Game.engagement;
+
+/// <summary>
+/// The advertising network of this build: a stand-in on this machine, with no network at all. It
+/// fills every kind of ad with a house card of the game's own: a full-window card for
+/// interstitials, a five-second video overlay for rewarded videos and a card for native ads. A load
+/// completes after the set delay of real time, or fails when its kind has no fill, and every
+/// notification arrives as a real network's does, from outside the frame: it is handed to
+/// <see cref="World.Post"/> and runs at the start of a later frame.
+/// </summary>
+public sealed class LocalAdNetwork
+{
+    private readonly World _world;
+    private readonly List<(double Due, Action Done)> _pending = new();
+
+    public LocalAdNetwork(World world, AdSettings settings, InterstitialCard? card, RewardedVideoOverlay? video)
+    {
+        _world = world;
+        Settings = settings;
+        Card = card;
+        Video = video;
+    }
+
+    public AdSettings Settings { get; }
+
+    public InterstitialCard? Card { get; }
+
+    public RewardedVideoOverlay? Video { get; }
+
+    /// <summary>Started by the wrapper; a load asked for before that (a view made with the scene) is served all the same.</summary>
+    public bool Initialised { get; private set; }
+
+    /// <summary>Loads still on their way.</summary>
+    public int PendingLoads => _pending.Count;
+
+    public void Initialise() => Initialised = true;
+
+    /// <summary>
+    /// Starts a load that answers <paramref name="loaded"/> after <paramref name="seconds"/> of real
+    /// time, or <paramref name="failed"/> with the reason when the network cannot fill it.
+    /// </summary>
+    internal void Load(float seconds, bool fill, string unitId, Action loaded, Action<string> failed)
+    {
+        string? reason = string.IsNullOrWhiteSpace(unitId) ? "no ad unit id"
+            : !fill ? "no fill"
+            : null;
+        Action done = reason is null ? loaded : () => failed(reason);
+        _pending.Add((_world.Time.UnscaledTime + seconds, done));
+    }
+
+    /// <summary>Hands the loads that are due to the game as notifications.</summary>
+    internal void Tick()
+    {
+        double now = _world.Time.UnscaledTime;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Due > now) continue;
+            Raise(_pending[i].Done);
+            _pending.RemoveAt(i--);
+        }
+    }
+
+    /// <summary>A notification, delivered as the network's own thread would: through a post.</summary>
+    internal void Raise(Action notification) => _world.Post(notification);
+}
