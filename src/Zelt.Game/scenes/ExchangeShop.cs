@@ -53,6 +53,8 @@ public static class ExchangeShop
     private const float WalletY = 2.35f;
 
     private static readonly Color4 Yellow = ZeltTextNew.Yellow;
+    // Dark ink on the light buttons; the texts on the dark panel, cards and ribbon are light.
+    public static readonly Color4 ButtonInk = Color4.FromBytes(0x3B, 0x1F, 0x0A);
 
     public static SceneObject Build(World world)
     {
@@ -75,13 +77,13 @@ public static class ExchangeShop
             .Child("IconCloseIAP", c =>
             {
                 Button(c.At(6.45f, 3.6f), CloseKey, CloseSize);
-                if (CloseMark.Length > 0) c.Child("IconCloseIAPMark", m => m.Text(CloseMark, 0.5f, Order + 4));
+                if (CloseMark.Length > 0) c.Child("IconCloseIAPMark", m => m.Text(CloseMark, 0.5f, Order + 4, ButtonInk, ButtonInk));
             })
             .Child("FreeDia", f =>
             {
                 Button(f.At(0f, -3.5f), FreeDiamondsKey, FreeDiamondsSize);
-                f.Child("FreeDiaIcon", i => i.At(-1.0f, 0f).Sprite(ArtKeys.IconFreeDiamond, Size(ArtKeys.IconFreeDiamond) * 0.62f, Order + 4));
-                f.Child("FreeDiaLabel", l => l.At(0.33f, 0.025f).Text(FreeDiamondsLabel, 0.3f, Order + 4));
+                f.Child("FreeDiaIcon", i => i.At(-1.05f, 0f).Sprite(ArtKeys.IconFreeDiamond, Size(ArtKeys.IconFreeDiamond) * 0.55f, Order + 4));
+                f.Child("FreeDiaLabel", l => l.At(0.3f, 0.025f).Text(FreeDiamondsLabel, 0.26f, Order + 4, ButtonInk, ButtonInk));
             });
         return shop;
     }

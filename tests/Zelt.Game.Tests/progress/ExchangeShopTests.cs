@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
@@ -89,6 +90,31 @@ public class ExchangeShopTests
         Assert.True(h.Game._currentTimeCreateEnemy > clock + 0.9f);
         h.TapHud("IconBuyDan").Play();
         Assert.Single(AllGame.current._listWorker);
+    }
+
+    [Fact]
+    public void A_card_looks_pressed_only_while_held_under_the_finger_and_a_release_off_it_trades_nothing()
+    {
+        var h = OpenShop(diamonds: 10);
+        SceneObject card = h.Named("IAP_COIN0");
+        var look = card.GetComponent<PressedLook>()!;
+        var sprite = card.GetComponent<SpriteRenderer>()!;
+        Vector2 on = GameHarness.Center(card), off = on + new Vector2(0f, 2.6f);
+
+        h.Input.PressWorld(on, 3);
+        h.Step(3);
+        Assert.True(look.IsPressed);
+        Assert.True(sprite.Color.R < 1f);
+
+        h.Input.PressWorld(off, 2).ReleaseWorld(off);
+        h.Step(3);
+        Assert.False(look.IsPressed);
+        Assert.Equal(Color4.White, sprite.Color);
+        Assert.Equal(10, ZeltGame._Diamond);
+
+        h.Tap(card).Play();
+        Assert.Equal(0, ZeltGame._Diamond);
+        Assert.Equal(Color4.White, sprite.Color);
     }
 
     [Theory]
