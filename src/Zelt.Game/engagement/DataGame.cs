@@ -13,7 +13,7 @@ public static class DataGame
     public static int LevelMaxCurrent;
 
     /// <summary>The exchange packs, one row each: {diamond cost, amount received}. Packs 0 and 1 are coins, 2 and 3 energy.</summary>
-    public static readonly int[,] IAP_PACK_COIN1 = { { 10, 1000 }, { 50, 5000 }, { 10, 1000 }, { 100, 10000 } };
+    public static readonly int[][] IAP_PACK_COIN1 = { new[] { 10, 1000 }, new[] { 50, 5000 }, new[] { 10, 1000 }, new[] { 100, 10000 } };
 
     /// <summary>What packs 0 and 1 give.</summary>
     public const string IAP_NAME_ITEM_COIN1 = "Coin";

@@ -3,8 +3,8 @@ using Zelt.Engine;
 namespace Zelt.Game.engagement;
 
 /// <summary>
-/// The cross-promotion panel of sibling games. The desktop build has no catalogue, so showing it
-/// does nothing.
+/// The cross-promotion panel of sibling games. The desktop build has no catalogue yet, so showing a
+/// placement only notes the request in the log.
 /// </summary>
 public sealed class MyAds : Behaviour
 {
@@ -16,7 +16,7 @@ public sealed class MyAds : Behaviour
 
     public static MyAds GetInstance() => instance;
 
-    public void Show(int where) { }
+    public void Show(int where) => World.Log.Info("MyAds.Show(" + where.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
 
     public void ShowBanner() { }
 

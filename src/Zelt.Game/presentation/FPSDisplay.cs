@@ -30,8 +30,16 @@ public sealed class FPSDisplay : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime)
             : "0.0 ms (0 fps)";
 
-    /// <summary>Where the label goes on a screen of that many pixels, text centred in it.</summary>
-    public static Rect LabelArea(int screenWidth, int screenHeight) => new(50f, 20f, screenWidth, screenHeight / 20);
+    /// <summary>
+    /// Where the label goes on a screen of that many pixels, text centred in it: the bottom right
+    /// corner, which the battle leaves free (the wave countdown and the counters run along the top,
+    /// the worker and army icons along the bottom left and middle).
+    /// </summary>
+    public static Rect LabelArea(int screenWidth, int screenHeight)
+    {
+        float w = screenWidth / 4f, h = screenHeight / 20;
+        return new Rect(screenWidth - w - screenWidth / 64f, screenHeight - h - screenHeight / 72f, w, h);
+    }
 
     public static int FontSize(int screenHeight) => screenHeight / 20;
 }

@@ -1,16 +1,31 @@
+using System.Globalization;
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
+using Zelt.Game.presentation;
 
 namespace Zelt.Game.progress;
 
 /// <summary>
-/// The diamond exchange panel, opened from the battle and on a shortage of coins. It offers only
-/// its close button, which returns to the battle.
+/// The diamond exchange shop over the battle: four packs trade diamonds for coins (packs 0 and 1)
+/// or energy (packs 2 and 3). It opens from the coin and energy counters and whenever coins or
+/// energy run short. An exchange the player can afford keeps the shop open for the next; one they
+/// cannot afford, the free-diamonds button and the close button all hand the battle back.
 /// </summary>
 public sealed class IAP_COIN1 : TapScreen
 {
+    public const string NotEnoughDiamond = "You don't have enough Diamond! ";
+    public const float MessageTime = 3.0f;
+    public const float SoundDelay = 0.5f;
+    public const int SoundGranted = 6;
+    public const int SoundRefused = 7;
+
     public static IAP_COIN1 instance = null!;
+
+    private SceneObject? _pack;
+    private TextMesh? _walletCoin, _walletE, _walletDiamond;
 
     public static IAP_COIN1 GetInstance() => instance;
 
@@ -20,17 +35,49 @@ public sealed class IAP_COIN1 : TapScreen
     {
         base.Awake();
         instance = this;
+        _pack = Owner.FindDescendant("IAPCoinPack");
+        _walletCoin = Owner.FindDescendant("IAPWalletCoinText")?.GetComponent<TextMesh>();
+        _walletE = Owner.FindDescendant("IAPWalletEText")?.GetComponent<TextMesh>();
+        _walletDiamond = Owner.FindDescendant("IAPWalletDiamondText")?.GetComponent<TextMesh>();
     }
 
-    protected override void Start() => Owner.SetActive(false);
+    protected override void Start()
+    {
+        UpdateTextIAP();
+        Owner.SetActive(false);
+    }
 
     public void ShowIAP()
     {
         MainGame.instance._state = MainGame._STATE_IAP_COIN;
         Owner.SetActive(true);
-        Owner.Position = ZeltGame.instance.GetCameraPosition(0f);
+        UpdateTextIAP();
+        UpdateWallet();
+        Vector3 camera = World.MainCamera?.Owner.Position ?? Vector3.Zero;
+        Owner.Position = new Vector3(camera.X, camera.Y, 1f);
         Time.TimeScale = 1.0f;
     }
+
+    /// <summary>Writes each card's cost and amount, thousands grouped by commas on every machine.</summary>
+    public void UpdateTextIAP()
+    {
+        if (_pack is null) return;
+        for (int k = 0; k < _pack.Children.Count && k < DataGame.IAP_PACK_COIN1.Length; k++)
+        {
+            SceneObject card = _pack.Children[k];
+            if (card.Children.Count < 2) continue;
+            int[] pack = DataGame.IAP_PACK_COIN1[k];
+            Write(card.Children[0].GetComponent<TextMesh>(), Grouped(pack[0]));
+            Write(card.Children[1].GetComponent<TextMesh>(), Grouped(pack[1]) + " " + LabelOf(k));
+        }
+    }
+
+    /// <summary>A whole number with its thousands grouped by commas: 10000 is "10,000", whatever the machine's language.</summary>
+    public static string Grouped(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+
+    private static bool PaysCoins(int pack) => pack < 2;
+
+    private static string LabelOf(int pack) => PaysCoins(pack) ? DataGame.IAP_NAME_ITEM_COIN1 : DataGame.IAP_NAME_ITEM_COIN2;
 
     protected override void Update() => CheckTouchDown();
 
@@ -38,8 +85,77 @@ public sealed class IAP_COIN1 : TapScreen
 
     public override void checkSelected(SceneObject? selected)
     {
-        if (selected?.Name != "IconCloseIAP") return;
+        switch (selected?.Name)
+        {
+            case "IAP_COIN0":
+                Exchange(0);
+                break;
+            case "IAP_COIN1":
+                Exchange(1);
+                break;
+            case "IAP_COIN2":
+                Exchange(2);
+                break;
+            case "IAP_COIN3":
+                Exchange(3);
+                break;
+            case "IconCloseIAP":
+                Close();
+                break;
+            case "FreeDia":
+                MyAds.instance?.Show(MyAds._SHOW_TOP_RIGHT);
+                // The panel of sibling games is no screen of the battle: without this the battle
+                // would stay frozen behind nothing.
+                Close();
+                break;
+        }
+    }
+
+    private void Exchange(int pack)
+    {
+        int cost = DataGame.IAP_PACK_COIN1[pack][0];
+        int amount = DataGame.IAP_PACK_COIN1[pack][1];
+        ZeltGame game = ZeltGame.instance;
+        if (ZeltGame._Diamond < cost)
+        {
+            ZeltSound.Instance?.PlaySoundFXDelayTime(SoundRefused, SoundDelay);
+            Tell(NotEnoughDiamond);
+            // As the close button does: the shop is gone, so the battle must go on.
+            Close();
+            return;
+        }
+        ZeltGame._Diamond = Currency.Add(ZeltGame._Diamond, -cost);
+        if (PaysCoins(pack)) ZeltGame._Coin = Currency.Add(ZeltGame._Coin, amount);
+        else ZeltGame._E = Currency.Add(ZeltGame._E, amount);
+        ZeltSaveGame.current?.SaveAll();
+        if (PaysCoins(pack)) game.UpdateTextCoin();
+        else game.UpdateTextE();
+        game.UpdateTextDiamond();
+        UpdateWallet();
+        ZeltSound.Instance?.PlaySoundFXDelayTime(SoundGranted, SoundDelay);
+        Tell("Get " + amount.ToString(CultureInfo.InvariantCulture) + (PaysCoins(pack) ? " Coin" : " Enegy"));
+    }
+
+    private void Tell(string message) =>
+        TextDialog.instance?._ShowMeesergerText(message, Owner.Position, TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, MessageTime);
+
+    private void Close()
+    {
         Owner.SetActive(false);
         ZeltGame.instance.ChangeStateToGamePlayFromSubState();
+    }
+
+    private void UpdateWallet()
+    {
+        Write(_walletCoin, Grouped(ZeltGame._Coin));
+        Write(_walletE, Grouped(ZeltGame._E));
+        Write(_walletDiamond, Grouped(ZeltGame._Diamond));
+    }
+
+    private static void Write(TextMesh? text, string value)
+    {
+        if (text is null) return;
+        text.Text = value;
+        text.Commit();
     }
 }

@@ -121,7 +121,7 @@ public static class BattleScene
         main.PauseGame = BuildPause(world);
 
         game._StateUpdateSkill = BuildUpdateSkill(world);
-        BuildExchange(world);
+        ExchangeShop.Build(world);
         game._StateWinLose = Interface(BuildWinLose(world));
         BuildBanner(world);
 
@@ -314,17 +314,6 @@ public static class BattleScene
         // Above the button even while the tutorial lifts the button to the front.
         Text(world, "CloseLabel", close, 0f, 0f, 0.4f, 102, "Close", Color4.White, Color4.White);
         return screen;
-    }
-
-    private static void BuildExchange(World world)
-    {
-        SceneObject panel = world.CreateObject("IAPCoin");
-        panel.AddComponent<IAP_COIN1>();
-        Dim(world, panel, OrderScreen);
-        Sprite(world, "IAPPanel", panel, ArtKeys.Panel, 0f, 0f, OrderScreen + 1);
-        Title(world, panel, "Diamond shop", 0f, 2.1f, 0.7f);
-        Text(world, "IAPNote", panel, 0f, 0.4f, 0.36f, OrderScreen + 3, "Trade diamonds for coins or energy", Color4.White, Color4.White);
-        Button(world, panel, "IconCloseIAP", 0f, -2.0f, "Close", OrderScreen + 2);
     }
 
     private static SceneObject BuildWinLose(World world)

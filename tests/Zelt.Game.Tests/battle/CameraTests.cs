@@ -56,6 +56,10 @@ public class CameraTests
         h.Input.DragScreen(Middle, Middle - new Vector2(2f * PixelsPerUnit, 0f), 6);
         h.Play();
         Assert.Equal(-1.35f, CameraX(h));
+        // The finger took the ghost along instead, and let it go outside the field, where it waits.
+        Assert.Equal(2, ZeltGame._statePlayerTemp);
+        Assert.Equal(-3.35f, h.Game._PlayerTemp!.Position.X, 3);
+        Assert.Equal(0f, h.Game._PlayerTemp.Position.Y, 3);
 
         h.TapHud("IconPause").Play();
         h.Input.DragScreen(Middle, Middle - new Vector2(2f * PixelsPerUnit, 0f), 6);

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.presentation;
+using Zelt.Game.progress;
+
+namespace Zelt.Game.scenes;
+
+/// <summary>
+/// The diamond exchange shop "IAPCoin": a panel over the battle with four pack cards on the shelf
+/// "IAPCoinPack", a close button, the free-diamonds button and a line of the player's currencies.
+/// It lies in the world beside the camera (its controller moves it there when it opens), so the
+/// banner that tells the result of an exchange draws over it.
+/// </summary>
+public static class ExchangeShop
+{
+    // The pictures. The panel, shelf, cards and buttons are stand-ins until the shop's own pictures
+    // are painted; each is drawn at the size its own picture will have, so switching a key here
+    // changes nothing else. Cards and the close button carry the marks their pictures will paint
+    // (pack icon, diamond, cross); drop them with the switch.
+    public const string PanelKey = ArtKeys.Panel;
+    public const string RibbonKey = ArtKeys.BannerBar;
+    public const string ShelfKey = ArtKeys.CounterPanel;
+    public const string WalletKey = ArtKeys.CounterPanel;
+    public const string CloseKey = ArtKeys.Button;
+    public const string FreeDiamondsKey = ArtKeys.Button;
+    public static string CardKey(int pack) => ArtKeys.Panel;
+    /// <summary>A pressed button's picture; null shades the resting one.</summary>
+    public static string? PressedKey(string key) => null;
+    public static string PackIconKey(int pack) => pack < 2 ? ArtKeys.IconCoin : ArtKeys.IconEnergy;
+    public static readonly bool CardsNeedMarks = true;
+    public const string CloseMark = "X";
+
+    public static readonly Vector2 PanelSize = new(14f, 8.4f);
+    public static readonly Vector2 RibbonSize = new(6f, 1.2f);
+    public static readonly Vector2 ShelfSize = new(12.8f, 4.4f);
+    public static readonly Vector2 CardSize = new(2.9f, 3.9f);
+    public static readonly Vector2 CloseSize = new(0.9f, 0.9f);
+    public static readonly Vector2 FreeDiamondsSize = new(2.8f, 0.9f);
+    public static readonly Vector2 WalletSize = new(2.2f, 0.6f);
+
+    public const string Title = "Diamond Exchange";
+    public const string FreeDiamondsLabel = "Free Diamonds";
+
+    // Above every other screen of the battle; the banner (300) and the floating labels stay above it.
+    private const int Order = BattleScene.OrderScreen;
+
+    // The banner shows an exchange's result at the panel's centre and rises about half a unit, so the
+    // band from y -0.5 to 1 carries no text; the cards' texts sit below it.
+    private const float ShelfY = -0.6f;
+    private const float CardY = 0.2f;
+    private const float CardPitch = 3.2f;
+    private const float WalletY = 2.35f;
+
+    private static readonly Color4 Yellow = ZeltTextNew.Yellow;
+    // Dark ink on the light buttons; the texts on the dark panel, cards and ribbon are light.
+    public static readonly Color4 ButtonInk = Color4.FromBytes(0x3B, 0x1F, 0x0A);
+
+    public static SceneObject Build(World world)
+    {
+        ObjectBuilder shop = world.Object("IAPCoin").With<IAP_COIN1>()
+            .Child("IAPCoinDim", d => d.Sprite(ArtKeys.Dim, Size(ArtKeys.Dim), Order).Scale(1.15f, 1f))
+            .Child("IAPPanel", p => p.At(0f, -0.1f).Sprite(PanelKey, PanelSize, Order + 1))
+            .Child("IAPRibbon", r => r.At(0f, 3.45f).Sprite(RibbonKey, RibbonSize, Order + 2)
+                .Child("IAPTitle", t => t.At(0f, 0.06f).Text(Title, 0.5f, Order + 3, Yellow, Color4.White)))
+            .Child("IAPWallet", w =>
+            {
+                Wallet(w, "IAPWalletCoin", -3.2f, ArtKeys.IconCoin);
+                Wallet(w, "IAPWalletE", 0f, ArtKeys.IconEnergy);
+                Wallet(w, "IAPWalletDiamond", 3.2f, ArtKeys.IconDiamond);
+            })
+            .Child("IAPCoinPack", pack =>
+            {
+                pack.At(0f, ShelfY).Sprite(ShelfKey, ShelfSize, Order + 1);
+                for (int k = 0; k < 4; k++) Card(pack, k);
+            })
+            .Child("IconCloseIAP", c =>
+            {
+                Button(c.At(6.45f, 3.6f), CloseKey, CloseSize);
+                if (CloseMark.Length > 0) c.Child("IconCloseIAPMark", m => m.Text(CloseMark, 0.5f, Order + 4, ButtonInk, ButtonInk));
+            })
+            .Child("FreeDia", f =>
+            {
+                Button(f.At(0f, -3.5f), FreeDiamondsKey, FreeDiamondsSize);
+                f.Child("FreeDiaIcon", i => i.At(-1.05f, 0f).Sprite(ArtKeys.IconFreeDiamond, Size(ArtKeys.IconFreeDiamond) * 0.55f, Order + 4));
+                f.Child("FreeDiaLabel", l => l.At(0.3f, 0.025f).Text(FreeDiamondsLabel, 0.26f, Order + 4, ButtonInk, ButtonInk));
+            });
+        return shop;
+    }
+
+    // Child 0 is the cost, child 1 the amount; the controller writes both.
+    private static void Card(ObjectBuilder pack, int k)
+    {
+        string name = "IAP_COIN" + k.ToString(CultureInfo.InvariantCulture);
+        pack.Child(name, card =>
+        {
+            Button(card.At((k - 1.5f) * CardPitch, CardY), CardKey(k), CardSize);
+            card.Child("Cost", t => t.At(0.27f, -1.42f).Text("", 0.36f, Order + 4));
+            card.Child("Amount", t => t.At(0f, -0.62f).Text("", 0.4f, Order + 4, Color4.White, Yellow));
+            if (!CardsNeedMarks) return;
+            card.Child("PackIcon", i => i.At(0f, 0.55f).Sprite(PackIconKey(k), new Vector2(1.5f, 1.5f), Order + 3));
+            card.Child("CostIcon", i => i.At(-0.62f, -1.42f).Sprite(ArtKeys.IconDiamond, new Vector2(0.42f, 0.42f), Order + 3));
+        });
+    }
+
+    private static void Wallet(ObjectBuilder row, string name, float x, string icon) =>
+        row.Child(name, w => w.At(x, WalletY).Sprite(WalletKey, WalletSize, Order + 2)
+            .Child(name + "Icon", i => i.At(-0.8f, 0f).Sprite(icon, Size(icon) * 0.5f, Order + 3))
+            .Child(name + "Text", t => t.At(0.25f, 0f).Text("0", 0.36f, Order + 3, Color4.White, Yellow)));
+
+    private static void Button(ObjectBuilder b, string key, Vector2 size) =>
+        b.Sprite(key, size, Order + 2).Box(size).With<PressedLook>(l => l.Pressed = PressedKey(key));
+
+    private static Vector2 Size(string key)
+    {
+        (float w, float h) = ArtKeys.SizeOf(key);
+        return new Vector2(w, h);
+    }
+}
