@@ -14,22 +14,20 @@ namespace Zelt.Game.scenes;
 /// </summary>
 public static class ExchangeShop
 {
-    // The pictures. The panel, shelf, cards and buttons are stand-ins until the shop's own pictures
-    // are painted; each is drawn at the size its own picture will have, so switching a key here
-    // changes nothing else. Cards and the close button carry the marks their pictures will paint
-    // (pack icon, diamond, cross); drop them with the switch.
-    public const string PanelKey = ArtKeys.Panel;
-    public const string RibbonKey = ArtKeys.BannerBar;
-    public const string ShelfKey = ArtKeys.CounterPanel;
+    // The pictures; each is drawn at its own picture's size. The cards paint their pack and diamond
+    // marks themselves, and the close button its cross.
+    public const string PanelKey = ArtKeys.PanelLarge;
+    public const string RibbonKey = ArtKeys.Ribbon;
+    public const string ShelfKey = ArtKeys.ShopShelf;
     public const string WalletKey = ArtKeys.CounterPanel;
-    public const string CloseKey = ArtKeys.Button;
-    public const string FreeDiamondsKey = ArtKeys.Button;
-    public static string CardKey(int pack) => ArtKeys.Panel;
+    public const string CloseKey = ArtKeys.ButtonClose;
+    public const string FreeDiamondsKey = ArtKeys.FreeDiamondsButton;
+    public static string CardKey(int pack) => ArtKeys.ShopCard(pack);
     /// <summary>A pressed button's picture; null shades the resting one.</summary>
-    public static string? PressedKey(string key) => null;
+    public static string? PressedKey(string key) => key is CloseKey or FreeDiamondsKey ? ArtKeys.PressedOf(key) : null;
     public static string PackIconKey(int pack) => pack < 2 ? ArtKeys.IconCoin : ArtKeys.IconEnergy;
-    public static readonly bool CardsNeedMarks = true;
-    public const string CloseMark = "X";
+    public static readonly bool CardsNeedMarks = false;
+    public const string CloseMark = "";
 
     public static readonly Vector2 PanelSize = new(14f, 8.4f);
     public static readonly Vector2 RibbonSize = new(6f, 1.2f);
@@ -82,8 +80,7 @@ public static class ExchangeShop
             .Child("FreeDia", f =>
             {
                 Button(f.At(0f, -3.5f), FreeDiamondsKey, FreeDiamondsSize);
-                f.Child("FreeDiaIcon", i => i.At(-1.05f, 0f).Sprite(ArtKeys.IconFreeDiamond, Size(ArtKeys.IconFreeDiamond) * 0.55f, Order + 4));
-                f.Child("FreeDiaLabel", l => l.At(0.3f, 0.025f).Text(FreeDiamondsLabel, 0.26f, Order + 4, ButtonInk, ButtonInk));
+                f.Child("FreeDiaLabel", l => l.At(0.33f, 0.025f).Text(FreeDiamondsLabel, 0.26f, Order + 4, Color4.White, Yellow));
             });
         return shop;
     }
