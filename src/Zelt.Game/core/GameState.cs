@@ -53,6 +53,13 @@ internal static class GameState
         TextDialog.instance = null!;
 
         MyAds.instance = null!;
+        MyAds._timeRefesh = 0f;
+        InterMyAds._current = null!;
+        RemoveAdsByInstallGame._current = null!;
+        MyTipView.instance = null!;
+        AdsAll.Instance = null!;
+        AdsAll.firstDelayBetweenInterstitial = 60f;
+        AdsAll.delayBetweenInterstitial = 35f;
         VideoGold.instace = null!;
     }
 }

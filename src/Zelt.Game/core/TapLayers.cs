@@ -2,11 +2,15 @@ namespace Zelt.Game.core;
 
 /// <summary>
 /// The screens from front to back, as taps see them. The battle lies at the back; the level screen
-/// and the menu cover it between battles; the overlays a battle opens lie over it, and the result
-/// overlay that ends a battle is in front of all.
+/// and the menu cover it between battles; the overlays a battle opens lie over it, the result overlay
+/// that ends a battle lies over those, and the cross-promotion's panels and the house interstitial,
+/// which any screen may open, are in front of all.
 /// </summary>
 public static class TapLayers
 {
+    public const int HouseInterstitial = 90;
+    public const int InstallOffer = 70;
+    public const int CrossPromotion = 65;
     public const int WinLose = 60;
     public const int Exchange = 50;
     public const int Pause = 40;
