@@ -479,8 +479,7 @@ public sealed class MyAds : Behaviour
     /// <summary>Starts an installed game, here by opening its record's link, and remembers that it was launched.</summary>
     public void CheckAppInstall(int k)
     {
-        if (k < 0 || k >= _numberAds || !IsCheckAppInstall(k)) return;
-        OpenLink(MyAdsClass[k]._link);
+        if (k < 0 || k >= _numberAds || !IsCheckAppInstall(k) || !OpenLink(MyAdsClass[k]._link)) return;
         if (MyAdsClass[k]._StateSave != 0) return;
         MyAdsClass[k]._StateSave = 1;
         SaveRecord(k);

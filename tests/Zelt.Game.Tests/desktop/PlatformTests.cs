@@ -19,6 +19,8 @@ public class PlatformTests
     [InlineData("ftp://example.org/file", false)]
     [InlineData("market://details?id=some.game", false)]
     [InlineData("--help", false)]
+    [InlineData("-x", false)]
+    [InlineData(" -https://example.org", false)]
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("example.org", false)]
     [InlineData("https://", false)]
@@ -27,10 +29,12 @@ public class PlatformTests
     public void Only_http_https_and_mailto_links_are_opened(string url, bool opened)
     {
         var started = new List<ProcessStartInfo>();
-        var opener = new SafeUrlOpener(new MemoryLog(), psi => { started.Add(psi); return true; });
+        var log = new MemoryLog();
+        var opener = new SafeUrlOpener(log, psi => { started.Add(psi); return true; });
 
         Assert.Equal(opened, opener.Open(url));
         Assert.Equal(opened ? 1 : 0, started.Count);
+        Assert.Equal(!opened, log.Lines.Any(l => l.StartsWith("warn: Refused to open", StringComparison.Ordinal)));
     }
 
     [Theory]
