@@ -55,6 +55,21 @@ public class PlatformTests
     }
 
     [Fact]
+    public void The_desktops_installed_games_are_the_ones_its_settings_name_as_read_at_each_check()
+    {
+        IReadOnlyList<string> installed = Array.Empty<string>();
+        var packages = new DesktopPackageLauncher(new MemoryLog(), () => installed);
+        Assert.False(packages.IsInstalled("com.example.a"));
+
+        installed = new[] { "com.example.a" };
+
+        Assert.True(packages.IsInstalled("com.example.a"));
+        Assert.False(packages.IsInstalled("com.example.A"));
+        Assert.False(packages.IsInstalled(""));
+        Assert.False(packages.Launch("com.example.a"));
+    }
+
+    [Fact]
     public void An_opener_that_cannot_start_answers_false_instead_of_throwing()
     {
         var opener = new SafeUrlOpener(new MemoryLog(), _ => throw new System.ComponentModel.Win32Exception("no such program"));
