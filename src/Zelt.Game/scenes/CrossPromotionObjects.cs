@@ -24,14 +24,19 @@ public static class CrossPromotionObjects
     /// <summary>Every picture these objects show besides the downloaded icons.</summary>
     public static IEnumerable<string> SpriteKeys() => new[] { ArtKeys.Panel, ArtKeys.Button, ArtKeys.Dim, ArtKeys.BannerBar };
 
-    /// <summary>Makes the manager and the tip view unless this world has them already.</summary>
-    public static void Ensure(World world)
+    /// <summary>
+    /// Makes the manager and the tip view unless this world has them already, and asks for the
+    /// placement <paramref name="show"/> (one of <see cref="MyAds"/>'s placement indices) when given.
+    /// </summary>
+    public static void Ensure(World world, int? show = null)
     {
-        if (MyAds.instance is not { } ads || ads.Owner.IsDestroyed || !ReferenceEquals(ads.World, world)) BuildManager(world);
+        MyAds? ads = MyAds.instance;
+        if (ads is null || ads.Owner.IsDestroyed || !ReferenceEquals(ads.World, world)) ads = BuildManager(world);
         if (MyTipView.instance is not { } tip || tip.Owner.IsDestroyed || !ReferenceEquals(tip.World, world)) BuildTip(world);
+        if (show is int placement) ads.Show(placement);
     }
 
-    private static void BuildManager(World world)
+    private static MyAds BuildManager(World world)
     {
         SceneObject root = world.Object("MyAds").Interface().With<MyAds>();
         MyAds ads = root.GetComponent<MyAds>()!;
@@ -44,6 +49,7 @@ public static class CrossPromotionObjects
         BuildList(world, root, ads);
         BuildOffer(world, root);
         BuildInterstitial(world, root);
+        return ads;
     }
 
     // A promotion spot: child 0 the icon, child 1 the name; the spot itself takes the tap.

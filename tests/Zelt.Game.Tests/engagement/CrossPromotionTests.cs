@@ -80,7 +80,7 @@ public class CrossPromotionTests
     }
 
     [Fact]
-    public void The_catalogue_gives_records_ad_delays_and_icons_as_sprites_and_a_spot_asked_for_shows_the_first_game()
+    public void The_catalogue_gives_records_ad_delays_and_icons_as_sprites_and_the_battles_spot_shows_the_first_game()
     {
         var rig = new Rig(Catalogue(3));
         rig.H.Step(2);
@@ -92,9 +92,7 @@ public class CrossPromotionTests
             RuntimeSprite sprite = rig.H.World.Resources.GetRuntimeSprite(rig.Ads._SpriteAdsGame[k]!)!;
             Assert.Equal((20 + k, 10), (sprite.Width, sprite.Height));
         }
-        Assert.False(rig.Spot(MyAds._SHOW_TOP_RIGHT).ActiveSelf);
-
-        rig.Ads.Show(MyAds._SHOW_TOP_RIGHT);
+        // The battle scene asks for the top-right spot, as entering it from the hub does.
         Assert.True(rig.Spot(MyAds._SHOW_TOP_RIGHT).ActiveSelf);
         Assert.Equal("Game 0", rig.SpotName(MyAds._SHOW_TOP_RIGHT));
         Assert.Equal(rig.Ads._SpriteAdsGame[0], rig.Spot(MyAds._SHOW_TOP_RIGHT).Children[0].GetComponent<SpriteRenderer>()!.Sprite);
