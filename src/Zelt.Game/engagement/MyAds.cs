@@ -520,6 +520,10 @@ public sealed class MyAds : Behaviour
         {
             SceneObject row = _ListGame.Children[k];
             bool record = k < _numberAds;
+            // Without a catalogue the rows stay as greyed places that ask for the network; with one,
+            // only the rows of its games are there.
+            row.SetActive(record || _numberAds == 0);
+            if (row.GetComponent<SpriteRenderer>() is { } back) back.Color = record ? Color4.White : new Color4(0.55f, 0.55f, 0.55f);
             if (row.Children.Count > 0) row.Children[0].SetActive(record && isAppInstall[k]);
             if (row.Children.Count > 1 && row.Children[1].GetComponent<SpriteRenderer>() is { } icon)
             {
@@ -528,7 +532,7 @@ public sealed class MyAds : Behaviour
                 row.Children[1].SetActive(record && _SpriteAdsGame[k] is not null);
             }
             if (row.Children.Count > 2 && row.Children[2].GetComponent<TextMesh>() is { } name)
-                SetText(name, record ? MyAdsClass[k]._Name : "-");
+                SetText(name, record ? MyAdsClass[k]._Name : "");
             if (row.Children.Count > 3 && row.Children[3].GetComponent<TextMesh>() is { } des)
                 SetText(des, record ? MyAdsClass[k]._des : "");
         }
