@@ -85,11 +85,11 @@ public sealed class MyAds : Behaviour
         Owner.SurviveLoads();
     }
 
-    /// <summary>The manager, found in the scene when the field is empty; null where none was built.</summary>
-    public static MyAds GetInstance()
-    {
-        return instance;
-    }
+    /// <summary>
+    /// The manager. It outlives scene loads, so a scene finds the one an earlier scene made; one that
+    /// may come first makes it with <c>CrossPromotionObjects.Ensure</c> while it is built.
+    /// </summary>
+    public static MyAds GetInstance() => instance;
 
     protected override void Start()
     {
@@ -217,7 +217,7 @@ public sealed class MyAds : Behaviour
         return false;
     }
 
-    /// <summary>Whether record <paramref name="k"/> is installed; asks the package manager, and says so to analytics when it is.</summary>
+    /// <summary>Whether record <paramref name="id"/> is installed; asks the package manager, and says so to analytics when it is.</summary>
     public bool IsCheckAppInstall(int id)
     {
         if (id < 0 || id >= _numberAds) return false;
