@@ -4,6 +4,7 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
+using Zelt.Game.engagement;
 
 namespace Zelt.Desktop;
 
@@ -46,13 +47,14 @@ public sealed class GameSession : IDisposable
             Urls = new SafeUrlOpener(_log),
             Web = _web,
             Device = new DesktopDevice(),
-            Packages = new DesktopPackageLauncher(_log),
             Random = new SeededRandom(unchecked((ulong)seed)),
             Clock = _clock,
             Images = new PngDecoder(),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
         };
+        // The settings come with the data dir, after this; the stand-in asks them on every check.
+        platform.Packages = new DesktopPackageLauncher(_log, () => platform.Settings.GetStringList(MyAdsSettings.InstalledPackages, Array.Empty<string>()));
         World = new World(platform) { CatchErrors = true };
         _log.Info(options.Seed is null
             ? $"Random seed {seed} (from the clock; --seed {seed} repeats this run)."

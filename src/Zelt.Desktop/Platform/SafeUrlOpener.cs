@@ -51,6 +51,8 @@ public sealed class SafeUrlOpener : IUrlOpener
         if (string.IsNullOrWhiteSpace(url) || url.Length > MaxLength) return false;
         foreach (char c in url)
             if (char.IsControl(c)) return false;
+        // Never anything an opener program could take for one of its own options.
+        if (url.TrimStart().StartsWith('-')) return false;
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri)) return false;
         switch (uri.Scheme)
         {

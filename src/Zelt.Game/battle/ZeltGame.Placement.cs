@@ -52,8 +52,14 @@ public sealed partial class ZeltGame
                 break;
             case "FreeDiamonNew":
                 if (!free) break;
+                // The list holds the battle as the other sub-screens do and gives it back at its own speed.
+                MainGame.instance._state = MainGame._STATE_MYADS;
                 Time.TimeScale = 1.0f;
-                MyAds.instance.Show(0);
+                MyAds.instance.Show(MyAds._SHOW_TOP_RIGHT);
+                MyAds.instance.OpenList(() =>
+                {
+                    if (MainGame.instance._state == MainGame._STATE_MYADS) ChangeStateToGamePlayFromSubState();
+                });
                 break;
             case "VideoAdsGold":
                 if (free) VideoGold.instace.ShowVideo();

@@ -43,7 +43,9 @@ public sealed partial class ZeltGame
     /// <summary>Starts the sibling game, or opens its page when it cannot be started.
     public void CheckAppInstall()
     {
-        if (!World.Platform.Packages.Launch(SiblingPackage)) World.Platform.Urls.Open(SiblingFallbackUrl);
+        Engine.Platform.ISettings settings = World.Platform.Settings;
+        if (!World.Platform.Packages.Launch(settings.GetString(MyAdsSettings.SiblingPackage, SiblingPackage)))
+            World.Platform.Urls.Open(settings.GetString(MyAdsSettings.SiblingFallbackUrl, SiblingFallbackUrl));
     }
 
     private void OpenUpdateSkill()

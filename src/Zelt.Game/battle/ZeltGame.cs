@@ -59,9 +59,12 @@ public sealed partial class ZeltGame : TapScreen
     public SceneObject? _VideoGold;
     public SceneObject? _Tay;
 
-    /// <summary>The sibling game <see cref="CheckAppInstall"/> launches, and the page opened when it is not installed.</summary>
-    public string SiblingPackage = "com.zeltdefence.sibling";
-    public string SiblingFallbackUrl = "https://zeltdefence.invalid/sibling";
+    /// <summary>
+    /// The sibling game <see cref="CheckAppInstall"/> launches, and the page opened when it is not
+    /// installed: the built-in values of two settings.
+    /// </summary>
+    public string SiblingPackage = MyAdsSettings.DefaultSiblingPackage;
+    public string SiblingFallbackUrl = MyAdsSettings.DefaultSiblingFallbackUrl;
 
 
     private readonly Stack<CreateEnemyRoutine> _freeRoutines = new();

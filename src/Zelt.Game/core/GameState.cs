@@ -54,7 +54,9 @@ internal static class GameState
 
         MyAds.instance = null!;
         DataGame.LevelMaxCurrent = 0;
+        MyAds._timeRefesh = 0f;
         InterMyAds._current = null!;
+        RemoveAdsByInstallGame._current = null!;
         VideoGold.instace = null!;
         AdsVideo.instace = null!;
         ZeltFBShare.Instance = null!;

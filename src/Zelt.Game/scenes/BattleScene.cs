@@ -108,7 +108,8 @@ public static class BattleScene
         controller.AddComponent<GameStats>();
         world.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
-        world.CreateObject("MyAds").AddComponent<MyAds>();
+        // The battle shows the top-right promotion spot, as entering it from the hub does.
+        CrossPromotionObjects.Ensure(world, show: MyAds._SHOW_TOP_RIGHT);
 
         BuildPools(world);
         BuildSound(world);

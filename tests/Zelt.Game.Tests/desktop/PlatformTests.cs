@@ -19,6 +19,8 @@ public class PlatformTests
     [InlineData("ftp://example.org/file", false)]
     [InlineData("market://details?id=some.game", false)]
     [InlineData("--help", false)]
+    [InlineData("-x", false)]
+    [InlineData(" -https://example.org", false)]
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("example.org", false)]
     [InlineData("https://", false)]
@@ -27,10 +29,12 @@ public class PlatformTests
     public void Only_http_https_and_mailto_links_are_opened(string url, bool opened)
     {
         var started = new List<ProcessStartInfo>();
-        var opener = new SafeUrlOpener(new MemoryLog(), psi => { started.Add(psi); return true; });
+        var log = new MemoryLog();
+        var opener = new SafeUrlOpener(log, psi => { started.Add(psi); return true; });
 
         Assert.Equal(opened, opener.Open(url));
         Assert.Equal(opened ? 1 : 0, started.Count);
+        Assert.Equal(!opened, log.Lines.Any(l => l.StartsWith("warn: Refused to open", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -48,6 +52,21 @@ public class PlatformTests
         Assert.False(psi.UseShellExecute);
         Assert.Equal(new[] { normal }, psi.ArgumentList);
         Assert.Equal("", psi.Arguments);
+    }
+
+    [Fact]
+    public void The_desktops_installed_games_are_the_ones_its_settings_name_as_read_at_each_check()
+    {
+        IReadOnlyList<string> installed = Array.Empty<string>();
+        var packages = new DesktopPackageLauncher(new MemoryLog(), () => installed);
+        Assert.False(packages.IsInstalled("com.example.a"));
+
+        installed = new[] { "com.example.a" };
+
+        Assert.True(packages.IsInstalled("com.example.a"));
+        Assert.False(packages.IsInstalled("com.example.A"));
+        Assert.False(packages.IsInstalled(""));
+        Assert.False(packages.Launch("com.example.a"));
     }
 
     [Fact]

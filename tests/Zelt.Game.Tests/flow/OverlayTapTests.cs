@@ -15,6 +15,7 @@ public class OverlayTapTests
     [InlineData("IconPause", "IconClose", MainGame._STATE_PAUSEGAME)]
     [InlineData("IconUpdateSkill", "IconCloseUpdateSkill", MainGame._STATE_UPDATE_ITEM)]
     [InlineData("COIN", "IconCloseIAP", MainGame._STATE_IAP_COIN)]
+    [InlineData("FreeDiamonNew", "IconCloseMyAds", MainGame._STATE_MYADS)]
     public void A_tap_on_an_open_overlay_never_reaches_the_battle_beneath_and_closing_it_gives_the_taps_back(string open, string close, int overlayState)
     {
         var h = new GameHarness(GameHarness.Returning());

@@ -1,3 +1,4 @@
+using Zelt.Game.engagement;
 using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
@@ -137,7 +138,8 @@ public class ExchangeShopTests
         Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
         Assert.Equal(2.0f, h.World.Time.TimeScale);
         Assert.Equal("X2", h.HudText("TextSpeedGame"));
-        Assert.Equal(closer == "FreeDia", ((MemoryLog)h.World.Log).Lines.Any(l => l.Contains("MyAds.Show(0)", StringComparison.Ordinal)));
+        // The free diamonds lead to the sibling games' top-right spot.
+        Assert.True(MyAds.instance.IsWanted(MyAds._SHOW_TOP_RIGHT));
     }
 
     [Theory]
