@@ -60,8 +60,9 @@ public static class UpgradeScreen
         for (int style = 0; style < 4; style++) yield return SpecialIcon(style);
     }
 
-    // ---- drawing orders: the dimming at 4, the panel at 5, buttons at 6 (the tutorial lifts one to
-    // 101 over its own dimming at 100 and puts it back at 6), what lies on them at 7, the pop-up from 20 ----
+    // ---- drawing orders: the dimming at 4, the panel at 5, buttons and the stat panel at 6 (the
+    // tutorial lifts one button to 101 over its own dimming at 100 and puts it back at 6), what lies
+    // on them at 7, under the floating labels at 10; the pop-up, never open in the tutorial, from 110 ----
 
     private const int OrderDim = 4;
     private const int OrderPanel = 5;
@@ -70,7 +71,7 @@ public static class UpgradeScreen
     private const int OrderTutorialDim = 100;
     // Style names stay readable over the tutorial's dimming, on the raised button as on the others.
     private const int OrderStyleName = 102;
-    private const int OrderPopUp = 20;
+    private const int OrderPopUp = 110;
 
     private static readonly Color4 TextTop = Color4.White;
     private static readonly Color4 TextBottom = new(0.86f, 0.9f, 1f);
@@ -129,7 +130,7 @@ public static class UpgradeScreen
                 .Child("PriceIcon", i => i.At(-0.78f, 0f).Sprite(ArtKeys.IconEnergy, EnergyIconSize, OrderOnButton)))
             .Child("InfomationSkill", info =>
             {
-                info.At(InfoAt.X, InfoAt.Y).Sprite(InfoPanel, InfoPanelSize, OrderPanel);
+                info.At(InfoAt.X, InfoAt.Y).Sprite(InfoPanel, InfoPanelSize, OrderButton);
                 StatLine(info, "Att", 1.2f);
                 StatLine(info, "Speed", 0.4f);
                 StatLine(info, "Range", -0.4f, second: true);
