@@ -41,7 +41,7 @@ public static class UpgradeScreen
     private static readonly Vector2 CounterPlateSize = new(2.2f, 0.6f);
     private static readonly string Dim = ArtKeys.Dim;
     private static readonly Vector2 DimSize = new(23f, 12f);
-    private static readonly Vector2 SkillIconSize = new(0.9f, 0.9f);
+    private static readonly Vector2 SkillIconSize = new(1f, 1f);
     private static readonly Vector2 SpecialIconSize = new(0.9f, 0.9f);
     private static readonly Vector2 ElementSize = new(0.45f, 0.45f);
     private static readonly Vector2 EnergyIconSize = new(0.42f, 0.42f);
@@ -81,11 +81,12 @@ public static class UpgradeScreen
 
     private static readonly float[] StyleX = { -6.0f, -4.33f, -2.67f, -1.0f };
     private static readonly float[] SlotX = { -6.1f, -4.8f, -3.5f, -2.2f, -0.9f };
-    private const float StyleY = 2.85f;
-    private const float SlotY = 1.1f;
-    private const float UpgradeY = -0.3f;
-    private static readonly Vector2 InfoAt = new(3.5f, 1.5f);
-    private const float BottomY = -2.75f;
+    // The panel's picture keeps its texts inside 12.8 × 7.2 about (0, −0.1).
+    private const float StyleY = 2.6f;
+    private const float SlotFrameY = 0.8f;
+    private const float UpgradeY = -0.45f;
+    private static readonly Vector2 InfoAt = new(3.5f, 1.65f);
+    private const float BottomY = -2.7f;
 
     public static void Register(World world) => world.Resources.AddFolder(StateUpdateSkill.SkillIconFolderPath, SkillIconFolder());
 
@@ -125,9 +126,9 @@ public static class UpgradeScreen
                 for (int s = 0; s < 5; s++) slots.Child("Skill" + s, b => SkillSlotAt(b, SlotX[s]));
             })
             .Child("Special", b => b.At(InfoAt.X - 2.1f, BottomY).Sprite(SpecialIcon(0), SpecialIconSize, OrderOnButton))
+            // The button's picture carries the energy mark on its left and leaves the price its right part.
             .Child("BGCoin", b => b.At(SlotX[0], UpgradeY).Sprite(UpgradeButton, UpgradeButtonSize, OrderButton).Box(UpgradeButtonSize)
-                .Child("Price", t => t.At(0.22f, 0f).Text("", 0.36f, OrderOnButton, Color4.White, Gold))
-                .Child("PriceIcon", i => i.At(-0.78f, 0f).Sprite(ArtKeys.IconEnergy, EnergyIconSize, OrderOnButton)))
+                .Child("Price", t => t.At(0.33f, 0.025f).Text("", 0.34f, OrderOnButton, Color4.White, Gold)))
             .Child("InfomationSkill", info =>
             {
                 info.At(InfoAt.X, InfoAt.Y).Sprite(InfoPanel, InfoPanelSize, OrderButton);
@@ -139,9 +140,10 @@ public static class UpgradeScreen
                 info.Child("Special", line => line.At(-1.5f, BottomY - InfoAt.Y)
                     .Child("Text", t => LeftText(t, 0f, 0.3f)));
             })
-            .Child("Hanh0", row => ElementRow(row, -6.2f, BottomY + 0.4f, BonusGreen))
-            .Child("Hanh1", row => ElementRow(row, -6.2f, BottomY - 0.4f, MalusRed))
-            .Child("EnergyShown", e => e.At(InfoAt.X, 3.8f).Sprite(CounterPlate, CounterPlateSize, OrderButton)
+            .Child("Hanh0", row => ElementRow(row, -5.9f, BottomY + 0.4f, BonusGreen))
+            .Child("Hanh1", row => ElementRow(row, -5.9f, BottomY - 0.4f, MalusRed))
+            // The player's energy, beside the button that spends it.
+            .Child("EnergyShown", e => e.At(InfoAt.X, -0.55f).Sprite(CounterPlate, CounterPlateSize, OrderButton)
                 .Child("Text", t => t.At(0.25f, 0f).Text("0", 0.36f, OrderOnButton, Color4.White, ZeltTextNew.Yellow))
                 .Child("Icon", i => i.At(-0.7f, 0f).Sprite(ArtKeys.IconEnergy, EnergyIconSize, OrderOnButton)))
             .Child("IconCloseUpdateSkill", b => b.At(6.6f, 3.8f).Sprite(CloseButton, CloseButtonSize, OrderButton).Box(CloseButtonSize))
@@ -157,16 +159,17 @@ public static class UpgradeScreen
     private static void StyleButtonAt(ObjectBuilder b, int style)
     {
         b.At(StyleX[style], StyleY).Sprite(StyleButton(style), StyleButtonSize, OrderButton).Box(StyleButtonSize)
-            .Child("Name", t => t.At(0f, -0.66f).Text(StateUpdateSkill.StyleNames[style], 0.28f, OrderStyleName, Color4.White, ZeltTextNew.Yellow));
+            .Child("Name", t => t.At(0f, -0.66f).Text(StateUpdateSkill.StyleNames[style], 0.22f, OrderStyleName, Color4.White, ZeltTextNew.Yellow));
     }
 
-    // A slot shows the skill's icon; its first child carries the counter on its own first child.
+    // A slot shows the skill's icon in the upper part of its frame; its first child carries the
+    // counter, in the frame's lower window, on its own first child.
     private static void SkillSlotAt(ObjectBuilder b, float x)
     {
-        b.At(x, SlotY).Sprite(null, SkillIconSize, OrderOnButton)
-            .Child("CounterPlate", p => p.At(0f, -0.62f)
-                .Child("Counter", t => t.Text("0/4", 0.3f, OrderOnButton, Color4.White, ZeltTextNew.Yellow)))
-            .Child("Frame", f => f.At(0f, -0.15f).Sprite(SkillSlot, SkillSlotSize, OrderButton));
+        b.At(x, SlotFrameY + 0.2f).Sprite(null, SkillIconSize, OrderOnButton)
+            .Child("CounterPlate", p => p.At(0f, -0.76f)
+                .Child("Counter", t => t.Text("0/4", 0.24f, OrderOnButton, Color4.White, ZeltTextNew.Yellow)))
+            .Child("Frame", f => f.At(0f, -0.2f).Sprite(SkillSlot, SkillSlotSize, OrderButton));
     }
 
     private static void StatLine(ObjectBuilder info, string name, float y, bool second = false)
@@ -199,7 +202,7 @@ public static class UpgradeScreen
         popUp
             .Child("PopUpDim", b => b.Sprite(Dim, DimSize, OrderPopUp))
             .Child("PopUpPanel", b => b.Sprite(PopUpPanel, PopUpPanelSize, OrderPopUp + 1))
-            .Child("TextUpdatePercent", t => t.At(0f, 1.1f).Text("", 0.46f, OrderPopUp + 2, ZeltTextNew.Yellow, Color4.White))
+            .Child("TextUpdatePercent", t => t.At(0f, 0.9f).Text("", 0.46f, OrderPopUp + 2, ZeltTextNew.Yellow, Color4.White))
             .Child("BGUpdateX", b => PopUpButton(b, -1.5f, ChanceButton, "TextCostePercent"))
             .Child("BGUpdate100", b => PopUpButton(b, 1.5f, SureButton, "TextCost100"))
             .Child("IconClosePopUpSkill", b => b.At(2.9f, 2.05f).Sprite(CloseButton, CloseButtonSize, OrderPopUp + 2).Box(CloseButtonSize));
@@ -207,8 +210,8 @@ public static class UpgradeScreen
 
     private static void PopUpButton(ObjectBuilder b, float x, string key, string text)
     {
-        b.At(x, -0.5f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize)
-            .Child(text, t => t.At(0.22f, 0f).Text("", 0.36f, OrderPopUp + 3, Color4.White, Gold))
-            .Child("Icon", i => i.At(-0.85f, 0f).Sprite(ArtKeys.IconEnergy, EnergyIconSize, OrderPopUp + 3));
+        // The picture marks the way (a die for the chance, a shield for the sure one) on its left.
+        b.At(x, -0.6f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize)
+            .Child(text, t => t.At(0.33f, 0.025f).Text("", 0.34f, OrderPopUp + 3, Color4.White, Gold));
     }
 }
