@@ -132,10 +132,11 @@ public static class UpgradeScreen
             .Child("InfomationSkill", info =>
             {
                 info.At(InfoAt.X, InfoAt.Y).Sprite(InfoPanel, InfoPanelSize, OrderButton);
-                StatLine(info, "Att", 1.2f);
-                StatLine(info, "Speed", 0.4f);
-                StatLine(info, "Range", -0.4f, second: true);
-                StatLine(info, "Blood", -1.2f);
+                // The stat panel's picture is ruled in seven rows half a unit high; the lines take every other one.
+                StatLine(info, "Att", 1.5f);
+                StatLine(info, "Speed", 0.5f);
+                StatLine(info, "Range", -0.5f, second: true);
+                StatLine(info, "Blood", -1.5f);
                 // The special effect's text sits by its icon at the bottom of the screen.
                 info.Child("Special", line => line.At(-1.5f, BottomY - InfoAt.Y)
                     .Child("Text", t => LeftText(t, 0f, 0.3f)));
