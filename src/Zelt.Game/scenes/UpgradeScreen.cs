@@ -79,13 +79,15 @@ public static class UpgradeScreen
     private static readonly Color4 BonusGreen = new(0.62f, 1f, 0.5f);
     private static readonly Color4 MalusRed = new(1f, 0.62f, 0.55f);
 
-    private static readonly float[] StyleX = { -6.0f, -4.33f, -2.67f, -1.0f };
-    private static readonly float[] SlotX = { -6.1f, -4.8f, -3.5f, -2.2f, -0.9f };
+    // The upgrade button, wider than a slot, stands under the first slot or the last one and must stay
+    // on the panel and off the stat panel.
+    private static readonly float[] StyleX = { -5.1f, -3.52f, -1.94f, -0.35f };
+    private static readonly float[] SlotX = { -5.25f, -3.99f, -2.73f, -1.46f, -0.2f };
     // The panel's picture keeps its texts inside 12.8 × 7.2 about (0, −0.1).
     private const float StyleY = 2.6f;
     private const float SlotFrameY = 0.8f;
     private const float UpgradeY = -0.45f;
-    private static readonly Vector2 InfoAt = new(3.5f, 1.65f);
+    private static readonly Vector2 InfoAt = new(3.8f, 1.65f);
     private const float BottomY = -2.7f;
 
     public static void Register(World world) => world.Resources.AddFolder(StateUpdateSkill.SkillIconFolderPath, SkillIconFolder());
@@ -141,8 +143,8 @@ public static class UpgradeScreen
                 info.Child("Special", line => line.At(-1.5f, BottomY - InfoAt.Y)
                     .Child("Text", t => LeftText(t, 0f, 0.3f)));
             })
-            .Child("Hanh0", row => ElementRow(row, -5.9f, BottomY + 0.4f, BonusGreen))
-            .Child("Hanh1", row => ElementRow(row, -5.9f, BottomY - 0.4f, MalusRed))
+            .Child("Hanh0", row => ElementRow(row, -5.6f, BottomY + 0.4f, BonusGreen))
+            .Child("Hanh1", row => ElementRow(row, -5.6f, BottomY - 0.4f, MalusRed))
             // The player's energy, beside the button that spends it.
             .Child("EnergyShown", e => e.At(InfoAt.X, -0.55f).Sprite(CounterPlate, CounterPlateSize, OrderButton)
                 .Child("Text", t => t.At(0.25f, 0f).Text("0", 0.36f, OrderOnButton, Color4.White, ZeltTextNew.Yellow))
@@ -203,7 +205,7 @@ public static class UpgradeScreen
         popUp
             .Child("PopUpDim", b => b.Sprite(Dim, DimSize, OrderPopUp))
             .Child("PopUpPanel", b => b.Sprite(PopUpPanel, PopUpPanelSize, OrderPopUp + 1))
-            .Child("TextUpdatePercent", t => t.At(0f, 0.9f).Text("", 0.46f, OrderPopUp + 2, ZeltTextNew.Yellow, Color4.White))
+            .Child("TextUpdatePercent", t => t.At(0f, 0.6f).Text("", 0.46f, OrderPopUp + 2, ZeltTextNew.Yellow, Color4.White))
             .Child("BGUpdateX", b => PopUpButton(b, -1.5f, ChanceButton, "TextCostePercent"))
             .Child("BGUpdate100", b => PopUpButton(b, 1.5f, SureButton, "TextCost100"))
             .Child("IconClosePopUpSkill", b => b.At(2.9f, 2.05f).Sprite(CloseButton, CloseButtonSize, OrderPopUp + 2).Box(CloseButtonSize));
@@ -211,8 +213,9 @@ public static class UpgradeScreen
 
     private static void PopUpButton(ObjectBuilder b, float x, string key, string text)
     {
-        // The picture marks the way (a die for the chance, a shield for the sure one) on its left.
-        b.At(x, -0.6f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize)
+        // The picture marks the way (a die for the chance, a shield for the sure one) on its left. Both
+        // stand below the row of the upgrade button, so a second tap on it never lands on one of them.
+        b.At(x, -1.4f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize)
             .Child(text, t => t.At(0.33f, 0.025f).Text("", 0.34f, OrderPopUp + 3, Color4.White, Gold));
     }
 }
