@@ -18,7 +18,9 @@ namespace Zelt.Game.scenes;
 /// </remarks>
 public static class UpgradeScreen
 {
-    // ---- pictures, each with the size it is laid out at ----
+    // ---- pictures, each with the size it is laid out at. Every key is named here once; until the
+    // screen's own pictures exist these are stand-ins drawn at those sizes (the layout already
+    // follows the label spots of the pictures to come). ----
 
     private static readonly string Panel = ArtKeys.Panel;
     private static readonly Vector2 PanelSize = new(14f, 8.4f);
