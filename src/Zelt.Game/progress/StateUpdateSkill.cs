@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
@@ -6,22 +7,42 @@ using Zelt.Game.presentation;
 namespace Zelt.Game.progress;
 
 /// <summary>
-/// The army upgrade screen, opened from the battle. It shows the four styles and their levels,
-/// walks a new player through them as the last stage of the tutorial, and closes back to the battle.
+/// The army upgrade screen, opened from the battle: one style at a time, the energy price of its next
+/// level, a sure upgrade or a chance pop-up, and the last stage of the tutorial, which walks a new
+/// player through the four styles. A shortage of energy gives way to the exchange shop.
 /// </summary>
-public sealed class StateUpdateSkill : TapScreen
+public sealed partial class StateUpdateSkill : TapScreen
 {
     public static StateUpdateSkill instance = null!;
 
     public static readonly string[] StyleButtons = { "Lina", "Fu", "Kaka", "Rylai" };
     public static readonly string[] StyleNames = { "Fire", "Poison", "Wind", "Ice" };
 
+    /// <summary>The resource folder of the skill icons.</summary>
+    public const string SkillIconFolderPath = "Sprite/Menu/Fire";
+
     public int _state = MainGame._STATE_UPDATE_ITEM;
     public int _CurrentStyleUpdate;
     public int _substate;
-    public TextMesh? _textInformation;
+    public string ms = "";
+
+    public IReadOnlyList<string> fruitSprites = Array.Empty<string>();
+    public SceneObject? IconSkill;
+    public SceneObject? InformationSkill;
+    public SceneObject? BGCoin;
+    public TextMesh? textMesh;
+    public SceneObject? PopUpUpdate;
+    public TextMesh? textUpdatePercent;
+    public TextMesh? textCostePercent;
+    public TextMesh? textCost100;
+    public SceneObject?[] _GO5Hanh = new SceneObject?[2];
+    public string[] _Bonusdame5Hanh = new string[4];
 
     private const string CloseButton = "IconCloseUpdateSkill";
+
+    private SceneObject? _special;
+    private SceneObject? _tutorialDim;
+    private TextMesh? _energyShown;
 
     protected override int TapLayer => TapLayers.UpgradeSkill;
 
@@ -30,9 +51,31 @@ public sealed class StateUpdateSkill : TapScreen
         base.Awake();
         instance = this;
         MyEvent.GetInstance(World).InitState += InitState;
+        fruitSprites = World.Resources.LoadFolder(SkillIconFolderPath);
+        for (int j = 0; j < _Bonusdame5Hanh.Length; j++) _Bonusdame5Hanh[j] = ArtKeys.Element(j);
+
+        InformationSkill = Part("InfomationSkill");
+        BGCoin = Part("BGCoin");
+        textMesh = FirstText(BGCoin);
+        IconSkill = Part("IconSkill");
+        _special = Part("Special");
+        PopUpUpdate = Part("PopUpUpdate");
+        textUpdatePercent = Part("TextUpdatePercent")?.GetComponent<TextMesh>();
+        textCostePercent = Part("TextCostePercent")?.GetComponent<TextMesh>();
+        textCost100 = Part("TextCost100")?.GetComponent<TextMesh>();
+        _GO5Hanh[0] = Part("Hanh0");
+        _GO5Hanh[1] = Part("Hanh1");
+        _tutorialDim = Part("TutorialDim");
+        _energyShown = FirstText(Part("EnergyShown"));
+        PopUpUpdate?.SetActive(false);
     }
 
     protected override void Start() => changeIconSkillWhenChangePlayer();
+
+    private SceneObject? Part(string name) => Owner.FindDescendant(name);
+
+    private static TextMesh? FirstText(SceneObject? o) =>
+        o is { Children.Count: > 0 } ? o.Children[0].GetComponent<TextMesh>() : null;
 
     public void InitState(int state)
     {
@@ -41,6 +84,10 @@ public sealed class StateUpdateSkill : TapScreen
         game.SetTemplateNormalSpeedGame();
         Owner.SetActive(true);
         Owner.Position = game.GetCameraPosition(0f);
+        _tutorialDim?.SetActive(game._stepTuto != 100);
+        // Drawn afresh on every opening: the first drawing may come before the saved levels are
+        // loaded, and the levels of live play can change between two openings.
+        changeIconSkillWhenChangePlayer();
     }
 
     protected override void Update() => CheckTouchDown();
@@ -51,10 +98,29 @@ public sealed class StateUpdateSkill : TapScreen
     {
         if (selected is null) return;
         int step = ZeltGame.GetInstance()._stepTuto;
-        if (selected.Name == CloseButton)
+        switch (selected.Name)
         {
-            Close();
-            return;
+            case CloseButton:
+                Close();
+                return;
+            case "IconClosePopUpSkill":
+                ClosePopUp();
+                return;
+            case "BGCoin":
+                if (_substate != 0 || step != 100) return;
+                checkIncreaseLevelSkill();
+                UpdateInformationSkill();
+                return;
+            case "BGUpdateX":
+                if (_substate != 1 || step != 100) return;
+                checkIncreaseLevelSkillXPer();
+                UpdateInformationSkill();
+                return;
+            case "BGUpdate100":
+                if (_substate != 1 || step != 100) return;
+                checkIncreaseLevelSkill100();
+                UpdateInformationSkill();
+                return;
         }
         int style = Array.IndexOf(StyleButtons, selected.Name);
         if (style < 0 || _substate != 0) return;
@@ -86,7 +152,7 @@ public sealed class StateUpdateSkill : TapScreen
 
     private void Close()
     {
-        _substate = 0;
+        ClosePopUp();
         ZeltGame game = ZeltGame.GetInstance();
         int step = game._stepTuto;
         if (step != 9 && step != 100) return;
@@ -114,13 +180,131 @@ public sealed class StateUpdateSkill : TapScreen
 
     private SceneObject? Button(string name) => Owner.FindDescendant(name);
 
-    /// <summary>Redraws the panel for the selected style.</summary>
-    public void changeIconSkillWhenChangePlayer()
+    public void ClosePopUp()
     {
-        if (_textInformation is null) return;
-        int k = Math.Clamp(_CurrentStyleUpdate, 0, StyleNames.Length - 1);
-        int level = k < ZeltGame._levelSkill.Length ? ZeltGame._levelSkill[k] : 0;
-        _textInformation.Text = "Army " + StyleNames[k] + " : level " + (level + 1);
-        _textInformation.Commit();
+        _substate = 0;
+        PopUpUpdate?.SetActive(false);
+    }
+
+    // ---- the upgrade rules ----
+
+    // Price and success percent come from the first style's row at the selected style's level, for
+    // every style; only the cap is the selected style's own.
+    private static int Price(int level) => Define.PlayerSkill[0][level][Define._Cost];
+
+    private static int Percent(int level) => Define.PlayerSkill[0][level][Define._PerUpdate];
+
+    private static bool AtCap(int style, int level) => level >= Define.PlayerSkill[style].Length - 1;
+
+    public void checkIncreaseLevelSkill()
+    {
+        int k = _CurrentStyleUpdate;
+        int level = ZeltGame._levelSkill[k];
+        if (AtCap(k, level)) return;
+        int price = Price(level);
+        if (ZeltGame._E < price)
+        {
+            GiveWayToShop();
+            return;
+        }
+        int percent = Percent(level);
+        if (percent == 100)
+        {
+            RaiseLevel(k);
+            Pay(price);
+            return;
+        }
+
+        _substate = 1;
+        if (PopUpUpdate is not null)
+        {
+            PopUpUpdate.SetActive(true);
+            ZeltEffectObject.Instance?.EffectZoom(PopUpUpdate);
+        }
+        SetText(textUpdatePercent, Number(percent) + "% Update success!");
+        SetText(textCostePercent, Number(price));
+        SetText(textCost100, Number(price * Define._CostPer100Update));
+    }
+
+    public void checkIncreaseLevelSkillXPer()
+    {
+        ClosePopUp();
+        int k = _CurrentStyleUpdate;
+        int level = ZeltGame._levelSkill[k];
+        // The price of the level tried, whatever the roll; energy was checked when the pop-up opened.
+        int price = Price(level);
+        int percent = Percent(level);
+        int r = World.Random.Range(0, 100);
+        if (percent < r)
+        {
+            World.Platform.Analytics.LogEvent("UpdateFailXPer", "type:" + Number(k), "Level:" + Number(level));
+            ZeltSound.Instance?.PlaySoundFX(7);
+            ShowResult("Update Fail!", TextDialog._COLORWHITE_BLACK);
+        }
+        else
+        {
+            World.Platform.Analytics.LogEvent("UpdateSuccessXPer", "type:" + Number(k), "Level:" + Number(level + 1));
+            RaiseLevel(k);
+        }
+        Pay(price);
+    }
+
+    public void checkIncreaseLevelSkill100()
+    {
+        int k = _CurrentStyleUpdate;
+        int level = ZeltGame._levelSkill[k];
+        int price = Price(level) * Define._CostPer100Update;
+        ClosePopUp();
+        if (ZeltGame._E < price)
+        {
+            GiveWayToShop();
+            return;
+        }
+        World.Platform.Analytics.LogEvent("UpdateSuccess100Per", "type:" + Number(k), "Level:" + Number(level + 1));
+        RaiseLevel(k);
+        Pay(price);
+    }
+
+    private void RaiseLevel(int k)
+    {
+        ZeltGame._levelSkill[k]++;
+        RefreshLiveUnits(k);
+        ZeltSound.Instance?.PlaySoundFX(6);
+        ShowResult("Level Up!", TextDialog._COLOR_RED_YE);
+    }
+
+    private static void Pay(int price)
+    {
+        ZeltGame._E -= price;
+        ZeltGame.GetInstance().UpdateTextE();
+        ZeltSaveGame.current.SaveAll();
+    }
+
+    /// <summary>Units on the field take their style's new level at once (and their full health with it).</summary>
+    private static void RefreshLiveUnits(int k)
+    {
+        foreach (cActor unit in AllGame.current._listPlayer)
+            if (unit._type == k) unit.SetUpPlayer(k);
+    }
+
+    private void ShowResult(string text, int colour)
+    {
+        if (BGCoin is null) return;
+        ZeltTextNew._ShowMeesergerText(text, BGCoin.Position, colour, TextDialog._MOVE_UP, 1f);
+    }
+
+    private void GiveWayToShop()
+    {
+        Owner.SetActive(false);
+        IAP_COIN1.GetInstance().ShowIAP();
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(TextMesh? text, string value)
+    {
+        if (text is null) return;
+        text.Text = value;
+        text.Commit();
     }
 }

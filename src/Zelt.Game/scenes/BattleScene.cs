@@ -20,18 +20,14 @@ public static class BattleScene
     public const string Name = "ZeltGame";
 
     // Drawing orders. The field and its units stay below 3; the HUD draws at 3 (the tutorial lifts the
-    // control to press next to 100 and lowers it to 2 or 3 again); the upgrade screen's buttons rest
-    // at 6 over its dimming at 4 and 5 (the tutorial lifts one to 101); the other screens and overlays
+    // control to press next to 100 and lowers it to 2 or 3 again); the upgrade screen draws from 4
+    // (its orders are in UpgradeScreen; the tutorial lifts one of its buttons to 101); the other screens and overlays
     // draw from 200; the banner and the tutorial hand are on top.
     public const int OrderMap = -10;
     public const int OrderCastle = -6;
     public const int OrderTrack = -5;
     public const int OrderGhost = 8;
     public const int OrderHud = 3;
-    public const int OrderUpgradeDim = 4;
-    public const int OrderUpgradePanel = 5;
-    public const int OrderUpgradeButton = 6;
-    public const int OrderUpgradeText = 7;
     public const int OrderScreen = 200;
     public const int OrderBanner = 300;
     public const int OrderHand = 400;
@@ -51,7 +47,7 @@ public static class BattleScene
     public static void Register(World world)
     {
         foreach (string key in SpriteKeys()) world.Resources.AddSprite(key);
-        world.Resources.AddFolder(ArtKeys.SkillIconFolderPath, ArtKeys.SkillIconFolder());
+        UpgradeScreen.Register(world);
         foreach (string clip in ClipKeys()) world.Resources.AddClip(clip, SoundKeys.DurationOf(clip));
         world.Scenes.Register(Name, Build);
     }
@@ -69,6 +65,7 @@ public static class BattleScene
         };
         foreach (string k in keys) yield return k;
         foreach (string k in LevelScreen.SpriteKeys()) yield return k;
+        foreach (string k in UpgradeScreen.SpriteKeys()) yield return k;
         for (int s = 0; s < 4; s++)
         {
             yield return ArtKeys.StyleIcon(s);
@@ -121,7 +118,7 @@ public static class BattleScene
         main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
         main.PauseGame = BuildPause(world);
 
-        game._StateUpdateSkill = BuildUpdateSkill(world);
+        game._StateUpdateSkill = UpgradeScreen.Build(world);
         ExchangeShop.Build(world);
         game._StateWinLose = Interface(BuildWinLose(world));
         BuildBanner(world);
@@ -296,26 +293,6 @@ public static class BattleScene
     }
 
     // ---- battle overlays ----
-
-    private static SceneObject BuildUpdateSkill(World world)
-    {
-        SceneObject screen = world.CreateObject("UpdateSkill");
-        StateUpdateSkill controller = screen.AddComponent<StateUpdateSkill>();
-        Dim(world, screen, OrderUpgradeDim);
-        Sprite(world, "UpdateSkillPanel", screen, ArtKeys.Panel, 0f, 0f, OrderUpgradePanel);
-        Text(world, "UpdateSkillTitle", screen, 0f, 2.3f, 0.6f, OrderUpgradeText, "Army", Yellow, Color4.White);
-        for (int s = 0; s < 4; s++)
-        {
-            float x = -2.7f + 1.8f * s;
-            Tappable(Sprite(world, StateUpdateSkill.StyleButtons[s], screen, ArtKeys.StyleIcon(s), x, 0.9f, OrderUpgradeButton));
-            Text(world, "StyleName" + s, screen, x, 0.0f, 0.32f, OrderUpgradeText, StateUpdateSkill.StyleNames[s], Color4.White, Color4.White);
-        }
-        controller._textInformation = Text(world, "InfomationSkill", screen, 0f, -0.9f, 0.4f, OrderUpgradeText, "", Color4.White, Yellow);
-        SceneObject close = Tappable(Sprite(world, "IconCloseUpdateSkill", screen, ArtKeys.Button, 0f, -2.1f, OrderUpgradeButton));
-        // Above the button even while the tutorial lifts the button to the front.
-        Text(world, "CloseLabel", close, 0f, 0f, 0.4f, 102, "Close", Color4.White, Color4.White);
-        return screen;
-    }
 
     private static SceneObject BuildWinLose(World world)
     {

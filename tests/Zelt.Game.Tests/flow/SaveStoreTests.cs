@@ -91,7 +91,8 @@ public class SaveStoreTests
         h.TapHud("IconUpdateSkill").Play();
         h.Tap("Fu").Play();
         Assert.Equal(MainGame._STATE_UPDATE_ITEM, h.State);
-        Assert.Equal("Army Poison : level " + (loaded + 1), h.Named("InfomationSkill").GetComponent<TextMesh>()!.ShownText);
+        TextMesh damage = h.Named("InfomationSkill").FindChild("Att")!.Children[0].GetComponent<TextMesh>()!;
+        Assert.Equal("DAMGE          : " + Define.PlayerSkill[1][loaded][Define._PLAYER_DAME], damage.ShownText);
     }
 
     [Fact]
