@@ -49,14 +49,20 @@ public sealed class TargetGrid
         int foundSlot = int.MaxValue;
         int cx = CellX(from.X), cy = CellY(from.Y);
         int rings = Math.Max(Math.Max(cx, _width - 1 - cx), Math.Max(cy, _height - 1 - cy));
+        // How far the searcher stands off its own (clamped) cell's column and row: it may be off the grid.
+        float offX = OffColumn(cx, from.X), offY = OffRow(cy, from.Y);
         for (int r = 0; r <= rings; r++)
         {
-            if (r >= 2)
+            if (r >= 1)
             {
-                // Any point r cells away (after clamping to the grid) lies at least r - 1 whole cells off;
-                // shaved a little so float rounding at a cell border never hides a candidate.
-                float gap = (r - 1) * _cell * 0.999f;
-                if (gap * gap > best) break;
+                // The ring's cells lie in its two rows or its two columns; none can be nearer than the
+                // nearest of those four bands, taken together with the searcher's offset on the other axis.
+                float nearest = float.MaxValue;
+                if (cy + r < _height) nearest = MathF.Min(nearest, Squared(offX) + Squared(OffRow(cy + r, from.Y)));
+                if (cy - r >= 0) nearest = MathF.Min(nearest, Squared(offX) + Squared(OffRow(cy - r, from.Y)));
+                if (cx + r < _width) nearest = MathF.Min(nearest, Squared(OffColumn(cx + r, from.X)) + Squared(offY));
+                if (cx - r >= 0) nearest = MathF.Min(nearest, Squared(OffColumn(cx - r, from.X)) + Squared(offY));
+                if (nearest > best) break;
             }
             int x0 = cx - r, x1 = cx + r, y0 = cy - r, y1 = cy + r;
             if (y0 >= 0) VisitRow(y0, x0, x1, from, ref best, ref found, ref foundSlot);
@@ -178,6 +184,22 @@ public sealed class TargetGrid
             Link(i, CellY(p.Y) * _width + CellX(p.X));
         }
     }
+
+    // Distance from a coordinate to a column's or row's band (the outer ones reach to infinity, as
+    // clamping puts everything beyond the edge into them), shaved so float rounding at a cell border
+    // never rules a candidate out.
+    private float OffColumn(int column, float x) => Off(column, _width, x - _minX);
+
+    private float OffRow(int row, float y) => Off(row, _height, y - _minY);
+
+    private float Off(int index, int count, float along)
+    {
+        float low = index * _cell, high = (index + 1) * _cell;
+        float off = index > 0 && along < low ? low - along : index < count - 1 && along > high ? along - high : 0f;
+        return MathF.Max(0f, off - (_cell * 1e-3f + 1e-4f * (1f + MathF.Abs(along))));
+    }
+
+    private static float Squared(float v) => v * v;
 
     private int CellX(float x) => Math.Clamp((int)((x - _minX) * _invCell), 0, _width - 1);
 
