@@ -4,32 +4,189 @@ using Zelt.Desktop.Art;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
+using Zelt.Game.battle;
+using Zelt.Game.core;
 using Zelt.Game.scenes;
 
 namespace Zelt.Bench;
 
 /// <summary>
-/// Performance figures, one "name value unit" line each. Run in Release:
+/// Performance figures, one "name value unit" line each, then a table of them all. Run in Release:
 /// dotnet run -c Release --project bench/Zelt.Bench [-- --quick]
 /// </summary>
 public static class Program
 {
+    private const string WindowLater = "the window figures are not measured yet";
+
     public static int Main(string[] args)
     {
         bool quick = args.Contains("--quick");
-        int measured = 1000;
-        int timed = quick ? 3000 : 30000;
+        var figures = new Figures(Console.Out);
 
-        AllocationPerFrame(measured);
-        HeadlessFramesPerSecond(timed);
-        DrawListAllocationPerFrame(measured);
-        AtlasPacking(quick ? 300 : 3000);
-        HeadlessHostRun(quick ? 600 : 3600);
+        BattleFrames(figures, quick);
+        SimSpeed(figures, 0, quick);
+        SimSpeed(figures, 54, quick);
+        RssHeadless(figures);
+        foreach (string name in new[] { "render_us_1000", "render_ratio", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "paint_ms_1core", "rss_mb_window" })
+            figures.Skipped(name, WindowLater);
+
+        int measured = 1000;
+        DemoAllocationPerFrame(figures, measured);
+        DemoFramesPerSecond(figures, quick ? 3000 : 30000);
+        DemoDrawListAllocationPerFrame(figures, measured);
+        AtlasPacking(figures, quick ? 300 : 3000);
+
+        figures.PrintTable();
         return 0;
     }
 
+    // ---- The battle ----
+
+    private static void BattleFrames(Figures figures, bool quick)
+    {
+        foreach (int units in new[] { 100, 1000, 5000 })
+        {
+            var field = new BattleField(units);
+            bool big = units == 5000;
+            int warm = big ? (quick ? 20 : 120) : (quick ? 120 : 600);
+            for (int i = 0; i < warm; i++) { field.Tend(); field.Step(); }
+            int frames = big ? (quick ? 30 : 300) : (quick ? 600 : 3000);
+            var costs = new double[frames];
+            var bytes = new long[frames];
+            for (int i = 0; i < frames; i++)
+            {
+                field.Tend();
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                long t = Stopwatch.GetTimestamp();
+                field.Step();
+                costs[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
+            }
+            figures.Add($"frame_us_{units}", Median(costs), "us", $"median battle frame, {field.Units} live units, {frames} frames");
+            if (units == 1000)
+            {
+                figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes",
+                    FormattableString.Invariant($"median of {frames} steady frames with 1000 units; mean {bytes.Average():0.#}"));
+                Gen0(figures, field, quick ? 3000 : 10000);
+            }
+            if (units == 5000) SearchRatio(figures, quick ? 5 : 25);
+        }
+    }
+
+    private static void Gen0(Figures figures, BattleField field, int frames)
+    {
+        int before = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++) { field.Tend(); field.Step(); }
+        int collections = GC.CollectionCount(0) - before;
+        figures.Add("gen0_per_10k_frames", collections * 10000.0 / frames, "collections", $"{collections} in {frames} frames with 1000 units");
+    }
+
+    /// <summary>Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh each round) and once by the plain scan.</summary>
+    private static void SearchRatio(Figures figures, int rounds)
+    {
+        List<cActor> army = AllGame.current._listPlayer, enemies = AllGame.current._listEnemy;
+        var toEnemies = new TargetGrid();
+        var toArmy = new TargetGrid();
+        var grid = new double[rounds];
+        var scan = new double[rounds];
+        int differ = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            int found = 0;
+            foreach (cActor a in army) if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - r) is not null) found++;
+            foreach (cActor e in enemies) if (toArmy.FindClosest(army, e.Position, e._rangeSee, -1 - r) is not null) found++;
+            grid[r] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+
+            t = Stopwatch.GetTimestamp();
+            int foundByScan = 0;
+            foreach (cActor a in army) if (cActor.FindClosestByScan(enemies, a.Position, a._rangeSee) is not null) foundByScan++;
+            foreach (cActor e in enemies) if (cActor.FindClosestByScan(army, e.Position, e._rangeSee) is not null) foundByScan++;
+            scan[r] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+            if (found != foundByScan) differ++;
+        }
+        foreach (cActor a in army)
+            if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - rounds) != cActor.FindClosestByScan(enemies, a.Position, a._rangeSee)) differ++;
+        if (differ > 0) Console.Error.WriteLine($"the grid and the scan disagreed {differ} times");
+        figures.Add("search_ratio", Median(grid) / Median(scan), "ratio",
+            FormattableString.Invariant($"{army.Count + enemies.Count} searches: grid {Median(grid):0} us, scan {Median(scan):0} us"));
+    }
+
+    /// <summary>Game seconds per wall second of a headless battle the built-in player plays, from its first battle frame to its end.</summary>
+    private static void SimSpeed(Figures figures, int level, bool quick)
+    {
+        string dir = TempDir();
+        try
+        {
+            var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 42, DataDir = dir };
+            using GameSession session = GameSession.Prepare(options, Console.Error);
+            session.OpenDataDir();
+            session.World.Audio = new SimulatedAudio(session.World);
+            session.LoadScene();
+            int limit = quick ? 20_000 : 200_000;
+            while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
+            double gameStart = session.World.Time.TimeAsDouble;
+            int frames = 0;
+            var clock = Stopwatch.StartNew();
+            while (!session.StopReached && limit-- > 0)
+            {
+                session.Step(Host.HeadlessFrame);
+                frames++;
+            }
+            double wall = clock.Elapsed.TotalSeconds;
+            double game = session.World.Time.TimeAsDouble - gameStart;
+            string end = session.StopReached ? "to its end" : "cut short";
+            figures.Add($"sim_speed_level{level}", game / wall, "x",
+                FormattableString.Invariant($"{game:0} game s in {wall:0.00} wall s, {frames} frames, {end}"));
+        }
+        finally
+        {
+            DeleteDir(dir);
+        }
+    }
+
+    private static bool InBattle() => MainGame.instance is { } m && m._state == MainGame._STATE_GAMEPLAY;
+
+    /// <summary>The headless program's resident memory at the end of a level-30 battle, in a process of its own.</summary>
+    private static void RssHeadless(Figures figures)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Zelt.Desktop.dll");
+        string dir = TempDir();
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in new[] { program, "--headless", "--scene", BattleScene.Name, "--level", "30", "--autoplay", "--battles", "1", "--seed", "1", "--data-dir", dir })
+                start.ArgumentList.Add(a);
+            using Process child = Process.Start(start)!;
+            Task<string> output = child.StandardOutput.ReadToEndAsync();
+            Task<string> errors = child.StandardError.ReadToEndAsync();
+            long peak = 0;
+            while (!child.WaitForExit(20))
+            {
+                try
+                {
+                    child.Refresh();
+                    peak = Math.Max(peak, child.WorkingSet64);
+                }
+                catch (InvalidOperationException)
+                {
+                    break;
+                }
+            }
+            string last = output.Result.Trim().Split('\n')[^1];
+            if (child.ExitCode != 0) Console.Error.WriteLine($"the headless run exited with {child.ExitCode}: {errors.Result.Trim()}");
+            figures.Add("rss_mb_headless", peak / (1024.0 * 1024.0), "MB", "peak, level-30 battle to its end: " + last);
+        }
+        finally
+        {
+            DeleteDir(dir);
+        }
+    }
+
+    // ---- The engine demo scene ----
+
     /// <summary>The engine demo scene past its first 300 frames, collecting the draw list each frame when one is given.</summary>
-    private static World WarmedUpWorld(List<DrawItem>? items = null)
+    private static World WarmedUpDemo(List<DrawItem>? items = null)
     {
         var world = new World(new PlatformServices { Log = new MemoryLog() }) { CatchErrors = true };
         world.Audio = new SimulatedAudio(world);
@@ -43,32 +200,29 @@ public static class Program
         return world;
     }
 
-    private static void Report(string name, double value, string unit) =>
-        Console.WriteLine(FormattableString.Invariant($"{name} {value:0.###} {unit}"));
-
-    /// <summary>Managed bytes one steady frame of the first scene allocates, headless stepping only.</summary>
-    private static void AllocationPerFrame(int frames)
+    /// <summary>Managed bytes one steady frame of the demo scene allocates, headless stepping only.</summary>
+    private static void DemoAllocationPerFrame(Figures figures, int frames)
     {
-        World world = WarmedUpWorld();
+        World world = WarmedUpDemo();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
         long after = GC.GetAllocatedBytesForCurrentThread();
-        Report("demo.allocated_per_frame", (after - before) / (double)frames, "bytes");
+        figures.Add("demo.allocated_per_frame", (after - before) / (double)frames, "bytes", "mean");
     }
 
-    private static void HeadlessFramesPerSecond(int frames)
+    private static void DemoFramesPerSecond(Figures figures, int frames)
     {
-        World world = WarmedUpWorld();
+        World world = WarmedUpDemo();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
-        Report("demo.headless_frames_per_second", frames / clock.Elapsed.TotalSeconds, "frames/s");
+        figures.Add("demo.headless_frames_per_second", frames / clock.Elapsed.TotalSeconds, "frames/s", "");
     }
 
     /// <summary>What the window adds per frame before any drawing call: collecting the draw list into a reused list.</summary>
-    private static void DrawListAllocationPerFrame(int frames)
+    private static void DemoDrawListAllocationPerFrame(Figures figures, int frames)
     {
         var items = new List<DrawItem>();
-        World world = WarmedUpWorld(items);
+        World world = WarmedUpDemo(items);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -76,11 +230,11 @@ public static class Program
             world.CollectDrawItems(items);
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
-        Report("demo.allocated_per_frame_with_draw_list", (after - before) / (double)frames, "bytes");
+        figures.Add("demo.allocated_per_frame_with_draw_list", (after - before) / (double)frames, "bytes", "mean");
     }
 
     /// <summary>Start-up cost of the atlas on the CPU side: packing and padding pictures of sprite sizes.</summary>
-    private static void AtlasPacking(int pictures)
+    private static void AtlasPacking(Figures figures, int pictures)
     {
         var rng = new SeededRandom(5);
         var images = new List<(int W, int H, byte[] Rgba)>(pictures);
@@ -99,27 +253,26 @@ public static class Program
             AtlasPacker.Cell(image);
             area += (long)image.W * image.H;
         }
-        Report("atlas.pack_and_pad_ms", clock.Elapsed.TotalMilliseconds, "ms");
-        Report("atlas.pictures", pictures, "pictures");
-        Report("atlas.pages", packer.PageCount, "pages");
-        Report("atlas.fill", 100.0 * area / ((long)packer.PageCount * packer.PageSize * packer.PageSize), "%");
+        figures.Add("atlas.pack_and_pad_ms", clock.Elapsed.TotalMilliseconds, "ms", "");
+        figures.Add("atlas.pictures", pictures, "pictures", "");
+        figures.Add("atlas.pages", packer.PageCount, "pages", "");
+        figures.Add("atlas.fill", 100.0 * area / ((long)packer.PageCount * packer.PageSize * packer.PageSize), "%", "");
     }
 
-    /// <summary>A whole headless run through the host, start-up and data dir included.</summary>
-    private static void HeadlessHostRun(int frames)
+    // ---- Helpers ----
+
+    private static double Median(double[] values)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zelt-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = new HostOptions { Headless = true, Frames = frames, DataDir = dir, Seed = 1 };
-            var clock = Stopwatch.StartNew();
-            int code = new Host(options, TextWriter.Null, Console.Error).Run();
-            Report($"host.headless_run_{frames}_frames", clock.Elapsed.TotalMilliseconds, "ms");
-            if (code != 0) Console.Error.WriteLine($"the headless run exited with {code}");
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? double.NaN : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "zelt-bench-" + Guid.NewGuid().ToString("N"));
+
+    private static void DeleteDir(string dir)
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 }

@@ -31,6 +31,9 @@ public abstract class Behaviour
     internal bool AwaitingBuild;
     internal bool Destroyed;
     internal long Sequence;
+    // Bookkeeping of the task scheduler: how many of this component's tasks and calls wait, and the
+    // epoch that tells its live ones from those cancelled all at once.
+    internal int LiveTasks, LiveCalls, TaskEpoch, CallEpoch;
 
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("Component is not attached.");

@@ -22,6 +22,7 @@ internal sealed class TaskScheduler
         public double ResumeAt;
         public int YieldFrame;
         public long Stamp;
+        public int Epoch;
         public bool Dead;
     }
 
@@ -31,6 +32,7 @@ internal sealed class TaskScheduler
         public Action Call;
         public double DueAt;
         public int Frame;
+        public int Epoch;
         public bool Dead;
     }
 
@@ -45,12 +47,19 @@ internal sealed class TaskScheduler
 
     public TaskScheduler(World world) => _world = world;
 
+    // Stopping every task or call of one owner moves the owner to a new epoch instead of walking the
+    // lists, so deactivating an object costs the same however many others wait; entries of an old
+    // epoch count as dead everywhere and go at the next compaction.
+    private static bool Gone(RunningTask t) => t.Dead || t.Epoch != t.Owner.TaskEpoch;
+
+    private static bool Gone(in PendingCall c) => c.Dead || c.Epoch != c.Owner.CallEpoch;
+
     public int RunningCount
     {
         get
         {
             int n = 0;
-            foreach (RunningTask t in _tasks) if (!t.Dead) n++;
+            foreach (RunningTask t in _tasks) if (!Gone(t)) n++;
             return n;
         }
     }
@@ -66,7 +75,9 @@ internal sealed class TaskScheduler
         t.Id = ++_nextId;
         t.Owner = owner;
         t.Routine = routine;
+        t.Epoch = owner.TaskEpoch;
         t.Dead = false;
+        owner.LiveTasks++;
         _tasks.Add(t);
         Step(t);
         return new TaskHandle(t.Id);
@@ -81,14 +92,12 @@ internal sealed class TaskScheduler
         }
         catch
         {
-            t.Dead = true;
-            _tasksDirty = true;
+            Kill(t);
             throw;
         }
-        if (!more || t.Dead)
+        if (!more || Gone(t))
         {
-            t.Dead = true;
-            _tasksDirty = true;
+            Kill(t);
             return;
         }
         t.YieldFrame = _world.Time.FrameCount;
@@ -112,37 +121,39 @@ internal sealed class TaskScheduler
     {
         foreach (RunningTask t in _tasks)
         {
-            if (t.Id != handle.Id || t.Dead) continue;
-            t.Dead = true;
-            _tasksDirty = true;
+            if (t.Id != handle.Id || Gone(t)) continue;
+            Kill(t);
         }
+    }
+
+    private void Kill(RunningTask t)
+    {
+        if (!Gone(t)) t.Owner.LiveTasks--;
+        t.Dead = true;
+        _tasksDirty = true;
     }
 
     public void StopAll(Behaviour owner)
     {
-        foreach (RunningTask t in _tasks)
-        {
-            if (t.Owner != owner || t.Dead) continue;
-            t.Dead = true;
-            _tasksDirty = true;
-        }
+        if (owner.LiveTasks == 0) return;
+        owner.TaskEpoch++;
+        owner.LiveTasks = 0;
+        _tasksDirty = true;
     }
 
     public void Invoke(Behaviour owner, Action call, float seconds)
     {
         if (!owner.IsActiveAndEnabled) return;
-        _calls.Add(new PendingCall { Owner = owner, Call = call, DueAt = _world.Time.TimeAsDouble + seconds, Frame = _world.Time.FrameCount });
+        owner.LiveCalls++;
+        _calls.Add(new PendingCall { Owner = owner, Call = call, DueAt = _world.Time.TimeAsDouble + seconds, Frame = _world.Time.FrameCount, Epoch = owner.CallEpoch });
     }
 
     public void CancelInvokes(Behaviour owner)
     {
-        var span = CollectionsMarshal.AsSpan(_calls);
-        for (int i = 0; i < span.Length; i++)
-        {
-            if (span[i].Owner != owner || span[i].Dead) continue;
-            span[i].Dead = true;
-            _callsDirty = true;
-        }
+        if (owner.LiveCalls == 0) return;
+        owner.CallEpoch++;
+        owner.LiveCalls = 0;
+        _callsDirty = true;
     }
 
     public void CancelInvokes(Behaviour owner, Action call)
@@ -150,8 +161,9 @@ internal sealed class TaskScheduler
         var span = CollectionsMarshal.AsSpan(_calls);
         for (int i = 0; i < span.Length; i++)
         {
-            if (span[i].Owner != owner || span[i].Dead || !span[i].Call.Equals(call)) continue;
+            if (span[i].Owner != owner || Gone(span[i]) || !span[i].Call.Equals(call)) continue;
             span[i].Dead = true;
+            owner.LiveCalls--;
             _callsDirty = true;
         }
     }
@@ -159,7 +171,7 @@ internal sealed class TaskScheduler
     public bool IsInvoking(Behaviour owner, Action call)
     {
         foreach (PendingCall c in _calls)
-            if (!c.Dead && c.Owner == owner && c.Call.Equals(call)) return true;
+            if (!Gone(c) && c.Owner == owner && c.Call.Equals(call)) return true;
         return false;
     }
 
@@ -173,10 +185,10 @@ internal sealed class TaskScheduler
         for (int i = 0; i < count; i++)
         {
             RunningTask t = _tasks[i];
-            if (t.Dead || t.Stamp >= pass || t.YieldFrame >= frame) continue;
+            if (Gone(t) || t.Stamp >= pass || t.YieldFrame >= frame) continue;
             if (t.Kind == WaitKind.EndOfFrame) continue;
             if (t.Kind == WaitKind.Seconds && now + Epsilon < t.ResumeAt) continue;
-            if (!t.Owner.IsActiveAndEnabled) { t.Dead = true; _tasksDirty = true; continue; }
+            if (!t.Owner.IsActiveAndEnabled) { Kill(t); continue; }
             Resume(t);
         }
 
@@ -184,9 +196,10 @@ internal sealed class TaskScheduler
         for (int i = 0; i < callCount; i++)
         {
             PendingCall c = _calls[i];
-            if (c.Dead || c.Frame >= frame || now + Epsilon < c.DueAt) continue;
+            if (Gone(c) || c.Frame >= frame || now + Epsilon < c.DueAt) continue;
             var span = CollectionsMarshal.AsSpan(_calls);
             span[i].Dead = true;
+            c.Owner.LiveCalls--;
             _callsDirty = true;
             if (c.Owner.Destroyed || !c.Owner.Owner.ActiveInHierarchy) continue;
             if (!_world.CatchErrors) { c.Call(); continue; }
@@ -208,8 +221,8 @@ internal sealed class TaskScheduler
         for (int i = 0; i < count; i++)
         {
             RunningTask t = _tasks[i];
-            if (t.Dead || t.Kind != WaitKind.EndOfFrame || t.Stamp >= pass) continue;
-            if (!t.Owner.IsActiveAndEnabled) { t.Dead = true; _tasksDirty = true; continue; }
+            if (Gone(t) || t.Kind != WaitKind.EndOfFrame || t.Stamp >= pass) continue;
+            if (!t.Owner.IsActiveAndEnabled) { Kill(t); continue; }
             Resume(t);
         }
     }
@@ -236,7 +249,7 @@ internal sealed class TaskScheduler
             for (int i = _tasks.Count - 1; i >= 0; i--)
             {
                 RunningTask t = _tasks[i];
-                if (!t.Dead) continue;
+                if (!Gone(t)) continue;
                 _tasks.RemoveAt(i);
                 t.Owner = null!;
                 t.Routine = null!;
@@ -246,7 +259,7 @@ internal sealed class TaskScheduler
         if (_callsDirty)
         {
             _callsDirty = false;
-            _calls.RemoveAll(static c => c.Dead);
+            _calls.RemoveAll(static c => Gone(c));
         }
     }
 }

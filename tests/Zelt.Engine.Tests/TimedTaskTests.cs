@@ -105,22 +105,28 @@ public class TimedTaskTests
     }
 
     [Fact]
-    public void Timed_calls_are_cancelled_when_their_object_is_deactivated_and_stay_cancelled()
+    public void Timed_calls_are_cancelled_when_their_object_is_deactivated_and_stay_cancelled_while_new_ones_and_others_run()
     {
         World world = TestWorld.Create();
         SceneObject o = world.CreateObject("Caller");
         var caller = o.AddComponent(new Caller());
+        var bystander = world.CreateObject("Bystander").AddComponent(new Caller());
         caller.Schedule(0.2f);
         caller.ScheduleOther(0.3f);
+        bystander.Schedule(0.3f);
         world.Steps(3);
 
         o.SetActive(false);
         Assert.False(caller.IsInvoking(caller.Fire));
         o.SetActive(true);
+        // Scheduled again in the same frame as the cancel: only the new call may run.
+        caller.ScheduleOther(0.5f);
+        Assert.True(caller.IsInvoking(caller.FireOther));
         world.Steps(60);
 
         Assert.Equal(0, caller.Calls);
-        Assert.Equal(0, caller.OtherCalls);
+        Assert.Equal(1, caller.OtherCalls);
+        Assert.Equal(1, bystander.Calls);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class Skill : Behaviour
     public cActor? cActorTarget;
     public int bonusdame;
 
+    // The labels of specials, made once per number: a busy battle shows them every frame.
+    private static readonly string?[] CriticalTexts = new string?[32], PoisonTexts = new string?[32];
+
     private Collider2D _collider = null!;
     // Made once: a method group handed to Invoke would be a new delegate at every shot.
     private Action _destroy = null!;
@@ -128,7 +131,7 @@ public sealed class Skill : Behaviour
                 if (World.Random.Range(0, a + 150) <= a + 5)
                 {
                     int m = (a + 4) / 4 + 1;
-                    ZeltTextNew._ShowMeesergerText("Critical X" + m, at, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1.0f);
+                    ZeltTextNew._ShowMeesergerText(Label(CriticalTexts, m, "Critical X", ""), at, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1.0f);
                     SetEffectforSkill(at, _style, 1);
                     target._timeEffectFire = 1.0f;
                     d *= m;
@@ -142,7 +145,7 @@ public sealed class Skill : Behaviour
                 if (World.Random.Range(0, a + 170) <= a + 5)
                 {
                     int blood = target._blood;
-                    ZeltTextNew._ShowMeesergerText("-" + (a + 1) + "%HP", at, ZeltTextNew._COLORGREEN_YE, ZeltTextNew._MOVE_UP, 1.0f);
+                    ZeltTextNew._ShowMeesergerText(Label(PoisonTexts, a + 1, "-", "%HP"), at, ZeltTextNew._COLORGREEN_YE, ZeltTextNew._MOVE_UP, 1.0f);
                     d += (a + 1) * (blood / 100);
                     SetEffectforSkill(at, _style, 1);
                 }
@@ -190,6 +193,12 @@ public sealed class Skill : Behaviour
 
         if (d <= 1) d = 1;
         cActorTarget.DamgeBlood(d);
+    }
+
+    private static string Label(string?[] made, int n, string before, string after)
+    {
+        if ((uint)n >= (uint)made.Length) return before + n + after;
+        return made[n] ??= before + n + after;
     }
 
     // At least 1, so even the weakest shot feels the element cycle.

@@ -79,6 +79,10 @@ public sealed class cActor : Behaviour
     public bool _startAtt;
     public bool _endDie;
 
+    // Where this unit sits in its side's target grid while it is listed.
+    internal TargetGrid? _grid;
+    internal int _gridSlot = -1;
+
     /// <summary>The health bar's fill, scaled along x from its left edge; set by the template.</summary>
     public SceneObject BarHealth = null!;
     /// <summary>Element icon sprite keys, indexed by element; set by the template.</summary>
@@ -294,10 +298,15 @@ public sealed class cActor : Behaviour
                 p.X += _speed * _isPlayer * dt;
                 p.Z = p.Y;
                 Position = p;
+                _grid?.Moved(this);
             }
         }
         if (_target is null) return;
-        if (_speed != 0f) Position = MoveTowards(Position, _target.Position, _speed * dt);
+        if (_speed != 0f)
+        {
+            Position = MoveTowards(Position, _target.Position, _speed * dt);
+            _grid?.Moved(this);
+        }
         if (Distance(_target.Position) <= _rangeAtt) SetStateAndAnimaton(_STATE_ATT);
     }
 
@@ -356,18 +365,21 @@ public sealed class cActor : Behaviour
         return _isPlayer == 1 ? FindClosestEnemy() : FindClosestPlayer();
     }
 
-    public cActor? FindClosestEnemy() => FindClosest(AllGame.current._listEnemy);
+    public cActor? FindClosestEnemy() => AllGame.current._gridEnemy.FindClosest(AllGame.current._listEnemy, Position, _rangeSee, Time.FrameCount);
 
-    public cActor? FindClosestPlayer() => FindClosest(AllGame.current._listPlayer);
+    public cActor? FindClosestPlayer() => AllGame.current._gridPlayer.FindClosest(AllGame.current._listPlayer, Position, _rangeSee, Time.FrameCount);
 
-    // Strictly nearer wins, so a unit exactly at the sight limit is unseen and ties go to the earliest.
-    private cActor? FindClosest(List<cActor> units)
+    /// <summary>
+    /// The plain scan the grid must agree with: strictly nearer wins, so a unit exactly at the sight
+    /// limit is unseen and of equal distances the earliest listed is kept.
+    /// </summary>
+    public static cActor? FindClosestByScan(List<cActor> units, Vector3 from, float rangeSee)
     {
-        float best = _rangeSee;
+        float best = rangeSee;
         cActor? found = null;
         for (int i = 0; i < units.Count; i++)
         {
-            float d = Distance(units[i].Position);
+            float d = SquaredDistance(from, units[i].Position);
             if (d < best)
             {
                 best = d;
@@ -378,10 +390,11 @@ public sealed class cActor : Behaviour
     }
 
     /// <summary>Squared distance in the x–y plane.</summary>
-    public float Distance(Vector3 posTarget)
+    public float Distance(Vector3 posTarget) => SquaredDistance(Position, posTarget);
+
+    internal static float SquaredDistance(Vector3 from, Vector3 to)
     {
-        Vector3 p = Position;
-        float dx = posTarget.X - p.X, dy = posTarget.Y - p.Y;
+        float dx = to.X - from.X, dy = to.Y - from.Y;
         return dx * dx + dy * dy;
     }
 
@@ -452,8 +465,8 @@ public sealed class cActor : Behaviour
 
     private void RemoveFromLiveList()
     {
-        if (_isPlayer == -1) AllGame.current._listEnemy.Remove(this);
-        else AllGame.current._listPlayer.Remove(this);
+        List<cActor> list = _isPlayer == -1 ? AllGame.current._listEnemy : AllGame.current._listPlayer;
+        if (list.Remove(this)) _grid?.Removed(this);
     }
 
     private void Destroy()

@@ -12,12 +12,18 @@ public sealed class AllGame : Behaviour
     public List<cActor> _listPlayer = new();
     public List<Worker> _listWorker = new();
 
+    /// <summary>The grids the units search their opponents in, one per side.</summary>
+    internal TargetGrid _gridEnemy = new();
+    internal TargetGrid _gridPlayer = new();
+
     protected override void Awake()
     {
         current = this;
         _listEnemy = new List<cActor>();
         _listPlayer = new List<cActor>();
         _listWorker = new List<Worker>();
+        _gridEnemy = new TargetGrid();
+        _gridPlayer = new TargetGrid();
         World.Screen.NeverSleep = true;
         World.Screen.TargetFrameRate = 60;
     }

@@ -240,7 +240,7 @@ public class ProjectileTests
     [InlineData(2, 0, 0, "")]
     [InlineData(2, 0, 119, "")]
     [InlineData(3, 0, 0, "")]
-    public void A_shot_and_its_hit_make_no_garbage_but_the_text_of_a_special_that_fires(int style, int level, int draw, string text)
+    public void A_shot_and_its_hit_make_no_garbage_once_warm_the_text_of_a_special_included(int style, int level, int draw, string text)
     {
         var f = new BattleFixture(new FixedDraw { Draw = draw });
         // The recording audio twin logs every clip it starts; the silent one keeps nothing.
@@ -255,8 +255,6 @@ public class ProjectileTests
         }
         f.Run(2.5f);
         int blood = enemy._blood;
-        string copy = "";
-        long textBytes = text.Length == 0 ? 0 : Allocated(() => copy = new string(text.AsSpan()));
 
         long allocated = Allocated(() =>
         {
@@ -266,8 +264,8 @@ public class ProjectileTests
 
         Assert.True(enemy._blood < blood);
         string[] labels = f.Active<ZeltTextNew>(1).Select(t => t.textMesh.ShownText).ToArray();
-        Assert.Equal(text.Length == 0 ? Array.Empty<string>() : new[] { copy }, labels);
-        Assert.Equal(textBytes, allocated);
+        Assert.Equal(text.Length == 0 ? Array.Empty<string>() : new[] { text }, labels);
+        Assert.Equal(0, allocated);
     }
 
     private static long Allocated(Action work)
