@@ -54,5 +54,7 @@ internal static class GameState
 
         MyAds.instance = null!;
         VideoGold.instace = null!;
+        AdsAll.Instance = null!;
+        MyRate.instance = null!;
     }
 }

@@ -106,6 +106,8 @@ public static class BattleScene
         world.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
         world.CreateObject("MyAds").AddComponent<MyAds>();
+        world.CreateObject("AdsAll").AddComponent<AdsAll>();
+        world.CreateObject("MyRate").AddComponent<MyRate>();
 
         BuildPools(world);
         BuildSound(world);
@@ -115,11 +117,11 @@ public static class BattleScene
         main.MainMenu = Interface(BuildMainMenu(world));
         main.SelectLevel = Interface(BuildSelectLevel(world));
         main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
-        main.PauseGame = BuildPause(world);
+        main.PauseGame = PauseScreen.Build(world);
 
         game._StateUpdateSkill = BuildUpdateSkill(world);
         BuildExchange(world);
-        game._StateWinLose = Interface(BuildWinLose(world));
+        game._StateWinLose = WinLoseScreen.Build(world);
         BuildBanner(world);
 
         game._PlayerTemp = ghost;
@@ -225,6 +227,8 @@ public static class BattleScene
             source.Clip = key(i);
             source.Loop = loop;
             source.Volume = loop ? 0.6f : 1f;
+            // The music tracks are the ones that loop; the pause overlay switches the two groups apart.
+            source.Group = loop ? SoundGroup.Music : SoundGroup.Effects;
             objects[i] = o;
         }
         return objects;
@@ -308,17 +312,6 @@ public static class BattleScene
         return panel;
     }
 
-    private static SceneObject BuildPause(World world)
-    {
-        SceneObject pause = world.CreateObject("PauseGame");
-        pause.AddComponent<StatePauGame>();
-        Dim(world, pause, OrderScreen);
-        Sprite(world, "PausePanel", pause, ArtKeys.Panel, 0f, 0f, OrderScreen + 1);
-        Title(world, pause, "Paused", 0f, 1.6f, 0.8f);
-        Button(world, pause, "IconClose", 0f, -1.2f, "Resume", OrderScreen + 2);
-        return pause;
-    }
-
     // ---- battle overlays ----
 
     private static SceneObject BuildUpdateSkill(World world)
@@ -350,20 +343,6 @@ public static class BattleScene
         Title(world, panel, "Diamond shop", 0f, 2.1f, 0.7f);
         Text(world, "IAPNote", panel, 0f, 0.4f, 0.36f, OrderScreen + 3, "Trade diamonds for coins or energy", Color4.White, Color4.White);
         Button(world, panel, "IconCloseIAP", 0f, -2.0f, "Close", OrderScreen + 2);
-    }
-
-    private static SceneObject BuildWinLose(World world)
-    {
-        SceneObject overlay = world.CreateObject("WinLose");
-        StateWinLose controller = overlay.AddComponent<StateWinLose>();
-        // The overlay's first child carries the result picture.
-        Sprite(world, "ResultPicture", overlay, ArtKeys.Panel, 0f, 0f, OrderScreen + 1);
-        controller._spr[0] = ArtKeys.Panel;
-        controller._spr[1] = ArtKeys.Panel;
-        Dim(world, overlay, OrderScreen);
-        controller._title = Title(world, overlay, "", 0f, 1.2f, 1.0f);
-        controller._btConinue = Button(world, overlay, "Continue", 0f, -1.6f, "Continue", OrderScreen + 2);
-        return overlay;
     }
 
     private static void BuildBanner(World world)

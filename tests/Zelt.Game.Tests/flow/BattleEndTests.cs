@@ -22,7 +22,7 @@ public class BattleEndTests
         Assert.True(StateWinLose.instance.Owner.ActiveSelf);
         Assert.Equal((1, 1.0f, "X1"), (ZeltGame._SpeedGame, h.World.Time.TimeScale, h.HudText("TextSpeedGame")));
         Assert.Equal(57, h.Prefs.GetInt("C1"));
-        Assert.Equal("You lose!", h.Named("WinLoseTitle").GetComponent<TextMesh>()!.ShownText);
+        Assert.Equal(StateWinLose.instance._spr[1], StateWinLose.instance.Owner.Children[0].GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Contains(("Game", "ZeltLose", "lose:0"), h.Analytics.Events);
 
         h.Seconds(3.9f);
@@ -65,6 +65,9 @@ public class BattleEndTests
         h.WinBattle();
         h.Seconds(4.1f);
         SceneObject button = StateWinLose.instance._btConinue!;
+        // Both screens are on the interface layer: put the button right over an open level icon.
+        SceneObject icon = h.LevelIcon(0);
+        button.Position = new System.Numerics.Vector3(GameHarness.Center(icon), 0f);
         var point = GameHarness.Center(button);
         h.Tap(button).Play();
         h.Step(10);
