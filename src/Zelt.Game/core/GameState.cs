@@ -68,5 +68,6 @@ internal static class GameState
         AdsProvider.Instance = null!;
         MainAll._indexGame = 0;
         MainAll._hubOpened = false;
+        MyRate.instance = null!;
     }
 }

@@ -6,7 +6,8 @@ namespace Zelt.Game.presentation;
 /// <summary>
 /// Plays every sound of the game by index into three lists of audio sources the scene provides:
 /// one-shot effects, effects that may overlap themselves (three copies each) and music tracks.
-/// <see cref="SoundMusic"/> and <see cref="SoundSfx"/> silence them; nothing here is saved.
+/// <see cref="SoundMusic"/> and <see cref="SoundSfx"/> silence them; nothing here is saved, so a
+/// battle scene starts with both on and keeps them for every battle it holds.
 /// </summary>
 public sealed class ZeltSound : Behaviour
 {
@@ -30,11 +31,34 @@ public sealed class ZeltSound : Behaviour
     /// <summary>One object with an audio source per music track; set by the scene.</summary>
     public SceneObject[] SoundBG = Array.Empty<SceneObject>();
 
-    public bool SoundMusic = true;
+    private bool _music = true;
 
+    /// <summary>
+    /// The music switch. It is the world's music group, so switching it off silences the playing
+    /// track at once; switching it on brings nothing back until a track is started again.
+    /// </summary>
+    public bool SoundMusic
+    {
+        get => _music;
+        set
+        {
+            _music = value;
+            World.Mixer.SetOn(SoundGroup.Music, value);
+        }
+    }
+
+    /// <summary>
+    /// The effects switch. Only new requests read it: the effects group stays on, because effects
+    /// already sounding are let finish and a delayed effect already waiting still plays.
+    /// </summary>
     public bool SoundSfx = true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // A new battle scene starts with its switches on, whatever an earlier one left.
+        SoundMusic = true;
+    }
 
     protected override void Start()
     {
@@ -62,6 +86,7 @@ public sealed class ZeltSound : Behaviour
         to.Clip = from.Clip;
         to.Loop = from.Loop;
         to.Volume = from.Volume;
+        to.Group = from.Group;
         return copy;
     }
 

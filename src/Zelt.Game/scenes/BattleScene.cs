@@ -107,6 +107,7 @@ public static class BattleScene
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
         // The battle shows the top-right promotion spot, as entering it from the hub does.
         CrossPromotionObjects.Ensure(world, show: MyAds._SHOW_TOP_RIGHT);
+        world.CreateObject("MyRate").AddComponent<MyRate>();
 
         BuildPools(world);
         BuildSound(world);
@@ -116,11 +117,11 @@ public static class BattleScene
         main.MainMenu = Interface(BuildMainMenu(world));
         main.SelectLevel = LevelScreen.Build(world);
         main.LoadingGamePlay = Interface(BuildLoadingGamePlay(world));
-        main.PauseGame = BuildPause(world);
+        main.PauseGame = PauseScreen.Build(world);
 
         game._StateUpdateSkill = UpgradeScreen.Build(world);
         ExchangeShop.Build(world);
-        game._StateWinLose = Interface(BuildWinLose(world));
+        game._StateWinLose = WinLoseScreen.Build(world);
         BuildBanner(world);
 
         game._PlayerTemp = ghost;
@@ -228,6 +229,8 @@ public static class BattleScene
             source.Clip = key(i);
             source.Loop = loop;
             source.Volume = loop ? 0.6f : 1f;
+            // The music tracks are the ones that loop; the pause overlay switches the two groups apart.
+            source.Group = loop ? SoundGroup.Music : SoundGroup.Effects;
             objects[i] = o;
         }
         return objects;
@@ -281,33 +284,7 @@ public static class BattleScene
         return panel;
     }
 
-    private static SceneObject BuildPause(World world)
-    {
-        SceneObject pause = world.CreateObject("PauseGame");
-        pause.AddComponent<StatePauGame>();
-        Dim(world, pause, OrderScreen);
-        Sprite(world, "PausePanel", pause, ArtKeys.Panel, 0f, 0f, OrderScreen + 1);
-        Title(world, pause, "Paused", 0f, 1.6f, 0.8f);
-        Button(world, pause, "IconClose", 0f, -1.2f, "Resume", OrderScreen + 2);
-        return pause;
-    }
-
     // ---- battle overlays ----
-
-    private static SceneObject BuildWinLose(World world)
-    {
-        SceneObject overlay = world.CreateObject("WinLose");
-        StateWinLose controller = overlay.AddComponent<StateWinLose>();
-        // The overlay's first child carries the result picture.
-        Sprite(world, "ResultPicture", overlay, ArtKeys.Panel, 0f, 0f, OrderScreen + 1);
-        controller._spr[0] = ArtKeys.Panel;
-        controller._spr[1] = ArtKeys.Panel;
-        Dim(world, overlay, OrderScreen);
-        controller._title = Title(world, overlay, "", 0f, 1.2f, 1.0f);
-        controller._btConinue = Button(world, overlay, "Continue", 0f, -1.6f, "Continue", OrderScreen + 2);
-        AdViews.NativeAd(world, overlay, 6.35f, 0f, OrderScreen + 4);
-        return overlay;
-    }
 
     private static void BuildBanner(World world)
     {

@@ -1,15 +1,31 @@
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
+using Zelt.Game.presentation;
 
 namespace Zelt.Game.screens;
 
-/// <summary>The pause overlay, with the button that resumes the battle.</summary>
+/// <summary>
+/// The pause overlay: the music and effects switches, the store rating, the way back to the hub and
+/// the close button that resumes the battle at its kept speed.
+/// </summary>
 public sealed class StatePauGame : TapScreen
 {
+    /// <summary>The hub scene the back button leaves for.</summary>
+    public const string HubScene = "MainMenuGame";
+    /// <summary>The plain stand-in for the hub, taken while the hub itself is not in the game.</summary>
+    public const string StandInHubScene = "MainScene";
+
     public static StatePauGame instance = null!;
 
     public int _state = MainGame._STATE_PAUSEGAME;
+
+    /// <summary>A switch's two pictures: index 0 switched on, 1 switched off.</summary>
+    public string[] SoundOnOFF = new string[2];
+
+    private static readonly Color4 OffGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
     protected override int TapLayer => TapLayers.Pause;
 
@@ -23,19 +39,65 @@ public sealed class StatePauGame : TapScreen
     {
         MainGame.instance._state = MainGame._STATE_PAUSEGAME;
         Owner.SetActive(true);
-        Owner.Position = ZeltGame.GetInstance().GetCameraPosition(0f);
+        // On the interface layer the view's centre is the origin, wherever the battle camera stands.
+        Owner.Position = Vector3.Zero;
     }
 
     protected override void Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected)
     {
-        if (selected?.Name == "IconClose") Resume();
+        switch (selected?.Name)
+        {
+            case "IconMusic":
+                ZeltSound sound = ZeltSound.Instance;
+                sound.SoundMusic = !sound.SoundMusic;
+                ShowSwitch(selected, sound.SoundMusic, sound.SoundMusic ? "Music : On" : "Music : Off");
+                if (!sound.SoundMusic) sound.SoundBGALLStop();
+                break;
+            case "IconSfx":
+                ZeltSound.Instance.SoundSfx = !ZeltSound.Instance.SoundSfx;
+                bool on = ZeltSound.Instance.SoundSfx;
+                ShowSwitch(selected, on, on ? "Sfx    : On" : "Sfx    : Off");
+                break;
+            case "IconClose":
+                Resume();
+                break;
+            case "Rating":
+                MainAll.Rating2(World);
+                break;
+            case "BackMM":
+                BackMM();
+                break;
+        }
+    }
+
+    private void ShowSwitch(SceneObject button, bool on, string text)
+    {
+        if (button.GetComponent<SpriteRenderer>() is { } picture) picture.Sprite = SoundOnOFF[on ? 0 : 1];
+        if (button.Children.Count == 0 || button.Children[0].GetComponent<TextMesh>() is not { } label) return;
+        label.Text = text;
+        label.Color = on ? ZeltTextNew.Yellow : Color4.White;
+        label.Color2 = on ? Color4.Green : OffGrey;
+        label.Commit();
     }
 
     public void Resume()
     {
         Owner.SetActive(false);
         ZeltGame.GetInstance().ChangeStateToGamePlayFromSubState();
+    }
+
+    /// <summary>
+    /// Leaves the battle for the hub. Until the hub is part of the game, its plain stand-in is taken
+    /// when there is one; with neither, the request is logged and the overlay stays up.
+    /// </summary>
+    public void BackMM()
+    {
+        AdsAll.Instance.ShowInterstitial();
+        string? scene = World.Scenes.IsRegistered(HubScene) ? HubScene
+            : World.Scenes.IsRegistered(StandInHubScene) ? StandInHubScene : null;
+        if (scene is null) World.Log.Info("StatePauGame.BackMM: no hub scene \"" + HubScene + "\" to go back to");
+        else World.Scenes.Load(scene);
     }
 }

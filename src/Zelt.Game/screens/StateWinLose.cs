@@ -3,6 +3,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 using Zelt.Game.progress;
 
@@ -10,8 +11,9 @@ namespace Zelt.Game.screens;
 
 /// <summary>
 /// The overlay that ends a battle: it reports and saves the result, offers its continue button after
-/// four seconds, unlocks the next level after a win of the highest open one and returns to level
-/// selection.
+/// four seconds, and on continue offers the rating prompt or an ad and returns to level selection.
+/// Winning the highest open level opens the next one at once, when the overlay comes up, so the
+/// unlock is saved even if the game is closed before continue.
 /// </summary>
 public sealed class StateWinLose : TapScreen
 {
@@ -26,7 +28,9 @@ public sealed class StateWinLose : TapScreen
     public float _currentTime;
     public bool _isOk;
     public SceneObject? _btConinue;
-    public TextMesh? _title;
+    public SceneObject? _Native;
+    public SceneObject? _NoNativeAds;
+    public SceneObject? _HasNativeAds;
 
     protected override int TapLayer => TapLayers.WinLose;
 
@@ -34,12 +38,18 @@ public sealed class StateWinLose : TapScreen
     {
         base.Awake();
         instance = this;
+        _btConinue = Owner.FindChild("Continue");
+        _Native = Owner.FindChild("Native");
+        _NoNativeAds = Owner.FindChild("NoNativeAds");
+        _HasNativeAds = Owner.FindChild("HasNativeAds");
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
     public void InitState(int state)
     {
         if (state != _state) return;
+        _Native?.SetActive(true);
+        ShowWithNoNativeAds();
         _currentTime = 0f;
         _isOk = false;
         ZeltGame game = ZeltGame.GetInstance();
@@ -59,14 +69,26 @@ public sealed class StateWinLose : TapScreen
         }
         if (Owner.Children.Count > 0 && Owner.Children[0].GetComponent<SpriteRenderer>() is { } picture)
             picture.Sprite = _spr[_isWin ? 0 : 1];
-        if (_title is not null)
-        {
-            _title.Text = _isWin ? "You win!" : "You lose!";
-            ZeltTextNew.Paint(_title, _isWin ? ZeltTextNew._COLORGREEN_YE : ZeltTextNew._COLORRED);
-            _title.Commit();
-        }
+        // The next level opens with this save rather than on continue: closing the game on the
+        // overlay must not take back a level just won.
+        if (_isWin && game._currentLevel == game._MaxLevel) game._MaxLevel++;
         ZeltSaveGame.current.SaveAll();
         _btConinue?.SetActive(false);
+    }
+
+    public void ShowWithNoNativeAds() => ShowLayout(_NoNativeAds, _HasNativeAds);
+
+    /// <summary>For the native ad view, once an ad has arrived.</summary>
+    public void ShowWithHasNativeAds() => ShowLayout(_HasNativeAds, _NoNativeAds);
+
+    // In the layout shown, child 0 is the win content and child 1 the loss content.
+    private void ShowLayout(SceneObject? shown, SceneObject? hidden)
+    {
+        hidden?.SetActive(false);
+        if (shown is null) return;
+        shown.SetActive(true);
+        if (shown.Children.Count > 0) shown.Children[0].SetActive(_isWin);
+        if (shown.Children.Count > 1) shown.Children[1].SetActive(!_isWin);
     }
 
     protected override void Update()
@@ -85,19 +107,17 @@ public sealed class StateWinLose : TapScreen
         if (selected is not null && selected == _btConinue) PressContinue();
     }
 
-    /// <summary>Chooses the layout with room for the native ad, once one has arrived.</summary>
-    public void ShowWithHasNativeAds() { }
-
     public void PressContinue()
     {
         _currentTime = 0f;
         _isOk = false;
         ZeltGame game = ZeltGame.GetInstance();
-        if (_isWin && game._currentLevel == game._MaxLevel)
-        {
-            game._MaxLevel++;
-            ZeltSaveGame.current.SaveMaxLevel();
-        }
+        // Energy still on its way to the counter when the overlay saved has landed since.
+        ZeltSaveGame.current.SaveAll();
+        MyRate? rate = MyRate.instance;
+        if (_isWin && rate is not null && rate._isShowRateAvailable() && game._currentLevel > 0) rate.Show();
+        else AdsAll.Instance?.ShowInterstitialNow();
+        _Native?.SetActive(false);
         TextDialog.instance?.Destroy();
         Owner.SetActive(false);
         MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);

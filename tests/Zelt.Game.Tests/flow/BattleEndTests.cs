@@ -1,12 +1,23 @@
+using Zelt.Game.Tests.engagement;
 using Zelt.Engine;
+using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.engagement;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.Tests.flow;
 
 public class BattleEndTests
 {
+    // A player whose army is fully upgraded, so that the harness's line also holds on later levels.
+    private static MemoryPreferenceStore Veteran(int maxLevel)
+    {
+        MemoryPreferenceStore prefs = GameHarness.Returning(maxLevel);
+        for (int k = 0; k < 4; k++) prefs.SetInt("K" + k, 19);
+        return prefs;
+    }
+
     [Fact]
     public void The_result_overlay_saves_resets_the_speed_and_offers_continue_only_after_four_seconds()
     {
@@ -22,7 +33,7 @@ public class BattleEndTests
         Assert.True(StateWinLose.instance.Owner.ActiveSelf);
         Assert.Equal((1, 1.0f, "X1"), (ZeltGame._SpeedGame, h.World.Time.TimeScale, h.HudText("TextSpeedGame")));
         Assert.Equal(57, h.Prefs.GetInt("C1"));
-        Assert.Equal("You lose!", h.Named("WinLoseTitle").GetComponent<TextMesh>()!.ShownText);
+        Assert.Equal(StateWinLose.instance._spr[1], StateWinLose.instance.Owner.Children[0].GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Contains(("Game", "ZeltLose", "lose:0"), h.Analytics.Events);
 
         h.Seconds(3.9f);
@@ -57,6 +68,57 @@ public class BattleEndTests
         Assert.False(h.LevelIcon(maxAfter + 1).GetComponent<BoxCollider2D>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(7, 9)]
+    public void Winning_opens_the_next_level_as_the_overlay_comes_up_only_for_the_highest_open_one_and_a_restart_keeps_it(int level, int maxLevel)
+    {
+        int expected = level == maxLevel ? maxLevel + 1 : maxLevel;
+        var h = new GameHarness(Veteran(maxLevel));
+        h.StartLevel(level);
+        h.WinBattle();
+        Assert.Contains(("Game", "PlayZelt", "win:" + level), h.Analytics.Events);
+        Assert.Equal(expected, h.Prefs.GetInt("M1"));
+
+        // The game is closed before continue shows up and started again on the same save.
+        h.Seconds(2f);
+        var again = new GameHarness(h.Prefs);
+        again.ToLevelSelection();
+        Assert.Equal(expected, again.Game._MaxLevel);
+        Assert.True(again.LevelIcon(expected).GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.False(again.LevelIcon(expected + 1).GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    public void The_overlay_shows_its_outcome_and_continue_offers_the_rating_after_a_won_level_above_the_first_else_an_ad(int level, bool win, bool rating)
+    {
+        // Interstitials fill at once here, so the one continue asks for shows.
+        var h = new GameHarness(Veteran(level), platform: p => p.Settings = new Settings(AdTestKit.AllFill()));
+        ((FakeDevice)h.World.Platform.Device).InternetReachable = true;
+        h.StartLevel(level);
+        if (win) h.WinBattle(); else h.LoseBattle();
+
+        StateWinLose overlay = StateWinLose.instance;
+        Assert.Equal(overlay._spr[win ? 0 : 1], overlay.Owner.Children[0].GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.True(overlay._Native!.ActiveSelf);
+        Assert.False(overlay._HasNativeAds!.ActiveSelf);
+        Assert.Equal((true, win, !win), (overlay._NoNativeAds!.ActiveSelf, overlay._NoNativeAds.Children[0].ActiveSelf, overlay._NoNativeAds.Children[1].ActiveSelf));
+        overlay.ShowWithHasNativeAds();
+        Assert.Equal((false, true, win, !win), (overlay._NoNativeAds.ActiveSelf, overlay._HasNativeAds.ActiveSelf, overlay._HasNativeAds.Children[0].ActiveSelf, overlay._HasNativeAds.Children[1].ActiveSelf));
+
+        h.Seconds(4.1f);
+        h.Tap(overlay._btConinue!).Play();
+
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+        Assert.False(overlay._Native.ActiveSelf);
+        Assert.Equal(rating, MyRate.instance._isRateOnThisSection);
+        Assert.Equal(!rating, AdTestKit.Card(h).Owner.ActiveSelf);
+    }
+
     [Fact]
     public void The_tap_on_continue_does_not_also_start_the_level_under_it()
     {
@@ -65,6 +127,9 @@ public class BattleEndTests
         h.WinBattle();
         h.Seconds(4.1f);
         SceneObject button = StateWinLose.instance._btConinue!;
+        // Both screens are on the interface layer: put the button right over an open level icon.
+        SceneObject icon = h.LevelIcon(0);
+        button.Position = new System.Numerics.Vector3(GameHarness.Center(icon), 0f);
         var point = GameHarness.Center(button);
         h.Tap(button).Play();
         h.Step(10);

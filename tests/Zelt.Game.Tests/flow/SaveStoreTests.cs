@@ -119,10 +119,13 @@ public class SaveStoreTests
             first.ToLevelSelection();
             first.Tap(first.LevelIcon(0)).Play();
             first.WinBattle();
-            int energy = ZeltGame._E;
+            int energyAtOverlay = ZeltGame._E;
             first.Seconds(4.1f);
             first.Tap(StateWinLose.instance._btConinue!).Play();
             Assert.Equal(MainGame._STATE_SELECTLEVEL, first.State);
+            // The boss's energy lands after the overlay has saved; continue saves it too.
+            int energy = ZeltGame._E;
+            Assert.True(energy > energyAtOverlay, $"{energy} after continue, {energyAtOverlay} at the overlay");
 
             var second = new GameHarness(new FilePreferenceStore(file, new MemoryLog()));
             second.ToLevelSelection();

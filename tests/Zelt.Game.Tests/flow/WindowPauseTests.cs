@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelt.Desktop;
 using Zelt.Engine;
 using Zelt.Game.core;
@@ -62,7 +63,9 @@ public class WindowPauseTests
         h.TapHud("IconPause").Play();
         Assert.Equal(MainGame._STATE_PAUSEGAME, h.State);
 
-        h.Input.QuickClickWorld(GameHarness.Center(h.Named("IconClose")));
+        SceneObject close = h.Named("IconClose");
+        Vector2 point = h.World.ToScreen(close, GameHarness.Center(close));
+        h.Input.Step(_ => new PointerSample(false, point, Pressed: true, Released: true));
         h.Step(2);
 
         Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
