@@ -3,11 +3,13 @@ namespace Zelt.Game.core;
 /// <summary>
 /// The screens from front to back, as taps see them. The battle lies at the back; the level screen
 /// and the menu cover it between battles; the overlays a battle opens lie over it, and the result
-/// overlay that ends a battle is in front of them. Ads cover whatever the game shows.
+/// overlay that ends a battle is in front of them; a rating dialog, opened over the level screen
+/// as a battle's result closes, is in front of that. Ads cover whatever the game shows.
 /// </summary>
 public static class TapLayers
 {
     public const int Ads = 100;
+    public const int Rating = 70;
     public const int WinLose = 60;
     public const int Exchange = 50;
     public const int Pause = 40;
