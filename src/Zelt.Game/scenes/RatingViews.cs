@@ -91,7 +91,7 @@ public static class RatingViews
     /// <summary>"ZeltRate": rate, the store page, a feedback mail, or not now.</summary>
     public static ZeltRate FeedbackOverlay(World world)
     {
-        SceneObject root = Dialog(world, "ZeltRate", "Enjoying the game?", "Rate us in the store,\nor mail us what to make better.");
+        SceneObject root = Dialog(world, "ZeltRate", "Having fun?", "Rate us in the store,\nor mail us what to make better.");
         Button(world, root, ZeltRate.RateButton, -1.6f, -0.25f, "Rate us");
         Button(world, root, ZeltRate.Contact, 1.6f, -0.25f, "Reviews");
         Button(world, root, ZeltRate.EmailButton, -1.6f, -1.45f, "Mail us");
@@ -102,7 +102,7 @@ public static class RatingViews
     /// <summary>"RatePrompt": the feedback overlay's twin without the mail, for a scene outside the battle's screens.</summary>
     public static Rate RateOverlay(World world)
     {
-        SceneObject root = Dialog(world, "RatePrompt", "Enjoying the game?", "Rate us in the store!");
+        SceneObject root = Dialog(world, "RatePrompt", "Having fun?", "Rate us in the store!");
         Button(world, root, ZeltRate.RateButton, -1.6f, -0.35f, "Rate us");
         Button(world, root, ZeltRate.Contact, 1.6f, -0.35f, "Reviews");
         Button(world, root, ZeltRate.NoRate, 0f, -1.55f, "Not now");
@@ -111,7 +111,10 @@ public static class RatingViews
 
     private static SceneObject Dialog(World world, string name, string title, string line) =>
         world.Object(name).Interface()
+            // Two dimmings: the level screen beneath has its own panel, and one dimming leaves it too bright
+            // for the dialog to stand out from it.
             .Child(name + "Dim", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDialog))
+            .Child(name + "Dim2", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDialog))
             .Child(name + "Panel", p => p.Sprite(ArtKeys.PanelSmall, PanelSize, OrderDialog + 1))
             .Child(name + "Ribbon", r => r.At(0f, TitleY).Sprite(ArtKeys.Ribbon, RibbonSize, OrderDialog + 2)
                 .Child(name + "Title", t => t.At(0f, 0.06f).Text(title, 0.5f, OrderDialog + 3, Yellow, Color4.White)))
