@@ -78,7 +78,7 @@ public class RatingTests
         Assert.False(rate._isShowRateAvailable());
         rate.Show();
         Assert.False(rate.IsOpen);
-        var later = AtLevels(prefs);
+        AtLevels(prefs);
         Assert.False(MyRate.instance._isShowRateAvailable());
         MyRate.instance._isRate = 0;
         Assert.True(MyRate.instance._isShowRateAvailable());
