@@ -196,11 +196,15 @@ public static class ArtPainter
             add(Key(PictureKeys.ArrowRight), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: true, p));
             add(Key(PictureKeys.ButtonHome), ArtFamily.Icon, c => ButtonPainter.Home(c, p));
             add(Key(PictureKeys.ButtonRating), ArtFamily.Icon, c => ButtonPainter.Rating(c, p));
+            add(Key(PictureKeys.ButtonFeedback), ArtFamily.Icon, c => ButtonPainter.Feedback(c, p));
             add(Key(PictureKeys.UpgradeButton), ArtFamily.Ui, c => ButtonPainter.Upgrade(c, p));
             add(Key(PictureKeys.ChanceButton), ArtFamily.Ui, c => ButtonPainter.Chance(c, p));
             add(Key(PictureKeys.SureButton), ArtFamily.Ui, c => ButtonPainter.Sure(c, p));
             add(Key(PictureKeys.FreeDiamondsButton), ArtFamily.Ui, c => ButtonPainter.FreeDiamonds(c, p));
         }
+
+        add(PictureKeys.RateStarOn, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: true));
+        add(PictureKeys.RateStarOff, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: false));
 
         add(PictureKeys.LevelIcon, ArtFamily.Icon, LevelPainter.Icon);
         add(PictureKeys.LevelLock, ArtFamily.Icon, LevelPainter.Lock);

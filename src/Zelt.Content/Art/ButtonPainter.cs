@@ -134,6 +134,34 @@ internal static class ButtonPainter
         c.Outline(2f, ArtStyle.Outline);
     }
 
+    public static void Feedback(Canvas c, bool pressed)
+    {
+        float r = PictureKeys.SizeOf(PictureKeys.ButtonFeedback).W * 0.5f - 0.05f;
+        Round(c, r, Rgba.Hex(0x4CC7B0), Rgba.Hex(0x1A6E66), pressed);
+        float y = LipDrop * 0.4f + Sink(pressed);
+        var envelope = Shape.Box(0f, y - 0.02f, 0.26f, 0.18f, 0.03f);
+        c.Part(envelope, Rgba.White, shade: 0.35f, line: 1.2f);
+        // The flap: two strokes from the top corners meeting below the middle.
+        c.Fill(Shape.Path(0.022f, -0.23f, y + 0.13f, 0f, y - 0.04f, 0.23f, y + 0.13f), Rgba.Hex(0x1A6E66));
+        c.Outline(2f, ArtStyle.Outline);
+    }
+
+    /// <summary>A rating star: gold and glossy when on; a dark hollow with a gold rim when off.</summary>
+    public static void RateStar(Canvas c, bool on)
+    {
+        var star = Shape.Star(0f, -0.02f, 0.5f, 0.22f, 5);
+        if (on)
+        {
+            c.Part(star, Brush.Linear(0f, 0.48f, ArtStyle.Gold.Mix(Rgba.White, 0.5f), 0f, -0.45f, ArtStyle.GoldDark), ArtStyle.GoldDark, shade: 0.5f, shine: 0.6f, line: 1.3f);
+        }
+        else
+        {
+            c.Fill(star, ArtStyle.GoldDark);
+            c.Fill(star.Grow(-0.06f), Rgba.Hex(0x2A2238));
+        }
+        c.Outline(2f, ArtStyle.Outline);
+    }
+
     /// <summary>
     /// A bright button with a mark on its left and a dark window on its right for a price: the upgrade
     /// button and the two upgrades of the chance pop-up.

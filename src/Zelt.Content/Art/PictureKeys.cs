@@ -92,6 +92,10 @@ public static class PictureKeys
     public const string ButtonHomePressed = ButtonHome + "Pressed";
     public const string ButtonRating = "Sprite/UI/ButtonRating";
     public const string ButtonRatingPressed = ButtonRating + "Pressed";
+    public const string ButtonFeedback = "Sprite/UI/ButtonFeedback";
+    public const string ButtonFeedbackPressed = ButtonFeedback + "Pressed";
+    public const string RateStarOn = "Sprite/UI/Rate/StarOn";
+    public const string RateStarOff = "Sprite/UI/Rate/StarOff";
 
     public const string LevelIcon = "Sprite/UI/Level/Icon";
     public const string LevelLock = "Sprite/UI/Level/Lock";
@@ -190,6 +194,7 @@ public static class PictureKeys
             ButtonClose or ButtonClosePressed => (0.9f, 0.9f),
             ArrowLeft or ArrowLeftPressed or ArrowRight or ArrowRightPressed => (1.2f, 1.2f),
             ButtonHome or ButtonHomePressed or ButtonRating or ButtonRatingPressed => (1.1f, 1.1f),
+            ButtonFeedback or ButtonFeedbackPressed or RateStarOn or RateStarOff => (1.1f, 1.1f),
             LevelIcon => (1.1f, 1.1f),
             LevelLock => (0.42f, 0.5f),
             PageDot or PageDotOn => (0.3f, 0.3f),

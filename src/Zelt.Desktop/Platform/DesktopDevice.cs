@@ -5,7 +5,10 @@ using Zelt.Engine.Platform;
 
 namespace Zelt.Desktop.Platform;
 
-/// <summary>The computer as the game sees a phone: its name as the model, the OS, a network check; no vibration.</summary>
+/// <summary>
+/// The computer as the game sees a phone: a generic model, the OS, a network check; no vibration.
+/// The model goes into feedback mails the player sends, so it never names the computer itself.
+/// </summary>
 public sealed class DesktopDevice : IDeviceInfo
 {
     private static readonly TimeSpan CheckEvery = TimeSpan.FromSeconds(5);
@@ -13,7 +16,9 @@ public sealed class DesktopDevice : IDeviceInfo
     private readonly Stopwatch _sinceCheck = new();
     private bool _reachable = true;
 
-    public string Model { get; } = Environment.MachineName;
+    public const string DesktopModel = "Desktop computer";
+
+    public string Model => DesktopModel;
 
     public string OperatingSystem { get; } = RuntimeInformation.OSDescription;
 

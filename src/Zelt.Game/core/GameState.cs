@@ -68,6 +68,12 @@ internal static class GameState
         AdsProvider.Instance = null!;
         MainAll._indexGame = 0;
         MainAll._hubOpened = false;
+
         MyRate.instance = null!;
+        MyRate.stringratee = "_isRate";
+        rate2._current = null!;
+        rate2._STRING_SAVE_COUT_RATE_GAME = "isRating1";
+        ZeltRate.instance = null!;
+        Rate.instance = null!;
     }
 }

@@ -25,6 +25,6 @@ public static class MainAll
         if (!_hubOpened) _indexGame = _PlayZelt;
     }
 
-    /// <summary>Opens this game's store page; the store link is not set up yet.</summary>
-    public static void Rating2(World world) => world.Log.Info("MainAll.Rating2: no store page set up");
+    /// <summary>Opens this game's store page.</summary>
+    public static void Rating2(World world) => StorePage.Open(world);
 }

@@ -102,6 +102,12 @@ public static class ArtKeys
     public const string ButtonHomePressed = ButtonHome + "Pressed";
     public const string ButtonRating = "Sprite/UI/ButtonRating";
     public const string ButtonRatingPressed = ButtonRating + "Pressed";
+    /// <summary>Feedback on the level screen ("Feedback"): an envelope.</summary>
+    public const string ButtonFeedback = "Sprite/UI/ButtonFeedback";
+    public const string ButtonFeedbackPressed = ButtonFeedback + "Pressed";
+    /// <summary>A rating dialog's star, filled and empty; no label. The game tints the filled one grey for a star not chosen.</summary>
+    public const string RateStarOn = "Sprite/UI/Rate/StarOn";
+    public const string RateStarOff = "Sprite/UI/Rate/StarOff";
 
     /// <summary>A level's icon; the number at (0, -0.04), 0.6 x 0.38. Locked, the game tints it 30 % black to yellow.</summary>
     public const string LevelIcon = "Sprite/UI/Level/Icon";
@@ -184,7 +190,7 @@ public static class ArtKeys
             PanelLarge, PanelSmall, Ribbon, ButtonWide, ButtonWidePressed, ButtonContinue, ButtonContinuePressed,
             ButtonPlay, ButtonPlayPressed, ButtonClose, ButtonClosePressed, ArrowLeft, ArrowLeftPressed,
             ArrowRight, ArrowRightPressed, ButtonHome, ButtonHomePressed, ButtonRating, ButtonRatingPressed,
-            LevelIcon, LevelLock, PageDot, PageDotOn, SoundOn, SoundOff,
+            ButtonFeedback, ButtonFeedbackPressed, RateStarOn, RateStarOff, LevelIcon, LevelLock, PageDot, PageDotOn, SoundOn, SoundOff,
             ResultWin, ResultLose, ResultWinContent, ResultLoseContent, HouseAdCard,
             SkillSlot, InfoPanel, UpgradeButton, UpgradeButtonPressed, ChanceButton, ChanceButtonPressed,
             SureButton, SureButtonPressed, ShopShelf, FreeDiamondsButton, FreeDiamondsButtonPressed,
@@ -232,6 +238,7 @@ public static class ArtKeys
             ButtonClose or ButtonClosePressed => (0.9f, 0.9f),
             ArrowLeft or ArrowLeftPressed or ArrowRight or ArrowRightPressed => (1.2f, 1.2f),
             ButtonHome or ButtonHomePressed or ButtonRating or ButtonRatingPressed => (1.1f, 1.1f),
+            ButtonFeedback or ButtonFeedbackPressed or RateStarOn or RateStarOff => (1.1f, 1.1f),
             LevelIcon => (1.1f, 1.1f),
             LevelLock => (0.42f, 0.5f),
             PageDot or PageDotOn => (0.3f, 0.3f),

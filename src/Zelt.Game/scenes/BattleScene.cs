@@ -130,6 +130,7 @@ public static class BattleScene
         game._Tay = hand;
 
         if (LaunchOptions.Of(world).Level is int level) world.CreateObject("LaunchLevel").AddComponent<LaunchLevel>().Level = level;
+        RatingViews.AddTo(world, main.SelectLevel);
         AdViews.AddTo(world);
         MainAll.BattleSceneOpened();
     }

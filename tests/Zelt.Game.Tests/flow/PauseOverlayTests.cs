@@ -127,7 +127,7 @@ public class PauseOverlayTests
         var h = Paused();
         var log = (MemoryLog)h.World.Platform.Log;
         h.Tap(Part("Rating")).Play();
-        Assert.Contains(log.Lines, l => l.Contains("MainAll.Rating2", StringComparison.Ordinal));
+        Assert.Equal(new[] { StorePage.Url(h.World) }, ((RecordingUrlOpener)h.World.Platform.Urls).Opened);
         Assert.Equal(MainGame._STATE_PAUSEGAME, h.State);
 
         int chances = AdsAll.Instance.interstitialOpportunityCount;
