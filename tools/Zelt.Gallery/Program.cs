@@ -1,0 +1,107 @@
+using Zelt.Desktop;
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.core;
+using Zelt.Game.screens;
+
+namespace Zelt.Gallery;
+
+/// <summary>
+/// Writes screenshots of the game's screens, each reached in a real window by a scripted player that
+/// taps as a person would. Usage: Zelt.Gallery OUTPUT-DIR [SHOT ...]; with no shot names, all of them.
+/// </summary>
+public static class Program
+{
+    private const string Returning = "{\"cc14\": 1, \"M1\": 49, \"C1\": 20000, \"D1\": 120, \"K0\": 3, \"K1\": 5, \"K2\": 2, \"K3\": 7}";
+
+    private sealed record Shot(string Name, string? Prefs, string[] Args, Func<Route> Route);
+
+    private static bool State(World _, int state) => MainGame.instance is { } m && m._state == state;
+
+    private static Route ToBattle(int level) => new Route()
+        .WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL))
+        .Do(w => { StateSelectLevel.instance._currentPageSelectLevel = level / 15; StateSelectLevel.instance.SelectLevelScreen(level / 15); })
+        .Tap(w => w.Find("ListIcon")?.FindChild((level % 15).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        .WaitFor(w => State(w, MainGame._STATE_GAMEPLAY))
+        .Frames(90);
+
+    private static readonly Shot[] Shots =
+    {
+        new("levels-first", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL))),
+        new("levels-last", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("R").Tap("R").Tap("R")),
+        new("pause-music-off", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Tap("IconPause").WaitFor(w => State(w, MainGame._STATE_PAUSEGAME)).Tap("IconMusic")),
+        new("upgrade-panel", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Tap("IconUpdateSkill").WaitFor(w => State(w, MainGame._STATE_UPDATE_ITEM)).Tap("Rylai")),
+        // The balance tables have no upgrade below a sure 100 %, so this shot gives one row 60 % to show the pop-up.
+        new("upgrade-chance", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Do(_ => Define.PlayerSkill[0][3][Define._PerUpdate] = 60)
+                .Tap("IconUpdateSkill").WaitFor(w => State(w, MainGame._STATE_UPDATE_ITEM)).Tap("Lina").Tap("BGCoin")),
+        new("shop", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Tap("COIN").WaitFor(w => State(w, MainGame._STATE_IAP_COIN))),
+        new("shop-exchanged", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Tap("COIN").WaitFor(w => State(w, MainGame._STATE_IAP_COIN)).Tap("IAP_COIN3").Frames(20)),
+        new("result-won", "{\"cc14\": 1, \"M1\": 0, \"C1\": 0, \"D1\": 10, \"K0\": 19, \"K1\": 19, \"K2\": 19, \"K3\": 19}",
+            new[] { "--scene", "ZeltGame", "--level", "0", "--autoplay" },
+            () => new Route { SettleFrames = 300 }.WaitFor(w => State(w, MainGame._STATE_WIN_LOSE))),
+        new("result-lost", "{\"cc14\": 1, \"M1\": 54, \"C1\": 0, \"D1\": 10}",
+            new[] { "--scene", "ZeltGame", "--level", "54" },
+            () => new Route { SettleFrames = 300 }.WaitFor(w => State(w, MainGame._STATE_WIN_LOSE))),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0) { Console.Error.WriteLine("usage: Zelt.Gallery OUTPUT-DIR [SHOT ...]"); return 2; }
+        string output = Path.GetFullPath(args[0]);
+        Directory.CreateDirectory(output);
+        var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+        int failed = 0;
+        foreach (Shot shot in Shots)
+        {
+            if (wanted.Count > 0 && !wanted.Contains(shot.Name)) continue;
+            failed += Take(shot, output) ? 0 : 1;
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static bool Take(Shot shot, string output)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zelt-gallery-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            if (shot.Prefs is not null) File.WriteAllText(Path.Combine(data, "prefs.json"), shot.Prefs);
+            string png = Path.Combine(output, shot.Name + ".png");
+            var argv = shot.Args.Concat(new[] { "--seconds", "600", "--seed", "7", "--data-dir", data, "--screenshot", png }).ToArray();
+            CommandLine.Result parsed = CommandLine.Parse(argv);
+            if (parsed.Options is not HostOptions options) { Console.Error.WriteLine($"{shot.Name}: {parsed.Error}"); return false; }
+            // A route replaces the built-in player; with --autoplay the built-in player plays and the route only watches.
+            Route route = shot.Route();
+            GameEntry game = options.Autoplay
+                ? GameEntry.Zelt with { Player = () => new Watching(GameEntry.Zelt.Player!(), route) }
+                : GameEntry.Zelt with { Player = () => route };
+            options = options with { Autoplay = true };
+            var stdout = new StringWriter();
+            int code = new Host(options, stdout, Console.Error, game: game).Run();
+            string last = stdout.ToString().Trim().Split('\n').LastOrDefault() ?? "";
+            Console.WriteLine($"{shot.Name}: {(code == 0 ? png : "failed, exit " + code)} {last}");
+            return code == 0 && File.Exists(png);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The built-in player plays; the route only decides when the picture is taken.</summary>
+    private sealed class Watching(IInputSource player, Route route) : IInputSource
+    {
+        public InputSample Read(World world)
+        {
+            route.Read(world);
+            return player.Read(world);
+        }
+    }
+}
