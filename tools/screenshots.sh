@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
-# Writes a gallery of battle screenshots (level 0 and level 30: early, mid-wave, the boss, the end) to a
-# folder, default ./gallery. Needs xvfb-run (apt-get install xvfb) unless a display is already there.
+# Writes a gallery of screenshots to a folder, default ./gallery: battles of level 0 and level 30 (early,
+# mid-wave, the boss, the end) played by the built-in player, then every screen around the battle, each
+# reached by a scripted player's taps (tools/Zelt.Gallery). Needs xvfb-run (apt-get install xvfb) unless a
+# display is already there.
 # Usage: tools/screenshots.sh [folder]
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 out="${1:-gallery}"
 mkdir -p "$out"
 dotnet build src/Zelt.Desktop -c Release -v quiet -nologo >/dev/null
+dotnet build tools/Zelt.Gallery -c Release -v quiet -nologo >/dev/null
 
 run() { # name level frames|end [prefs-json]; "end" stops when the first battle is decided
   local name="$1" level="$2" frames="$3" prefs="${4:-}"
@@ -35,4 +38,8 @@ run level0-won 0 end "$returning"
 run level30-early 30 900 "$veteran"
 run level30-midwave 30 3000 "$veteran"
 run level30-lost 30 end "$veteran"
+# The screens around the battle: level pages, pause, upgrade and its chance pop-up, the shop, both results.
+gallery=(dotnet run --project tools/Zelt.Gallery -c Release --no-build -- "$out")
+if [ -z "${DISPLAY:-}" ]; then gallery=(xvfb-run -a -s "-screen 0 1280x720x24" "${gallery[@]}"); fi
+"${gallery[@]}"
 echo "screenshots in $out/"
