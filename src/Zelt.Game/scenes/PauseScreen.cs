@@ -35,13 +35,13 @@ public static class PauseScreen
             // Built switched on; the labels are written again only when a switch is tapped.
             .Child("IconMusic", s => Switch(s, 0.55f, "Music : On"))
             .Child("IconSfx", s => Switch(s, -0.5f, "Sfx    : On"))
-            .Child("Rating", b => b.At(-1.2f, -1.6f).Sprite(RatingKey, RoundButton, Order + 2).Box(RoundButton))
-            .Child("BackMM", b => b.At(1.2f, -1.6f).Sprite(HomeKey, RoundButton, Order + 2).Box(RoundButton))
-            .Child("IconClose", b => b.At(2.75f, 1.85f).Sprite(CloseKey, new Vector2(0.9f, 0.9f), Order + 2).Box(new Vector2(0.9f, 0.9f)));
+            .Child("Rating", b => b.At(-1.2f, -1.6f).Sprite(RatingKey, RoundButton, Order + 2).Box(RoundButton).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(RatingKey)))
+            .Child("BackMM", b => b.At(1.2f, -1.6f).Sprite(HomeKey, RoundButton, Order + 2).Box(RoundButton).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(HomeKey)))
+            .Child("IconClose", b => b.At(2.75f, 1.85f).Sprite(CloseKey, new Vector2(0.9f, 0.9f), Order + 2).Box(new Vector2(0.9f, 0.9f)).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(CloseKey)));
 
     // The label is the switch's first child, left-aligned so both lines start together.
     private static void Switch(ObjectBuilder s, float y, string label) =>
-        s.At(0f, y).Sprite(SwitchOnKey, SwitchSize, Order + 2).Box(SwitchSize)
+        s.At(0f, y).Sprite(SwitchOnKey, SwitchSize, Order + 2).Box(SwitchSize).With<PressedLook>()
             .Child(s.Object.Name + "Label", l => l.At(-1.8f, 0f).Text(label, 0.4f, Order + 3, ZeltTextNew.Yellow, Color4.Green)
                 .Object.GetComponent<TextMesh>()!.Align = TextAlign.Left);
 }

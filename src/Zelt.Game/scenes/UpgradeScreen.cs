@@ -131,7 +131,7 @@ public static class UpgradeScreen
             })
             .Child("Special", b => b.At(InfoAt.X - 2.1f, BottomY).Sprite(SpecialIcon(0), SpecialIconSize, OrderOnButton))
             // The button's picture carries the energy mark on its left and leaves the price its right part.
-            .Child("BGCoin", b => b.At(SlotX[0], UpgradeY).Sprite(UpgradeButton, UpgradeButtonSize, OrderButton).Box(UpgradeButtonSize)
+            .Child("BGCoin", b => b.At(SlotX[0], UpgradeY).Sprite(UpgradeButton, UpgradeButtonSize, OrderButton).Box(UpgradeButtonSize).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(UpgradeButton))
                 .Child("Price", t => t.At(0.33f, 0.025f).Text("", 0.34f, OrderOnButton, Color4.White, Gold)))
             .Child("InfomationSkill", info =>
             {
@@ -151,7 +151,7 @@ public static class UpgradeScreen
             .Child("EnergyShown", e => e.At(InfoAt.X, -0.55f).Sprite(CounterPlate, CounterPlateSize, OrderButton)
                 .Child("Text", t => t.At(0.25f, 0f).Text("0", 0.36f, OrderOnButton, Color4.White, ZeltTextNew.Yellow))
                 .Child("Icon", i => i.At(-0.7f, 0f).Sprite(ArtKeys.IconEnergy, EnergyIconSize, OrderOnButton)))
-            .Child("IconCloseUpdateSkill", b => b.At(6.6f, 3.8f).Sprite(CloseButton, CloseButtonSize, OrderButton).Box(CloseButtonSize))
+            .Child("IconCloseUpdateSkill", b => b.At(6.6f, 3.8f).Sprite(CloseButton, CloseButtonSize, OrderButton).Box(CloseButtonSize).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(CloseButton)))
             .Child("UpdateSkillDim", b => b.Sprite(Dim, DimSize, OrderDim))
             .Child("UpdateSkillPanel", b => b.Sprite(Panel, PanelSize, OrderPanel))
             // Shown only while the tutorial walks through the styles: it darkens all but the raised button.
@@ -163,7 +163,7 @@ public static class UpgradeScreen
 
     private static void StyleButtonAt(ObjectBuilder b, int style)
     {
-        b.At(StyleX[style], StyleY).Sprite(StyleButton(style), StyleButtonSize, OrderButton).Box(StyleButtonSize)
+        b.At(StyleX[style], StyleY).Sprite(StyleButton(style), StyleButtonSize, OrderButton).Box(StyleButtonSize).With<PressedLook>()
             .Child("Name", t => t.At(0f, -0.66f).Text(StateUpdateSkill.StyleNames[style], 0.22f, OrderStyleName, Color4.White, ZeltTextNew.Yellow));
     }
 
@@ -210,14 +210,14 @@ public static class UpgradeScreen
             .Child("TextUpdatePercent", t => t.At(0f, 0.6f).Text("", 0.46f, OrderPopUp + 2, ZeltTextNew.Yellow, Color4.White))
             .Child("BGUpdateX", b => PopUpButton(b, -1.5f, ChanceButton, "TextCostePercent"))
             .Child("BGUpdate100", b => PopUpButton(b, 1.5f, SureButton, "TextCost100"))
-            .Child("IconClosePopUpSkill", b => b.At(2.9f, 2.05f).Sprite(CloseButton, CloseButtonSize, OrderPopUp + 2).Box(CloseButtonSize));
+            .Child("IconClosePopUpSkill", b => b.At(2.9f, 2.05f).Sprite(CloseButton, CloseButtonSize, OrderPopUp + 2).Box(CloseButtonSize).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(CloseButton)));
     }
 
     private static void PopUpButton(ObjectBuilder b, float x, string key, string text)
     {
         // The picture marks the way (a die for the chance, a shield for the sure one) on its left. Both
         // stand below the row of the upgrade button, so a second tap on it never lands on one of them.
-        b.At(x, -1.4f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize)
+        b.At(x, -1.4f).Sprite(key, PopUpButtonSize, OrderPopUp + 2).Box(PopUpButtonSize).With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(key))
             .Child(text, t => t.At(0.33f, 0.025f).Text("", 0.34f, OrderPopUp + 3, Color4.White, Gold));
     }
 }
