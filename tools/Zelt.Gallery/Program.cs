@@ -45,10 +45,10 @@ public static class Program
             () => ToBattle(3).Tap("COIN").WaitFor(w => State(w, MainGame._STATE_IAP_COIN)).Tap("IAP_COIN3").Frames(20)),
         new("result-won", "{\"cc14\": 1, \"M1\": 0, \"C1\": 0, \"D1\": 10, \"K0\": 19, \"K1\": 19, \"K2\": 19, \"K3\": 19}",
             new[] { "--scene", "ZeltGame", "--level", "0", "--autoplay" },
-            () => new Route { SettleFrames = 300 }.WaitFor(w => State(w, MainGame._STATE_WIN_LOSE))),
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_WIN_LOSE)).WaitFor(_ => StateWinLose.instance._isOk)),
         new("result-lost", "{\"cc14\": 1, \"M1\": 54, \"C1\": 0, \"D1\": 10}",
             new[] { "--scene", "ZeltGame", "--level", "54" },
-            () => new Route { SettleFrames = 300 }.WaitFor(w => State(w, MainGame._STATE_WIN_LOSE))),
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_WIN_LOSE)).WaitFor(_ => StateWinLose.instance._isOk)),
     };
 
     public static int Main(string[] args)
@@ -95,13 +95,13 @@ public static class Program
         }
     }
 
-    /// <summary>The built-in player plays; the route only decides when the picture is taken.</summary>
+    /// <summary>The built-in player plays until the route's first step is reached; then the route holds still for the picture.</summary>
     private sealed class Watching(IInputSource player, Route route) : IInputSource
     {
         public InputSample Read(World world)
         {
-            route.Read(world);
-            return player.Read(world);
+            InputSample still = route.Read(world);
+            return route.Started ? still : player.Read(world);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class Route : IInputSource
     private int _next;
     private int _settle = -1;
 
+    /// <summary>Set once the first step is done: from then on the route alone plays.</summary>
+    public bool Started => _next > 0;
+
     /// <summary>Frames the picture is given to settle after the last step (animations, fades).</summary>
     public int SettleFrames { get; init; } = 20;
 
