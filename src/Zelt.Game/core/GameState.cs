@@ -66,5 +66,9 @@ internal static class GameState
         AdsProvider.Instance = null!;
         MainAll._indexGame = 0;
         MainAll._hubOpened = false;
+        MainAll._isVibrate = true;
+        MainAll.instance = null!;
+        Looogo.instance = null!;
+        LoadingBackMM.instance = null!;
     }
 }

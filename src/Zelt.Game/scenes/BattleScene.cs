@@ -108,7 +108,7 @@ public static class BattleScene
         controller.AddComponent<GameStats>();
         world.CreateObject("ZeltSaveGame").AddComponent<ZeltSaveGame>();
         world.CreateObject("ZeltEffectObject").AddComponent<ZeltEffectObject>();
-        world.CreateObject("MyAds").AddComponent<MyAds>();
+        CrossPromotionObjects.Ensure(world);
 
         BuildPools(world);
         BuildSound(world);

@@ -26,7 +26,7 @@ internal sealed class GameHarness
         GameSetup.Install(World, options);
         // Chosen once, as a host does: the built-in player when the run asks for it, else the script.
         World.Input.Source = options?.Autoplay == true ? GameSetup.BuiltInPlayer() : Input;
-        World.Scenes.LoadNow(GameSetup.FirstScene);
+        World.Scenes.LoadNow(Zelt.Game.scenes.BattleScene.Name);
     }
 
     public World World { get; }
