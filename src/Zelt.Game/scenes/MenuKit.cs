@@ -14,6 +14,7 @@ internal static class MenuKit
     public const int Order = 200;
 
     public static readonly Color4 Yellow = ZeltTextNew.Yellow;
+    private static readonly Color4 BarGold = new(1f, 0.82f, 0.3f);
 
     public static IEnumerable<string> SpriteKeys() => new[]
     {
@@ -56,7 +57,11 @@ internal static class MenuKit
         group = world.Object(name, parent).At(0f, y);
         world.Object(name + "Back", group).Sprite(ArtKeys.BarBack, new Vector2(width + 0.16f, 0.42f), Order + 1);
         SceneObject fill = world.Object(name + "Fill", group).At(-width / 2f, 0f)
-            .Sprite(ArtKeys.BarFill, new Vector2(1f, 0.3f), Order + 2, s => s.Pivot = new Vector2(0f, 0.5f)).Scale(0f, 1f);
+            .Sprite(ArtKeys.BarFill, new Vector2(1f, 0.3f), Order + 2, s =>
+            {
+                s.Pivot = new Vector2(0f, 0.5f);
+                s.Color = BarGold;
+            }).Scale(0f, 1f);
         return fill;
     }
 }

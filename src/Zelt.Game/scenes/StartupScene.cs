@@ -22,13 +22,13 @@ public static class StartupScene
         const int o = MenuKit.Order;
         SceneObject root = world.Object("Looogo").Interface().With<Looogo>();
         MenuKit.Backdrop(world, root, dim: 0.7f);
-        MenuKit.Text(world, root, "LooogoTitle", 0f, 3.2f, "Zelt Defence", 1.2f, o + 2, MenuKit.Yellow, Color4.White);
+        MenuKit.Text(world, root, "LooogoTitle", 0f, 3.9f, "Zelt Defence", 1.2f, o + 2, MenuKit.Yellow, Color4.White);
         world.Object("LooogoCastle", root).At(-5.6f, 0.2f).Sprite(ArtKeys.Castle, new Vector2(2.1f, 3.5f), o);
         for (int s = 0; s < 4; s++)
             world.Object("LooogoUnit" + s, root).At(-2.7f + 1.7f * s, -0.1f).Sprite(BattleScene.GhostSprite(s), new Vector2(1.5f, 1.5f), o + 1);
         world.Object("LooogoEnemy", root).At(5.4f, -0.1f).Sprite(ArtKeys.EnemyFrame(ArtKeys.EnemySets[0], "run", 0), new Vector2(1.8f, 1.8f), o + 1).Scale(-1f, 1f);
-        SceneObject fill = MenuKit.Bar(world, root, "LooogoBar", -2.9f, BarWidth, out _);
-        MenuKit.Text(world, root, "LooogoLoading", 0f, -3.6f, "Loading...", 0.38f, o + 2);
+        SceneObject fill = MenuKit.Bar(world, root, "LooogoBar", -3.75f, BarWidth, out _);
+        MenuKit.Text(world, root, "LooogoLoading", 0f, -4.4f, "Loading...", 0.38f, o + 2);
 
         Looogo looogo = root.GetComponent<Looogo>()!;
         looogo._scroll = fill;
@@ -43,8 +43,8 @@ public static class StartupScene
     private static SceneObject BuildPrivacyPopup(World world)
     {
         const int o = MenuKit.Order + 20;
-        SceneObject popup = world.Object(MainAll.PrivacyPopupName).Interface();
-        world.Object("PrivacyDim", popup).Sprite(ArtKeys.Dim, new Vector2(23f, 12f), o, s => s.Color = new Color4(1f, 1f, 1f, 0.6f)).Box(new Vector2(23f, 12f));
+        SceneObject popup = world.Object(MainAll.PrivacyPopupName).Interface().At(0f, -0.3f);
+        world.Object("PrivacyDim", popup).Sprite(ArtKeys.Dim, new Vector2(23f, 12f), o, s => s.Color = new Color4(1f, 1f, 1f, 0.8f)).Box(new Vector2(23f, 12f));
         world.Object("PrivacyPanel", popup).Sprite(ArtKeys.PanelSmall, new Vector2(8.6f, 5.6f), o + 1);
         world.Object("PrivacyRibbon", popup).At(0f, 2.6f).Sprite(ArtKeys.Ribbon, new Vector2(6f, 1.1f), o + 2)
             .Child("PrivacyTitle", t => t.At(0f, 0.06f).Text("Privacy Policy", 0.48f, o + 3, MenuKit.Yellow, Color4.White));
