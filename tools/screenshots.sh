@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Writes a gallery of screenshots to a folder, default ./gallery: battles of level 0 and level 30 (early,
-# mid-wave, the boss, the end) played by the built-in player, then every screen around the battle, each
-# reached by a scripted player's taps (tools/Zelt.Gallery). Needs xvfb-run (apt-get install xvfb) unless a
-# display is already there.
+# Writes a gallery of screenshots to a folder, default ./gallery: the scenes before the battle (splash,
+# start-up with and without the privacy notice, the start-up interstitial, the hub, the way back),
+# battles of level 0 and level 30 (early, mid-wave, the boss, the end) played by the built-in player, and
+# every screen around the battle, each reached by a scripted player's taps (tools/Zelt.Gallery). Needs
+# xvfb-run (apt-get install xvfb) unless a display is already there.
 # Usage: tools/screenshots.sh [folder]
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -18,12 +19,33 @@ run() { # name level frames|end [prefs-json]; "end" stops when the first battle 
   local data
   data="$(mktemp -d)"
   if [ -n "$prefs" ]; then printf '%s\n' "$prefs" >"$data/prefs.json"; fi
-  local cmd=(dotnet run --project src/Zelt.Desktop -c Release --no-build -- --autoplay --level "$level"
+  local cmd=(dotnet run --project src/Zelt.Desktop -c Release --no-build -- --autoplay --scene ZeltGame --level "$level"
              "${stop[@]}" --seed 7 --data-dir "$data" --screenshot "$out/$name.png")
   if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}"); fi
   echo "$name: $("${cmd[@]}" | tail -n 1)"
   rm -rf "$data"
 }
+
+scene() { # name scene frames [prefs-json]: a scene left alone, no built-in player
+  local name="$1" scene="$2" frames="$3" prefs="${4:-}"
+  local data
+  data="$(mktemp -d)"
+  if [ -n "$prefs" ]; then printf '%s\n' "$prefs" >"$data/prefs.json"; fi
+  local cmd=(dotnet run --project src/Zelt.Desktop -c Release --no-build -- --scene "$scene" --frames "$frames"
+             --seed 7 --data-dir "$data" --screenshot "$out/$name.png")
+  if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}"); fi
+  echo "$name: $("${cmd[@]}" | tail -n 1)"
+  rm -rf "$data"
+}
+
+# A launch after the first: no privacy notice, and an interstitial as the start-up scene ends.
+launched='{"FIRSTTIMETOPLAYZZZ": 0, "COUT_TIMETOPLAYZZZ": 4}'
+scene splash SceneLogo 90
+scene startup-privacy LoadScene 150
+scene startup LoadScene 150 "$launched"
+scene startup-interstitial LoadScene 460 "$launched"
+scene hub MainMenuGame 60 "$launched"
+scene way-back LoadingBackMM 240 "$launched"
 
 # A returning player (tutorial done) so the battle starts at once; level 30 with the strongest armies,
 # which hold it for about fifteen waves. The window runs in real time, so frame counts are approximate.

@@ -11,8 +11,8 @@ namespace Zelt.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = BattleScene.Name;
+    /// <summary>The scene a plain start opens: the splash, then start-up, the hub and the battle game.</summary>
+    public const string FirstScene = SplashScene.Name;
 
     /// <summary>
     /// Starts the game's class-wide fields afresh and registers its scenes and resources; the launch
@@ -25,7 +25,10 @@ public static class GameSetup
         DemoScene.Register(world);
         BattleAnimations.Register(world);
         BattleScene.Register(world);
+        SplashScene.Register(world);
+        StartupScene.Register(world);
         HubScene.Register(world);
+        BackToHubScene.Register(world);
         AdViews.Register(world);
     }
 

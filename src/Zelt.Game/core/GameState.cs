@@ -75,5 +75,9 @@ internal static class GameState
         rate2._STRING_SAVE_COUT_RATE_GAME = "isRating1";
         ZeltRate.instance = null!;
         Rate.instance = null!;
+        MainAll._isVibrate = true;
+        MainAll.instance = null!;
+        Looogo.instance = null!;
+        LoadingBackMM.instance = null!;
     }
 }

@@ -29,9 +29,8 @@ public sealed record AdSettings(
     public const string TestBannerUnit = "test-banner";
     public const string TestNativeUnit = "test-native";
 
-    // Full-window interstitials interrupt the player and the built-in player cannot close them yet,
-    // so they are asked for in settings.json; videos and the native card appear only when the player
-    // opens a video or a result, so they fill by default.
+    // Every kind fills by default, as a network with ads to give does; settings.json can take any
+    // kind's fill away to try the game without it.
     public static readonly AdSettings Defaults = new(
         InterstitialAdUnitAndroid: "zelt-interstitial",
         StartupInterstitialAdUnitAndroid: "zelt-startup-interstitial",
@@ -43,7 +42,7 @@ public sealed record AdSettings(
         RewardedLoadSeconds: 1.5f,
         NativeLoadSeconds: 0.8f,
         BannerLoadSeconds: 0.5f,
-        InterstitialFill: false,
+        InterstitialFill: true,
         RewardedFill: true,
         NativeFill: true,
         BannerFill: true);

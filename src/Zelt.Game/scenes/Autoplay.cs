@@ -13,7 +13,9 @@ namespace Zelt.Game.scenes;
 /// points, a few times a second. It buys workers early, then army units of all four styles in turn,
 /// spread over the field, speeds the battle up, follows the tutorial's hand, closes overlays,
 /// continues after a battle and picks the next level while the run allows more battles, paging
-/// to it with the arrows; from the hub screen it goes back into the battle.
+/// to it with the arrows. Around the battle it accepts the privacy notice, enters the battle game
+/// from the hub, goes on from the way back to the hub, closes interstitials and rating dialogs,
+/// watches rewarded videos to the end and, having come in through the hub, takes the gold offer.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -55,16 +57,37 @@ public sealed class Autoplay : IInputSource
         return spots;
     }
 
+    // The rating dialogs' ways out, whichever of them is up.
+    private static readonly string[] RatingCloses = { "RateClose", "RateDialogClose", "NoRate" };
+
     private void Think(World world)
     {
-        MainGame? main = MainGame.instance;
         Camera? camera = world.MainCamera;
         if (camera is null) return;
-        if (world.Scenes.Current == HubScene.Name)
+        if (CloseAds(world, camera)) return;
+        foreach (string close in RatingCloses)
         {
-            TapNamed(world, camera, "PlayZelt");
+            if (world.Find(close) is not { ActiveInHierarchy: true } o) continue;
+            Tap(camera, o);
             return;
         }
+        switch (world.Scenes.Current)
+        {
+            case StartupScene.Name:
+                TapNamed(world, camera, nameof(MainAll.OKPricacy));
+                return;
+            case HubScene.Name or HubScene.LevelBackName:
+                if (!BattlesDone(world)) TapNamed(world, camera, nameof(MainAll.PlayZelt));
+                return;
+            case BackToHubScene.Name:
+                if (LoadingBackMM.instance is { _isOK: true }) TapNamed(world, camera, nameof(LoadingBackMM.Close));
+                return;
+            case BattleScene.Name:
+                break;
+            default:
+                return;
+        }
+        MainGame? main = MainGame.instance;
         if (main is null) return;
         switch (main._state)
         {
@@ -95,8 +118,7 @@ public sealed class Autoplay : IInputSource
 
     private void ChooseLevel(World world, Camera camera)
     {
-        // The run's own stop rule: no new battle once it has had its battles.
-        if (LaunchOptions.Of(world).Battles is int battles && GameSetup.Report(world) is { } facts && facts.Battles >= battles) return;
+        if (BattlesDone(world)) return;
         StateSelectLevel screen = StateSelectLevel.instance;
         int perPage = screen.MAX_ICON_SELECT_LEVEL;
         if (perPage <= 0 || screen.Owner.Children.Count == 0) return;
@@ -113,6 +135,29 @@ public sealed class Autoplay : IInputSource
         if (slot < icons.Children.Count) Tap(camera, icons.Children[slot]);
     }
 
+    // The run's own stop rule: no new battle once it has had its battles.
+    private static bool BattlesDone(World world) =>
+        LaunchOptions.Of(world).Battles is int battles && GameSetup.Report(world) is { } facts && facts.Battles >= battles;
+
+    /// <summary>
+    /// Closes an interstitial at once and a rewarded video once it has paid; true while either is up,
+    /// as nothing else can be reached then.
+    /// </summary>
+    private bool CloseAds(World world, Camera camera)
+    {
+        if (world.Find(AdViews.VideoClose) is { ActiveInHierarchy: true } videoClose)
+        {
+            if (world.Find("AdsRewardedVideo")?.GetComponent<RewardedVideoOverlay>() is { TimeLeft: <= 0f }) Tap(camera, videoClose);
+            return true;
+        }
+        if (world.Find(AdViews.InterstitialClose) is { ActiveInHierarchy: true } cardClose)
+        {
+            Tap(camera, cardClose);
+            return true;
+        }
+        return false;
+    }
+
     private void PlayBattle(World world, Camera camera)
     {
         ZeltGame game = ZeltGame.instance;
@@ -126,6 +171,13 @@ public sealed class Autoplay : IInputSource
         if (game._stepTuto < 100)
         {
             TapHand(camera);
+            return;
+        }
+        // A player who came in through the hub takes the gold offer; a run started straight in the
+        // battle leaves it, so that battle plays the same from one version of the game to the next.
+        if (MainAll._hubOpened && game._VideoGold is { ActiveInHierarchy: true } offer)
+        {
+            Tap(camera, offer);
             return;
         }
         if (ZeltGame._SpeedGame != 3)

@@ -15,8 +15,6 @@ public sealed class StatePauGame : TapScreen
 {
     /// <summary>The hub scene the back button leaves for.</summary>
     public const string HubScene = "MainMenuGame";
-    /// <summary>The plain stand-in for the hub, taken while the hub itself is not in the game.</summary>
-    public const string StandInHubScene = "MainScene";
 
     public static StatePauGame instance = null!;
 
@@ -88,16 +86,10 @@ public sealed class StatePauGame : TapScreen
         ZeltGame.GetInstance().ChangeStateToGamePlayFromSubState();
     }
 
-    /// <summary>
-    /// Leaves the battle for the hub. Until the hub is part of the game, its plain stand-in is taken
-    /// when there is one; with neither, the request is logged and the overlay stays up.
-    /// </summary>
+    /// <summary>Leaves the battle for the hub, giving a paced interstitial its chance first.</summary>
     public void BackMM()
     {
         AdsAll.Instance.ShowInterstitial();
-        string? scene = World.Scenes.IsRegistered(HubScene) ? HubScene
-            : World.Scenes.IsRegistered(StandInHubScene) ? StandInHubScene : null;
-        if (scene is null) World.Log.Info("StatePauGame.BackMM: no hub scene \"" + HubScene + "\" to go back to");
-        else World.Scenes.Load(scene);
+        World.Scenes.Load(HubScene);
     }
 }

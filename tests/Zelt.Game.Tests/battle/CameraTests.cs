@@ -77,7 +77,7 @@ public class CameraTests
         world.Screen.Width = width;
         world.Screen.Height = height;
         GameSetup.Install(world);
-        world.Scenes.LoadNow(GameSetup.FirstScene);
+        world.Scenes.LoadNow(Zelt.Game.scenes.BattleScene.Name);
         for (int i = 0; i < 24; i++) world.Step(1f / 60f);
         Assert.Equal(Rect.Unit, world.MainCamera!.Viewport);
         for (int i = 0; i < 12; i++) world.Step(1f / 60f);

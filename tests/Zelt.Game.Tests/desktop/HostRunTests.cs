@@ -275,7 +275,7 @@ public sealed class HostRunTests : IDisposable
     [InlineData(true, true, typeof(PlayerAtTheWindow))]
     public void The_run_chooses_its_input_once_and_the_battle_scene_keeps_it(bool autoplay, bool window, Type? expected)
     {
-        var options = new HostOptions { Headless = true, Autoplay = autoplay, Scene = GameSetup.FirstScene, DataDir = DataDir };
+        var options = new HostOptions { Headless = true, Autoplay = autoplay, Scene = Zelt.Game.scenes.BattleScene.Name, DataDir = DataDir };
         using GameSession session = GameSession.Prepare(options, new StringWriter());
         session.ChooseInput(window ? new ScriptedInput() : null);
         IInputSource? chosen = session.World.Input.Source;

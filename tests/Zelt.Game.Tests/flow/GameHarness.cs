@@ -8,17 +8,19 @@ using Zelt.Game.screens;
 namespace Zelt.Game.Tests.flow;
 
 /// <summary>
-/// The real battle scene in a headless world, stepped at 60 frames a second and played through
-/// scripted taps and drags at screen points, as a player would.
+/// The real battle scene (or another scene of the game) in a headless world, stepped at 60 frames a
+/// second and played through scripted taps and drags at screen points, as a player would.
 /// </summary>
 internal sealed class GameHarness
 {
     public const float Dt = 1f / 60f;
 
-    public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1, Action<PlatformServices>? platform = null)
+    public GameHarness(IPreferenceStore? prefs = null, LaunchOptions? options = null, ulong seed = 1, Action<PlatformServices>? platform = null, string? scene = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         var services = new PlatformServices { Random = new SeededRandom(seed) };
+        // Full-window interstitials would cover the screens most tests tap through; the ad tests turn them on.
+        services.Settings = new Settings(new Dictionary<string, object?> { ["AdsInterstitialFill"] = false });
         platform?.Invoke(services);
         World = new World(services, Prefs);
         Audio = new SimulatedAudio(World);
@@ -26,7 +28,7 @@ internal sealed class GameHarness
         GameSetup.Install(World, options);
         // Chosen once, as a host does: the built-in player when the run asks for it, else the script.
         World.Input.Source = options?.Autoplay == true ? GameSetup.BuiltInPlayer() : Input;
-        World.Scenes.LoadNow(GameSetup.FirstScene);
+        World.Scenes.LoadNow(scene ?? Zelt.Game.scenes.BattleScene.Name);
     }
 
     public World World { get; }
@@ -34,6 +36,7 @@ internal sealed class GameHarness
     public SimulatedAudio Audio { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics => (RecordingAnalytics)World.Platform.Analytics;
+    public RecordingUrlOpener Urls => (RecordingUrlOpener)World.Platform.Urls;
 
     public int State => MainGame.instance._state;
     public ZeltGame Game => ZeltGame.instance;

@@ -108,7 +108,7 @@ public class StartupFlowTests
         h.StartLevel(2);
         h.TapHud("IconBuyDan").Play();
 
-        h.World.Scenes.Load(GameSetup.FirstScene);
+        h.World.Scenes.Load(Zelt.Game.scenes.BattleScene.Name);
         h.Step();
         Assert.Equal(MainGame._STATE_LOGO, h.State);
         Assert.Same(h.World, MyEvent.GetInstance().World);

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Zelt.Engine;
+using Zelt.Game.engagement;
+using Zelt.Game.presentation;
+
+namespace Zelt.Game.scenes;
+
+/// <summary>
+/// The scene "LoadingBackMM" on the way back to the hub: a three-second bar, then a tap anywhere
+/// ("Close") goes on to the hub; the store button ("Rate") works all along.
+/// </summary>
+public static class BackToHubScene
+{
+    public const string Name = MainAll.BackToHubSceneName;
+    public const float BarWidth = 8f;
+
+    public static void Register(World world) => world.Scenes.Register(Name, Build);
+
+    private static void Build(World world)
+    {
+        MenuKit.Camera(world);
+        const int o = MenuKit.Order;
+        SceneObject root = world.Object("LoadingBackMM").Interface().With<LoadingBackMM>();
+        MenuKit.Backdrop(world, root, dim: 0.75f);
+        // The whole view takes the tap that goes on; the store button lies in front of it.
+        world.Object(nameof(LoadingBackMM.Close), root).Box(new Vector2(23f, 12f)).Sprite(null, new Vector2(23f, 12f), o);
+        MenuKit.Text(world, root, "LoadingBackTitle", 0f, 2.4f, "Zelt Defence", 1.1f, o + 2, MenuKit.Yellow, Color4.White);
+        SceneObject fill = MenuKit.Bar(world, root, "LoadingBackBar", -0.4f, BarWidth, out _);
+        TextMesh caption = MenuKit.Text(world, root, "LoadingBackCaption", 0f, 0.5f, LoadingBackMM.Loading, 0.5f, o + 2, Color4.White, MenuKit.Yellow);
+        MenuKit.Icon(world, root, nameof(LoadingBackMM.Rate), 7.6f, 4.0f, ArtKeys.ButtonRating, ArtKeys.ButtonRatingPressed, new Vector2(1.1f, 1.1f), o + 4);
+
+        LoadingBackMM back = root.GetComponent<LoadingBackMM>()!;
+        back._slide = fill;
+        back._slideWidth = BarWidth;
+        back._loading = caption;
+
+        AdViews.AddTo(world);
+        CrossPromotionObjects.Ensure(world);
+    }
+}

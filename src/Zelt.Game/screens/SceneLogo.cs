@@ -1,0 +1,20 @@
+using Zelt.Engine;
+
+namespace Zelt.Game.screens;
+
+/// <summary>The splash scene's timer: after three seconds it opens the start-up scene.</summary>
+public sealed class SceneLogo : Behaviour
+{
+    public const string NextScene = "LoadScene";
+
+    public float _time;
+    public float _MaxTime = 3f;
+
+    protected override void Update()
+    {
+        _time += Time.DeltaTime;
+        if (_MaxTime > _time) return;
+        _time = 0f;
+        World.Scenes.Load(NextScene);
+    }
+}

@@ -1,0 +1,206 @@
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+using Zelt.Game.engagement;
+using Zelt.Game.scenes;
+using Zelt.Game.Tests.flow;
+
+namespace Zelt.Game.Tests.engagement;
+
+/// <summary>The scenes around the battle, driven through their own taps: splash, start-up, the hub and the way back.</summary>
+public sealed class HubTests
+{
+    private const string StoreUrl = "https://play.google.com/store/apps/details?id=com.zeltdefence.game";
+
+    private static GameHarness At(string scene, IPreferenceStore? prefs = null, Dictionary<string, object?>? settings = null,
+        Action<PlatformServices>? more = null, LaunchOptions? options = null) =>
+        new(prefs ?? new MemoryPreferenceStore(), options, scene: scene, platform: p =>
+        {
+            p.Settings = new Settings(settings ?? new Dictionary<string, object?>());
+            more?.Invoke(p);
+        });
+
+    /// <summary>A store of a game launched <paramref name="launches"/> times before, whose rating prompt was answered.</summary>
+    private static MemoryPreferenceStore Launched(int launches) => new(new Dictionary<string, int>
+    {
+        [Looogo.COUT_TIMETOPLAYZZZ] = launches, [AdsAll.__FIRSTTIMETOPLAY] = 0, [Looogo.RatePreference] = 1,
+    });
+
+    private static string? Scene(GameHarness h) => h.World.Scenes.Current;
+
+    private static bool Shown(GameHarness h, string name) => h.World.Find(name) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void The_splash_holds_three_seconds_then_opens_the_startup_scene()
+    {
+        var h = At(SplashScene.Name);
+        h.Seconds(2.9f);
+        Assert.Equal(SplashScene.Name, Scene(h));
+        h.Seconds(0.2f);
+        Assert.Equal(StartupScene.Name, Scene(h));
+    }
+
+    [Fact]
+    public void The_first_launch_shows_the_privacy_notice_and_no_interstitial_and_the_next_launch_an_interstitial_without_it()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var first = At(StartupScene.Name, prefs);
+        first.Step();
+        Assert.True(Shown(first, MainAll.PrivacyPopupName));
+        Assert.Equal(1, prefs.GetInt(Looogo.COUT_TIMETOPLAYZZZ, 0));
+        Assert.Contains(("PLayGame", "Count", "1"), first.Analytics.Events);
+
+        first.Tap("ViewPolicy").Play();
+        Assert.Equal(HubSettings.DefaultPrivacyPolicyUrl, Assert.Single(first.Urls.Opened));
+        first.Tap("OKPricacy").Play();
+        Assert.False(Shown(first, MainAll.PrivacyPopupName));
+
+        first.RunUntil(() => Scene(first) == HubScene.Name, 7 * 60, "the hub");
+        Assert.Equal(0, prefs.GetInt(AdsAll.__FIRSTTIMETOPLAY, 1));
+        Assert.Empty(AdTestKit.Interstitials(first));
+        Assert.False(AdTestKit.Card(first).IsOpen);
+
+        var second = At(StartupScene.Name, prefs);
+        second.Step();
+        Assert.False(Shown(second, MainAll.PrivacyPopupName));
+        Assert.Contains(("PLayGame", "Count", "2"), second.Analytics.Events);
+        second.RunUntil(() => Scene(second) == HubScene.Name, 7 * 60, "the hub");
+        Assert.True(AdTestKit.Card(second).IsOpen);
+        Assert.Equal(new[] { nameof(AdsProvider) }, AdTestKit.Interstitials(second));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(6, true)]
+    [InlineData(14, true)]
+    [InlineData(19, true)]
+    [InlineData(29, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(30, false)]
+    public void Launches_3_7_15_20_and_30_let_the_rating_prompt_ask_again(int launchesBefore, bool rearmed)
+    {
+        var prefs = Launched(launchesBefore);
+        var h = At(StartupScene.Name, prefs);
+        h.Seconds(5.5f);
+        Assert.Equal(1, prefs.GetInt(Looogo.RatePreference, 0));
+        h.RunUntil(() => Scene(h) == HubScene.Name, 60, "the hub");
+        Assert.Equal(launchesBefore + 1, prefs.GetInt(Looogo.COUT_TIMETOPLAYZZZ, 0));
+        Assert.Equal(rearmed ? 0 : 1, prefs.GetInt(Looogo.RatePreference, 0));
+    }
+
+    [Theory]
+    [InlineData("PlayZelt", MainAll._PlayZelt)]
+    [InlineData("PlaySibling0", 0)]
+    [InlineData("PlaySibling3", 3)]
+    [InlineData("PlaySibling5", 5)]
+    [InlineData("PlaySibling9", 9)]
+    [InlineData("PlaySibling10", 10)]
+    [InlineData("PlaySibling12", 12)]
+    public void Each_entry_records_its_index_and_a_sibling_not_in_the_build_says_it_is_coming(string entry, int index)
+    {
+        var h = At(HubScene.Name, Launched(4));
+        h.Step();
+        h.Tap(entry).Play();
+        Assert.Equal(index, MainAll._indexGame);
+        if (index == MainAll._PlayZelt)
+        {
+            Assert.Equal(BattleScene.Name, Scene(h));
+            return;
+        }
+        Assert.Equal(HubScene.Name, Scene(h));
+        Assert.Equal(MainAll.ComingSoonTip, AdTestKit.Tip());
+        h.Seconds(2.1f);
+        Assert.Null(AdTestKit.Tip());
+    }
+
+    [Fact]
+    public void Every_hub_control_is_tappable_and_there_are_twelve_sibling_entries()
+    {
+        var h = At(HubScene.Name, Launched(4));
+        h.Step();
+        var names = HubScene.SiblingEntries().Select(i => "PlaySibling" + i).Append("PlayZelt")
+            .Concat(new[] { "Rating", "GoToFacebook", "ViewPolicy", "VibrationOnOFF" }).ToList();
+        Assert.Equal(13 + 4, names.Count);
+        Assert.Equal(Enumerable.Range(0, 13), names.Take(13).Select(MainAll.EntryOf).Order());
+        foreach (string name in names)
+            Assert.Same(h.Named(name).GetComponent<Collider2D>(), h.World.Physics.OverlapScreenPoint(h.World.ToScreen(h.Named(name), GameHarness.Center(h.Named(name)))));
+    }
+
+    [Fact]
+    public void A_sibling_scene_in_the_build_is_loaded_and_an_installed_sibling_game_is_started()
+    {
+        var settings = new Dictionary<string, object?> { ["SiblingScene4"] = BackToHubScene.Name, ["SiblingPackage2"] = "com.example.sibling" };
+        FakePackageLauncher? packages = null;
+        var h = At(HubScene.Name, Launched(4), settings, p => packages = (FakePackageLauncher)p.Packages);
+        packages!.Installed.Add("com.example.sibling");
+        h.Step();
+        h.Tap("PlaySibling2").Play();
+        Assert.Equal(new[] { "com.example.sibling" }, packages.Launched);
+        Assert.Null(AdTestKit.Tip());
+        h.Tap("PlaySibling4").Play();
+        Assert.Equal(BackToHubScene.Name, Scene(h));
+        Assert.Equal(4, MainAll._indexGame);
+    }
+
+    [Fact]
+    public void The_hub_links_open_their_settings_and_the_vibration_switch_greys_when_off()
+    {
+        var settings = new Dictionary<string, object?> { ["PrivacyPolicyUrl"] = "https://example.org/privacy", ["SocialPageId"] = "zelt.page" };
+        FakeDevice? device = null;
+        var h = At(HubScene.Name, Launched(4), settings, p => device = (FakeDevice)p.Device);
+        h.Step();
+        h.Tap("Rating").Play();
+        h.Tap("GoToFacebook").Play();
+        h.Tap("ViewPolicy").Play();
+        Assert.Equal(new[] { StoreUrl, "https://www.facebook.com/zelt.page", "https://example.org/privacy" }, h.Urls.Opened);
+
+        SpriteRenderer look = h.Named("VibrationOnOFF").GetComponent<SpriteRenderer>()!;
+        Assert.Equal((true, MainAll.SwitchOn), (MainAll._isVibrate, look.Color));
+        h.Tap("VibrationOnOFF").Play();
+        Assert.Equal((false, MainAll.SwitchOff), (MainAll._isVibrate, look.Color));
+        MainAll.Vibrate(h.World);
+        Assert.Equal(0, device!.Vibrations);
+        h.Tap("VibrationOnOFF").Play();
+        Assert.Equal((true, MainAll.SwitchOn), (MainAll._isVibrate, look.Color));
+        MainAll.Vibrate(h.World);
+        Assert.Equal(1, device.Vibrations);
+    }
+
+    [Fact]
+    public void The_way_back_waits_three_seconds_before_a_tap_goes_on_to_the_hub()
+    {
+        var h = At(BackToHubScene.Name, Launched(4));
+        TextMesh caption = h.Named("LoadingBackCaption").GetComponent<TextMesh>()!;
+        h.Step();
+        Assert.Equal(LoadingBackMM.Loading, caption.Text);
+        h.Tap("Close").Play();
+        h.Tap("Rate").Play();
+        Assert.Equal(BackToHubScene.Name, Scene(h));
+        Assert.Equal(StoreUrl, Assert.Single(h.Urls.Opened));
+
+        h.RunUntil(() => LoadingBackMM.instance._isOK, 4 * 60, "the caption to change");
+        Assert.InRange(LoadingBackMM.instance._currentTime, 3f, 3f + 1.5f / 60f);
+        Assert.Equal(LoadingBackMM.TouchToContinue, caption.Text);
+        Assert.False(Shown(h, "LoadingBackBar"));
+        h.Tap("Close").Play();
+        Assert.Equal(HubScene.Name, Scene(h));
+    }
+
+    [Fact]
+    public void The_built_in_player_goes_from_the_splash_through_the_hub_to_a_won_battle_with_the_same_ad_service()
+    {
+        var h = At(GameSetup.FirstScene, options: new LaunchOptions(Autoplay: true, Battles: 1));
+        h.Step();
+        AdsAll ads = AdsAll.Instance;
+        MyAds placements = MyAds.GetInstance();
+        h.RunUntil(() => GameSetup.Report(h.World) is { Battles: 1 }, 60 * 60 * 5, "a finished battle");
+
+        Assert.Equal(("win", 1), (GameSetup.Report(h.World)!.Result, GameSetup.Report(h.World)!.Wins));
+        Assert.Equal(MainAll._PlayZelt, MainAll._indexGame);
+        Assert.Same(ads, AdsAll.Instance);
+        Assert.Same(placements, MyAds.GetInstance());
+        string[] events = h.Analytics.Events.Select(e => e.Name).ToArray();
+        Assert.Equal(new[] { "PLayGame", "Start", "Video", "Game" }, events.Where(e => e is "PLayGame" or "Start" or "Video" or "Game"));
+    }
+}
