@@ -33,9 +33,9 @@ public static class WinLoseScreen
             .Child("ResultPicture", p => p.At(0f, 2f).Sprite(WinKey, PictureSize, Order + 1))
             .Child("WinLoseDim", d => d.Sprite(DimKey, new Vector2(20f, 12f), Order).Scale(1.15f, 1f))
             .Child("NoNativeAds", l => Contents(l.At(0f, -0.85f)))
-            // With a native ad the content moves left and shrinks to leave the ad the right half.
-            .Child("HasNativeAds", l => Contents(l.At(-3.1f, -0.85f).Scale(0.8f, 0.8f)))
-            .Child("Native", n => n.At(3.3f, -0.85f))
+            // With a native ad the content shrinks; the ad stands at the right, clear of the picture and continue.
+            .Child("HasNativeAds", l => Contents(l.At(0f, -0.85f).Scale(0.8f, 0.8f)))
+            .Child("Native", n => n.At(5.6f, -0.85f))
             .Child("Continue", b => b.At(0f, -3.3f).Sprite(ContinueKey, ContinueSize, Order + 2).Box(ContinueSize)
                 .With<PressedLook>(l => l.Pressed = ArtKeys.PressedOf(ContinueKey))
                 .Child("ContinueLabel", l => l.At(-0.3f, 0.025f).Text("Continue", 0.42f, Order + 3)));
