@@ -109,6 +109,10 @@ public static class LevelScreen
 
         Counter(screen, "LevelEnergy", 4.55f, EnergyKey, "TextLevelE");
         Counter(screen, "LevelDiamond", 7.05f, DiamondKey, "TextLevelDiamond");
+
+        // Between battles the player can watch a video for diamonds or visit the maker's page for a bonus.
+        AdViews.DiamondVideoButton(world, screen.Object, -7.2f, -3.9f, OrderControl);
+        AdViews.SocialButton(world, screen.Object, 6.6f, -4.1f, OrderControl);
         return screen;
     }
 

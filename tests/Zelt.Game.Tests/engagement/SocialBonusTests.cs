@@ -10,7 +10,7 @@ namespace Zelt.Game.Tests.engagement;
 
 public class SocialBonusTests
 {
-    /// <summary>The level screen of a returning player with the social button on it.</summary>
+    /// <summary>The level screen of a returning player, the social button on it.</summary>
     private static GameHarness WithButton(IPreferenceStore prefs)
     {
         var h = new GameHarness(prefs, platform: p => p.Settings = new Settings(new Dictionary<string, object?>
@@ -18,7 +18,6 @@ public class SocialBonusTests
             ["SocialPageId"] = "zeltpage", ["SocialPageWebUrlPrefix"] = "https://social.example/",
         }));
         h.ToLevelSelection();
-        h.World.Build(() => AdViews.SocialButton(h.World, StateSelectLevel(), 5.5f, 3.7f, 400));
         h.Step();
         return h;
     }

@@ -12,20 +12,10 @@ namespace Zelt.Game.Tests.engagement;
 
 public class VideoRewardTests
 {
-    /// <summary>A panel in front of the battle holding the diamond video button, as the gift panel does.</summary>
-    private sealed class GiftPanel : TapScreen
-    {
-        protected override int TapLayer => TapLayers.Exchange;
-        public override void checkSelected(SceneObject? selected) { }
-        protected override void Update() => DispatchRelease();
-    }
-
+    /// <summary>The level screen's diamond video button, with a video ready as the hub asks for one when it opens the battle game.</summary>
     private static SceneObject DiamondButton(GameHarness h)
     {
-        SceneObject panel = h.World.Object("GiftPanel").Interface();
-        panel.AddComponent<GiftPanel>();
-        AdViews.DiamondVideoButton(h.World, panel, 3f, 0f, 500);
-        // A video ready, as the hub asks for one when it opens the battle game.
+        h.ToLevelSelection();
         AdsProvider.Instance.RequestVideo();
         h.Step(2);
         return h.Named(AdsVideo.ButtonName);
