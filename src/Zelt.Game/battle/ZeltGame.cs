@@ -98,6 +98,13 @@ public sealed partial class ZeltGame : TapScreen
         _MaxLevel = 0;
         _CountPlayerCurrent = 0;
 
+        _PlayerTemp = World.Find("PlayerTemp");
+        _IconLinh = World.Find("IconLinh");
+        _StateUpdateSkill = World.Find("UpdateSkill");
+        _StateWinLose = World.Find("WinLose");
+        _VideoGold = World.Find("VideoAdsGold");
+        _Tay = World.Find("Tay");
+
         _textMeshCoin = TextOf("TextCoin");
         _textMeshE = TextOf("TextE");
         _textMeshDiamon = TextOf("TextDiamond");

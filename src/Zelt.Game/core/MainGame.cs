@@ -37,6 +37,14 @@ public sealed class MainGame : Behaviour
     protected override void Awake()
     {
         instance = this;
+        // The screens are built after the state owner; the scene wakes every component only once
+        // all of it is built, so they are there to be found.
+        Logo = World.Find("Logo");
+        LoadingLogo = World.Find("LoadingLogo");
+        MainMenu = World.Find("MainMenu");
+        SelectLevel = World.Find("SelectLevel");
+        LoadingGamePlay = World.Find("LoadingGamePlay");
+        PauseGame = World.Find("PauseGame");
         MyEvent.GetInstance(World).ChangeState += ChangeState;
     }
 

@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Globalization;
 using Zelt.Engine;
 
 namespace Zelt.Game.presentation;
 
 /// <summary>
-/// Plays every sound of the game by index into three lists of audio sources the scene provides:
-/// one-shot effects, effects that may overlap themselves (three copies each) and music tracks.
+/// Plays every sound of the game by index into three lists of audio sources, its children numbered
+/// from 0 in each list: one-shot effects ("SoundFXSingle0", …), effects that may overlap themselves
+/// ("SoundFXMulty0", …, three copies each) and music tracks ("SoundBG0", …).
 /// <see cref="SoundMusic"/> and <see cref="SoundSfx"/> silence them; nothing here is saved, so a
 /// battle scene starts with both on and keeps them for every battle it holds.
 /// </summary>
@@ -13,12 +15,12 @@ public sealed class ZeltSound : Behaviour
 {
     public static ZeltSound Instance { get; internal set; } = null!;
 
-    /// <summary>One object with an audio source per one-shot effect; set by the scene.</summary>
+    /// <summary>One object with an audio source per one-shot effect.</summary>
     public SceneObject[] SoundFXSingle = Array.Empty<SceneObject>();
 
     public AudioSource[] SourceSFX = Array.Empty<AudioSource>();
 
-    /// <summary>One template object per overlapping effect; set by the scene and copied when first run.</summary>
+    /// <summary>One template object per overlapping effect, copied when first run.</summary>
     public SceneObject[] SoundFXMulty = Array.Empty<SceneObject>();
 
     public int MAXFXLOOP;
@@ -28,7 +30,7 @@ public sealed class ZeltSound : Behaviour
 
     public AudioSource[] SourceFXLoop = Array.Empty<AudioSource>();
 
-    /// <summary>One object with an audio source per music track; set by the scene.</summary>
+    /// <summary>One object with an audio source per music track.</summary>
     public SceneObject[] SoundBG = Array.Empty<SceneObject>();
 
     private bool _music = true;
@@ -56,6 +58,9 @@ public sealed class ZeltSound : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        SoundFXSingle = Numbered("SoundFXSingle");
+        SoundFXMulty = Numbered("SoundFXMulty");
+        SoundBG = Numbered("SoundBG");
         // A new battle scene starts with its switches on, whatever an earlier one left.
         SoundMusic = true;
     }
@@ -76,6 +81,13 @@ public sealed class ZeltSound : Behaviour
         }
         SourceSFX = new AudioSource[SoundFXSingle.Length];
         for (int i = 0; i < SoundFXSingle.Length; i++) SourceSFX[i] = SoundFXSingle[i].GetComponent<AudioSource>()!;
+    }
+
+    private SceneObject[] Numbered(string prefix)
+    {
+        var found = new List<SceneObject>();
+        while (Owner.FindChild(prefix + found.Count.ToString(CultureInfo.InvariantCulture)) is { } source) found.Add(source);
+        return found.ToArray();
     }
 
     private SceneObject CopySoundObject(SceneObject template)

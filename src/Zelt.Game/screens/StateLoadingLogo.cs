@@ -15,11 +15,13 @@ public sealed class StateLoadingLogo : Behaviour
 
     /// <summary>The loading bar's fill, stretched from its left edge as time passes.</summary>
     public SceneObject? _bar;
+    /// <summary>The fill's x scale once loading is done.</summary>
     public float _barWidth = 1f;
 
     protected override void Awake()
     {
         instance = this;
+        _bar = Owner.FindChild("LoadingBarFill");
         MyEvent.GetInstance(World).InitState += InitState;
     }
 

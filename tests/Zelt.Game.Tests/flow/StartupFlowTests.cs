@@ -40,6 +40,20 @@ public class StartupFlowTests
     }
 
     [Fact]
+    public void The_loading_bar_fills_over_the_five_seconds_of_loading()
+    {
+        var h = new GameHarness();
+        h.Step();
+        SceneObject fill = MainGame.instance.LoadingLogo!.FindChild("LoadingBarFill")!;
+        Assert.Equal(0f, fill.LocalScale.X, 3);
+
+        h.Seconds(2.5f);
+        Assert.Equal(5f, fill.LocalScale.X, 1);
+        h.Seconds(2.4f);
+        Assert.InRange(fill.LocalScale.X, 9.5f, 10f);
+    }
+
+    [Fact]
     public void Entering_gameplay_hides_the_level_screen_and_shows_no_other_screen()
     {
         var h = new GameHarness(GameHarness.Returning());

@@ -1,5 +1,7 @@
+using Zelt.Engine;
 using Zelt.Game.presentation;
 using Zelt.Game.Tests.battle.units;
+using Zelt.Game.Tests.flow;
 
 namespace Zelt.Game.Tests.presentation;
 
@@ -91,5 +93,19 @@ public class SoundManagerTests
         f.Run(0.1f);
 
         Assert.Equal(1, f.Audio.CountStarted(SoundKeys.OneShot(6)));
+    }
+
+    [Fact]
+    public void In_the_battle_scene_every_sound_index_plays_its_own_clip_and_only_music_loops()
+    {
+        new GameHarness().Step();
+        ZeltSound s = ZeltSound.Instance;
+
+        Assert.Equal(Enumerable.Range(0, SoundKeys.OneShotCount).Select(SoundKeys.OneShot), s.SourceSFX.Select(a => a.Clip));
+        Assert.Equal(Enumerable.Range(0, SoundKeys.OverlapCount * 3).Select(c => SoundKeys.Overlap(c / 3)), s.SourceFXLoop.Select(a => a.Clip));
+        AudioSource[] music = s.SoundBG.Select(o => o.GetComponent<AudioSource>()!).ToArray();
+        Assert.Equal(Enumerable.Range(0, SoundKeys.MusicCount).Select(SoundKeys.Music), music.Select(a => a.Clip));
+        Assert.All(music, a => Assert.True(a.Loop && a.Group == SoundGroup.Music));
+        Assert.All(s.SourceSFX.Concat(s.SourceFXLoop), a => Assert.True(!a.Loop && a.Group == SoundGroup.Effects));
     }
 }

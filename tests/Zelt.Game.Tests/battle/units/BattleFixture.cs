@@ -53,11 +53,12 @@ internal sealed class BattleFixture
             PoolSkill skills = World.CreateObject("PoolSkill").AddComponent<PoolSkill>();
             skills.Pool = BattleTemplates.SkillPool();
 
+            // The sound manager finds its sources among its children by these names.
             SceneObject soundRoot = World.CreateObject("Sound");
-            ZeltSound sound = soundRoot.AddComponent<ZeltSound>();
-            sound.SoundFXSingle = Enumerable.Range(0, SoundKeys.OneShotCount).Select(i => SoundObject(soundRoot, "SoundFX" + i, SoundKeys.OneShot(i), false)).ToArray();
-            sound.SoundFXMulty = Enumerable.Range(0, SoundKeys.OverlapCount).Select(i => SoundObject(soundRoot, "SoundFXLoop" + i, SoundKeys.Overlap(i), false)).ToArray();
-            sound.SoundBG = new[] { SoundObject(soundRoot, "Music0", SoundKeys.Music(0), true) };
+            soundRoot.AddComponent<ZeltSound>();
+            for (int i = 0; i < SoundKeys.OneShotCount; i++) SoundObject(soundRoot, "SoundFXSingle" + i, SoundKeys.OneShot(i), false);
+            for (int i = 0; i < SoundKeys.OverlapCount; i++) SoundObject(soundRoot, "SoundFXMulty" + i, SoundKeys.Overlap(i), false);
+            SoundObject(soundRoot, "SoundBG0", SoundKeys.Music(0), true);
 
             SceneObject banner = World.CreateObject("TextDialog");
             banner.AddComponent<TextMesh>();
@@ -79,12 +80,11 @@ internal sealed class BattleFixture
         MainGame.instance._state = MainGame._STATE_GAMEPLAY;
     }
 
-    private SceneObject SoundObject(SceneObject parent, string name, string clip, bool loop)
+    private void SoundObject(SceneObject parent, string name, string clip, bool loop)
     {
         AudioSource source = World.CreateObject(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
-        return source.Owner;
     }
 
     public World World { get; }
