@@ -30,7 +30,8 @@ public static class WinLoseScreen
     {
         SceneObject overlay = world.Object("WinLose").Interface()
             .With<StateWinLose>(c => c._spr = new[] { WinKey, LoseKey })
-            .Child("ResultPicture", p => p.At(0f, 2f).Sprite(WinKey, PictureSize, Order + 1))
+            .Child("ResultPicture", p => p.At(0f, 2f).Sprite(WinKey, PictureSize, Order + 1)
+                .Child("ResultTitle", t => t.At(0f, -0.78f).Text("", 0.48f, Order + 2)))
             .Child("WinLoseDim", d => d.Sprite(DimKey, new Vector2(20f, 12f), Order).Scale(1.15f, 1f))
             .Child("NoNativeAds", l => Contents(l.At(0f, -0.85f)))
             // With a native ad the content shrinks; the ad stands at the right, clear of the picture and continue.

@@ -22,6 +22,9 @@ public sealed class StateWinLose : TapScreen
     public static StateWinLose instance = null!;
 
     public int _state = MainGame._STATE_WIN_LOSE;
+    public const string WinTitle = "Victory!";
+    public const string LoseTitle = "Defeat";
+
     /// <summary>Result pictures: index 0 for a win, 1 for a loss.</summary>
     public string[] _spr = new string[2];
     public bool _isWin;
@@ -68,7 +71,18 @@ public sealed class StateWinLose : TapScreen
             ZeltSound.Instance?.PlaySoundFX(9);
         }
         if (Owner.Children.Count > 0 && Owner.Children[0].GetComponent<SpriteRenderer>() is { } picture)
+        {
             picture.Sprite = _spr[_isWin ? 0 : 1];
+            // The picture's ribbon carries the word for the outcome.
+            if (picture.Owner.Children.Count > 0 && picture.Owner.Children[0].GetComponent<TextMesh>() is { } title)
+            {
+                title.Text = _isWin ? WinTitle : LoseTitle;
+                // Light letters: both ribbons are dark behind them.
+                title.Color = Color4.White;
+                title.Color2 = _isWin ? ZeltTextNew.Yellow : Color4.White;
+                title.Commit();
+            }
+        }
         // The next level opens with this save rather than on continue: closing the game on the
         // overlay must not take back a level just won.
         if (_isWin && game._currentLevel == game._MaxLevel) game._MaxLevel++;
