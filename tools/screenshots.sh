@@ -60,7 +60,12 @@ run level0-won 0 end "$returning"
 run level30-early 30 900 "$veteran"
 run level30-midwave 30 3000 "$veteran"
 run level30-lost 30 end "$veteran"
-# The screens around the battle: level pages, pause, upgrade and its chance pop-up, the shop, both results.
+# The screens around the battle: level pages, pause, upgrade and its chance pop-up, the shop, both results,
+# the rating and feedback dialogs, a rewarded video, an interstitial, and the promotion spots and list fed
+# by a catalogue served on 127.0.0.1 for the length of the run.
+python3 tools/promo-server.py 8765 900 >/dev/null 2>&1 &
+promo=$!
+trap 'kill $promo 2>/dev/null || true' EXIT
 gallery=(dotnet run --project tools/Zelt.Gallery -c Release --no-build -- "$out")
 if [ -z "${DISPLAY:-}" ]; then gallery=(xvfb-run -a -s "-screen 0 1280x720x24" "${gallery[@]}"); fi
 "${gallery[@]}"

@@ -14,7 +14,10 @@ public static class Program
 {
     private const string Returning = "{\"cc14\": 1, \"M1\": 49, \"C1\": 20000, \"D1\": 120, \"K0\": 3, \"K1\": 5, \"K2\": 2, \"K3\": 7}";
 
-    private sealed record Shot(string Name, string? Prefs, string[] Args, Func<Route> Route);
+    private sealed record Shot(string Name, string? Prefs, string[] Args, Func<Route> Route, string? Settings = null);
+
+    /// <summary>Where tools/promo-server.py serves its catalogue for the promotion shot.</summary>
+    private const string PromoSettings = "{\"url\": \"http://127.0.0.1:8765/catalogue.txt\"}";
 
     private static bool State(World _, int state) => MainGame.instance is { } m && m._state == state;
 
@@ -49,6 +52,20 @@ public static class Program
         new("result-lost", "{\"cc14\": 1, \"M1\": 54, \"C1\": 0, \"D1\": 10}",
             new[] { "--scene", "ZeltGame", "--level", "54" },
             () => new Route().WaitFor(w => State(w, MainGame._STATE_WIN_LOSE)).WaitFor(_ => StateWinLose.instance._isOk)),
+        new("rating-dialog", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("RateGame")),
+        new("feedback-dialog", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("Feedback")),
+        // The first ask starts a load when no video is ready yet; the second, a few seconds on, plays it.
+        new("rewarded-video", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route { SettleFrames = 60 }.WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("AdsVideo").Frames(240).Tap("AdsVideo")),
+        new("interstitial", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Frames(120)
+                .Do(_ => Zelt.Game.engagement.AdsAll.Instance.ShowInterstitialNow()),
+            "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
+        // Needs tools/promo-server.py running on its default port (tools/screenshots.sh starts it).
+        new("promotion", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Frames(240).Tap("FreeDiamonNew").Frames(30), PromoSettings),
     };
 
     public static int Main(string[] args)
@@ -73,6 +90,7 @@ public static class Program
         try
         {
             if (shot.Prefs is not null) File.WriteAllText(Path.Combine(data, "prefs.json"), shot.Prefs);
+            if (shot.Settings is not null) File.WriteAllText(Path.Combine(data, "settings.json"), shot.Settings);
             string png = Path.Combine(output, shot.Name + ".png");
             var argv = shot.Args.Concat(new[] { "--seconds", "600", "--seed", "7", "--data-dir", data, "--screenshot", png }).ToArray();
             CommandLine.Result parsed = CommandLine.Parse(argv);

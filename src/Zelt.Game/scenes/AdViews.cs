@@ -155,10 +155,11 @@ public static class AdViews
     /// <summary>The social page button ("FBShare"): its caption first, then the bonus badge.</summary>
     public static ZeltFBShare SocialButton(World world, SceneObject parent, float x, float y, int order)
     {
-        SceneObject button = Sprite(world, ZeltFBShare.ButtonName, parent, ArtKeys.Button, x, y, order);
+        // The dark wide button keeps its light caption readable.
+        SceneObject button = Sprite(world, ZeltFBShare.ButtonName, parent, ArtKeys.ButtonWide, x, y, order);
         button.LocalScale = new Vector3(1.4f, 1f, 1f);
         ObjectBuilder.On(button).Box(button.GetComponent<SpriteRenderer>()!.Size);
-        Text(world, "FBShareCaption", button, 0f, 0f, 0.34f, order + 1, "", Color4.White, Color4.White).Owner.LocalScale = new Vector3(1f / 1.4f, 1f, 1f);
+        Text(world, "FBShareCaption", button, 0f, 0.025f, 0.3f, order + 1, "", Color4.White, Yellow).Owner.LocalScale = new Vector3(1f / 1.4f, 1f, 1f);
         SceneObject badge = Sprite(world, "FBShareBadge", button, ArtKeys.IconDiamond, 1.35f, 0.3f, order + 2);
         badge.LocalScale = new Vector3(0.4f / 1.4f, 0.4f, 1f);
         ZeltFBShare share = button.AddComponent<ZeltFBShare>();
