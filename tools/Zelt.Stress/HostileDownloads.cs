@@ -148,6 +148,8 @@ internal static class HostileDownloads
             Thread.Sleep(frames % 4 == 0 ? 1 : 0);
         }
         if (session.Failed) log.Error("the session gave up");
+        int marks = world.Prefs.Snapshot().Keys.Count(k => k.StartsWith(MyAdsCatalogue.PreferencePrefix, StringComparison.Ordinal));
+        figures.Note($"download case {(url.Length == 0 ? "(none)" : new Uri(url).AbsolutePath)}: {web.Count} requests, {MyAds.instance?._numberAds ?? 0} records, {MyAds.instance?._numAdsLoaded ?? 0} icons, {marks} launch marks, longest {web.LongestSeconds:0.00} s");
         foreach (string e in log.FirstErrors) figures.Note($"  {e}");
         var after = world.Prefs.Snapshot();
         var changed = new HashSet<string>(StringComparer.Ordinal);

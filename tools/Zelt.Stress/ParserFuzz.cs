@@ -167,8 +167,13 @@ internal static class ParserFuzz
             using var doc = JsonDocument.Parse(span.ToArray());
             if (doc.RootElement.ValueKind == JsonValueKind.Object)
             {
-                expected = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-                foreach (var p in doc.RootElement.EnumerateObject()) expected[p.Name] = p.Value.Clone();
+                var read = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    // A name that is not UTF-8 throws here: the whole file counts as damaged.
+                    read[p.Name] = p.Value.Clone();
+                }
+                expected = read;
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -183,7 +188,7 @@ internal static class ParserFuzz
         }
         foreach (var (key, value) in expected)
         {
-            if (!store.HasKey(key)) return $"the key {key} was dropped";
+            if (!store.HasKey(key)) return $"the key {key} was dropped from {Convert.ToHexString(bytes.Take(80).ToArray())} (told: {string.Join(" / ", told)})";
             int? want = value.ValueKind == JsonValueKind.Number && value.TryGetDecimal(out decimal d) && decimal.Truncate(d) == d && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
             int got = store.GetInt(key, 424242);
             if (want is int w && got != w) return $"{key}: {value.GetRawText()} read as {got}";
