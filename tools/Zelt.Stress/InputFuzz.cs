@@ -23,6 +23,7 @@ internal static class InputFuzz
     {
         int failures = 0, frames = 0;
         var states = new HashSet<int>();
+        var scenes = new HashSet<string>();
         for (int s = 0; s < seeds; s++)
         {
             var random = new Random(seed * 1000 + s);
@@ -35,12 +36,24 @@ internal static class InputFuzz
             int budget = totalFrames / seeds;
             float dt = Play.Dt;
             var seen = new HashSet<string>();
+            var trail = new Queue<string>();
+            int stuckFrames = 0, lastSt = -1;
             for (int f = 0; f < budget; f++, frames++)
             {
                 if (f % 2000 == 0) dt = new[] { 1f / 240f, 1f / 120f, 1f / 60f, 1f / 30f, 1f / 15f }[random.Next(5)];
                 world.Step(dt);
-                if (Play.State is int st) states.Add(st);
+                scenes.Add(world.Scenes.Current ?? "");
+                if (Play.State is int st)
+                {
+                    states.Add(st);
+                    if (st != lastSt) { trail.Enqueue($"f{f}: state {lastSt}->{st}"); lastSt = st; }
+                }
+                if (world.Input.PointerDown && world.Physics.OverlapScreenPoint(world.Input.PointerPosition) is { } hit) trail.Enqueue($"f{f}: down on {hit.Owner.Name}");
+                if (world.Input.PointerUp && world.Physics.OverlapScreenPoint(world.Input.PointerPosition) is { } up) trail.Enqueue($"f{f}: up on {up.Owner.Name}");
+                while (trail.Count > 16) trail.Dequeue();
+                stuckFrames = NoWayOut(world) ? stuckFrames + 1 : 0;
                 string? broken = Invariants(world);
+                if (broken is null && stuckFrames == 120) broken = $"state {Play.State} shows no control that leaves it; before: {string.Join("; ", trail)}";
                 if (broken is null && f % 500 == 499 && finger.Idle) broken = ProbeClose(world, finger, ref f, ref frames);
                 if (broken is not null && seen.Add(broken))
                 {
@@ -53,6 +66,7 @@ internal static class InputFuzz
                 failures++;
                 figures.Note($"input seed {s}: {log.Errors} errors, first: {log.FirstErrors[0]}");
             }
+            figures.Note($"input seed {s}: {budget} frames fuzzed, state {Play.State}, scene {world.Scenes.Current}, coins {ZeltGame._Coin}, energy {ZeltGame._E}, diamonds {ZeltGame._Diamond}, level {ZeltGame.instance?._MaxLevel}");
             string? end = WinLevelZero(world, log);
             if (end is not null)
             {
@@ -60,7 +74,7 @@ internal static class InputFuzz
                 figures.Note($"input seed {s}: afterwards {end}");
             }
         }
-        figures.Note($"input fuzzing saw the states {string.Join(", ", states.Order())}");
+        figures.Note($"input fuzzing saw the states {string.Join(", ", states.Order())} in the scenes {string.Join(", ", scenes.Order())}");
         figures.Add("input_frames", frames);
         figures.Add("input_failures", failures, "0", v => v == 0);
     }
@@ -74,6 +88,20 @@ internal static class InputFuzz
         if (ZeltGame._E < 0) return $"energy below zero ({ZeltGame._E})";
         if (ZeltGame._Diamond < 0) return $"diamonds below zero ({ZeltGame._Diamond})";
         return null;
+    }
+
+    /// <summary>An overlay state whose own close control is not shown: a player has no way back.</summary>
+    private static bool NoWayOut(World world)
+    {
+        string? closer = Play.State switch
+        {
+            MainGame._STATE_PAUSEGAME => "IconClose",
+            MainGame._STATE_UPDATE_ITEM => "IconCloseUpdateSkill",
+            MainGame._STATE_IAP_COIN => "IconCloseIAP",
+            MainGame._STATE_MYADS => "IconCloseMyAds",
+            _ => null,
+        };
+        return closer is not null && Play.InBattleScene(world) && world.Find(closer) is not { ActiveInHierarchy: true };
     }
 
     /// <summary>Closes what is on top through its close control, as a player would; null when that worked or nothing was open.</summary>
@@ -115,7 +143,8 @@ internal static class InputFuzz
                 return log.Errors > errorsBefore ? $"errors while winning: {log.FirstErrors.Last()}" : null;
             }
         }
-        return reachedSelection ? "level 0 was not won within 20 minutes of play" : "level selection was not reached";
+        string where = $"(state {Play.State}, scene {world.Scenes.Current}, tutorial step {ZeltGame.instance?._stepTuto}, wave {ZeltGame.instance?._currentWave}, speed {world.Time.TimeScale}, ghost {ZeltGame._statePlayerTemp}, coins {ZeltGame._Coin}, energy {ZeltGame._E})";
+        return (reachedSelection ? "level 0 was not won within 20 minutes of play " : "level selection was not reached ") + where;
     }
 
     /// <summary>The random finger: one gesture after another, each over a few frames.</summary>

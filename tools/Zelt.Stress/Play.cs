@@ -84,9 +84,16 @@ internal static class Play
         private readonly Queue<PointerSample> _taps = new();
         private PointerSample _last;
         private int _next;
+        private bool _focused;
 
         public InputSample Read(World world)
         {
+            // Whatever came before, the player starts with the window in front.
+            if (!_focused)
+            {
+                _focused = true;
+                return new InputSample(default, Focused: true);
+            }
             if (State == MainGame._STATE_SELECTLEVEL && InBattleScene(world))
             {
                 if (_taps.Count == 0 && world.Time.FrameCount >= _next)
@@ -94,6 +101,19 @@ internal static class Play
                     StateSelectLevel screen = StateSelectLevel.instance;
                     SceneObject? target = screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0];
                     if (target is { ActiveInHierarchy: true }) Tap(world, target);
+                    _next = world.Time.FrameCount + Autoplay.ThinkEvery;
+                }
+                if (_taps.Count > 0) _last = _taps.Dequeue();
+                else _last = _last with { Held = false };
+                return new InputSample(_last);
+            }
+            // The list of games, and the offer that may lie on it, are what the built-in player leaves alone.
+            if (State == MainGame._STATE_MYADS
+                && new[] { "CloseRemoveAds", "IconCloseMyAds" }.Select(world.Find).FirstOrDefault(o => o is { ActiveInHierarchy: true }) is { } close)
+            {
+                if (_taps.Count == 0 && world.Time.FrameCount >= _next)
+                {
+                    Tap(world, close);
                     _next = world.Time.FrameCount + Autoplay.ThinkEvery;
                 }
                 if (_taps.Count > 0) _last = _taps.Dequeue();
