@@ -64,6 +64,22 @@ internal static class Play
         return sizes;
     }
 
+    /// <summary>The pool copies still active, by pool and index.</summary>
+    public static Dictionary<string, int> PoolInUse(World w)
+    {
+        var used = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (SceneObject o in w.AllObjects)
+        {
+            if (o.IsDestroyed || o.GetComponent<ObjectPool>() is not { } pool) continue;
+            for (int i = 0; i < pool._poolPlayer.Length; i++)
+            {
+                int n = pool._poolPlayer[i].Count(c => c.ActiveSelf);
+                if (n > 0) used[$"{pool.GetType().Name}[{i}]"] = n;
+            }
+        }
+        return used;
+    }
+
     /// <summary>How many handlers the scene's event hub holds, over all its events.</summary>
     public static int HubSubscribers()
     {

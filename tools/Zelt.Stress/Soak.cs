@@ -9,8 +9,8 @@ using Zelt.Game.screens;
 namespace Zelt.Stress;
 
 /// <summary>
-/// Many battles in one world: level 0 lost by standing still, every tenth won by the built-in player,
-/// and every fifth return to level selection going out to the hub and back, which rebuilds the
+/// Many battles in one world: level 0 lost by standing still, every tenth won by the built-in player
+/// (each battle from the same random seed, so battles of a kind are played alike), and every fifth return to level selection going out to the hub and back, which rebuilds the
 /// battle scene. Managed memory after a full collection may grow at most 10 % from battle 100 to the
 /// end, no pool may grow past the peak it reached by then, and the event hub of every rebuilt scene
 /// must hold as many handlers as the first one did.
@@ -32,6 +32,7 @@ internal static class Soak
         var poolPeaks = new Dictionary<string, int>(StringComparer.Ordinal);
         var poolNotes = new HashSet<string>();
         object? sceneSeen = null;
+        int inUseNotes = 0;
         var clock = Stopwatch.StartNew();
         long frame = 0, framesLimit = 60L * 60 * 60 * battles;
         while (done < battles && frame < framesLimit)
@@ -55,6 +56,12 @@ internal static class Soak
                     }
                 }
             }
+            if (state == MainGame._STATE_GAMEPLAY && lastState != MainGame._STATE_GAMEPLAY && lastState != -1 && lastState < MainGame._STATE_GAMEPLAY)
+            {
+                // Every battle of a kind is played alike, so a pool that grows later can only be a leak.
+                world.Platform.Random = new Zelt.Engine.Platform.SeededRandom((ulong)seed);
+                player.NewBattle();
+            }
             if (state == MainGame._STATE_WIN_LOSE && lastState != MainGame._STATE_WIN_LOSE)
             {
                 done++;
@@ -68,6 +75,15 @@ internal static class Soak
                 if (done == MeasureFrom) baseline = Managed();
                 if (done > MeasureFrom && done % 100 == 0) peakGrowth = Math.Max(peakGrowth, Managed() - baseline);
                 if (done % 500 == 0) figures.Note($"soak: {done} battles, {clock.Elapsed.TotalSeconds:0} s, {Managed() / 1024} KiB managed");
+            }
+            if (state == MainGame._STATE_SELECTLEVEL && lastState != MainGame._STATE_SELECTLEVEL && inUseNotes < 5)
+            {
+                var used = Play.PoolInUse(world);
+                if (used.Count > 0)
+                {
+                    inUseNotes++;
+                    figures.Note($"soak battle {done}: at level selection, still in use: {string.Join(", ", used.Select(kv => $"{kv.Key} {kv.Value}"))}");
+                }
             }
             if (state is int s) lastState = s;
         }
@@ -95,13 +111,19 @@ internal static class Soak
     /// <summary>Plays the soak's round: to level 0, lose or win, continue, and now and then out to the hub and back.</summary>
     private sealed class SoakPlayer : IInputSource
     {
-        private readonly Autoplay _autoplay = new();
+        private Autoplay _autoplay = new();
         private readonly Queue<PointerSample> _taps = new();
         private PointerSample _last;
         private int _next;
         private int _battles;
 
         public void BattleEnded(int battles) => _battles = battles;
+
+        public void NewBattle()
+        {
+            _autoplay = new Autoplay();
+            _taps.Clear();
+        }
 
         private bool WinsThisOne => _battles % 10 == 9;
 
