@@ -26,7 +26,7 @@ try
     if (Runs("downloads")) HostileDownloads.Run(figures, Seed);
     if (Runs("parsers")) ParserFuzz.Run(figures, perParser: 100_000, Seed);
     if (Runs("input")) InputFuzz.Run(figures, totalFrames: quick ? 200_000 : 1_000_000, seeds: quick ? 4 : 8, Seed);
-    if (Runs("soak")) Soak.Run(figures, battles: quick ? 150 : 2000, Seed);
+    if (Runs("soak")) Soak.Run(figures, battles: quick ? 400 : 2000, Seed);
 }
 finally
 {

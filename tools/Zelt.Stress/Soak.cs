@@ -28,7 +28,7 @@ internal static class Soak
         world.Scenes.LoadNow(Zelt.Game.GameSetup.FirstScene);
 
         int done = 0, lastState = -1, firstHub = -1, leaked = 0, reloads = 0;
-        long baseline = 0, peakGrowth = 0;
+        long baseline = 0, peakGrowth = long.MinValue;
         var poolPeaks = new Dictionary<string, int>(StringComparer.Ordinal);
         var poolNotes = new HashSet<string>();
         object? sceneSeen = null;
