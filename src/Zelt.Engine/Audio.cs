@@ -34,22 +34,30 @@ public sealed class SimulatedAudio : IAudioBackend
 {
     private readonly World _world;
     private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new();
-    private readonly List<string> _started = new();
+    // A count per clip, not a list of every start: a long headless run starts millions of sounds.
+    private readonly Dictionary<string, int> _starts = new(StringComparer.Ordinal);
+    private readonly Queue<string> _recent = new();
     private int _next;
+
+    /// <summary>How many of the latest starts <see cref="Started"/> keeps.</summary>
+    public const int RecentKept = 256;
 
     public SimulatedAudio(World world) => _world = world;
 
-    /// <summary>Every clip started so far, in order.</summary>
-    public IReadOnlyList<string> Started => _started;
+    /// <summary>The latest clips started (at most <see cref="RecentKept"/>), oldest first.</summary>
+    public IReadOnlyList<string> Started => _recent.ToArray();
 
-    public int CountStarted(string clip) => _started.Count(c => c == clip);
+    /// <summary>How many times the clip was started since the backend was made.</summary>
+    public int CountStarted(string clip) => _starts.GetValueOrDefault(clip);
 
     public int Play(string clip, bool loop, float volume)
     {
         if (!_world.Resources.TryGetClipLength(clip, out float length) || length <= 0f) return 0;
         int id = ++_next;
         _voices[id] = (clip, loop, _world.Time.TimeAsDouble + length);
-        _started.Add(clip);
+        _starts[clip] = _starts.GetValueOrDefault(clip) + 1;
+        _recent.Enqueue(clip);
+        if (_recent.Count > RecentKept) _recent.Dequeue();
         return id;
     }
 

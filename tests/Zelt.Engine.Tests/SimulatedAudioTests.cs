@@ -103,4 +103,18 @@ public class SimulatedAudioTests
         Assert.False(loop.IsPlaying);
         Assert.True(world.Mixer.TrackedVoices < 100, $"{world.Mixer.TrackedVoices} voices tracked");
     }
+    [Fact]
+    public void A_long_run_keeps_exact_counts_but_only_the_latest_starts()
+    {
+        World world = TestWorld.Create();
+        var audio = new SimulatedAudio(world);
+        world.Resources.AddClip("hit", 0.1f);
+        world.Resources.AddClip("boom", 0.1f);
+
+        for (int i = 0; i < 100_000; i++) audio.Play(i % 4 == 0 ? "boom" : "hit", loop: false, volume: 1f);
+
+        Assert.Equal((25_000, 75_000), (audio.CountStarted("boom"), audio.CountStarted("hit")));
+        Assert.Equal(SimulatedAudio.RecentKept, audio.Started.Count);
+        Assert.Equal(new[] { "boom", "hit", "hit", "hit" }, audio.Started.TakeLast(4));
+    }
 }

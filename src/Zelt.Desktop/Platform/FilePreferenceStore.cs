@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
@@ -36,7 +37,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     // Values that are not 32-bit integers: kept as their JSON text so a save never drops them, and the
     // key still counts as present (the tutorial mark is read by presence alone).
-    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+    // Kept as their UTF-8 bytes: a text value with bytes that are not UTF-8 has no .NET string to hold it.
+    private readonly Dictionary<string, byte[]> _unreadable = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly ILog _log;
     private readonly Action<string> _tell;
@@ -137,16 +139,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
+                // A name whose bytes are not UTF-8 has no string to be kept under: the file is damaged.
+                string name = p.Name;
                 if (ReadInt(p.Value) is int v)
                 {
-                    _values[p.Name] = v;
-                    _unreadable.Remove(p.Name);
+                    _values[name] = v;
+                    _unreadable.Remove(name);
                 }
                 else
                 {
-                    _unreadable[p.Name] = p.Value.GetRawText();
-                    _values.Remove(p.Name);
-                    unreadableKeys.Add(p.Name);
+                    _unreadable[name] = JsonMarshal.GetRawUtf8Value(p.Value).ToArray();
+                    _values.Remove(name);
+                    unreadableKeys.Add(name);
                 }
             }
             return null;
@@ -219,7 +223,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void CopyAside(byte[] bytes, List<string> keys)
     {
-        string which = string.Join(", ", keys.Select(k => JsonSerializer.Serialize(k)));
+        string which = string.Join(", ", keys.Distinct().Select(k => JsonSerializer.Serialize(k)));
         if (!CanWrite)
         {
             _tell($"Part of your save could not be read ({which}); those values start afresh.");
@@ -261,7 +265,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (FileKinds.Of(setAside) != FileKind.Regular || FileKinds.SizeOf(setAside) > MaxBytes) return false;
             var other = new FilePreferenceStore(setAside, _log, _ => { }, _now, readOnly: true);
             return other._unreadable.Count == _unreadable.Count
-                && _unreadable.All(kv => other._unreadable.TryGetValue(kv.Key, out string? raw) && raw == kv.Value);
+                && _unreadable.All(kv => other._unreadable.TryGetValue(kv.Key, out byte[]? raw) && raw.AsSpan().SequenceEqual(kv.Value));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -404,7 +408,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 created = true;
-                fs.Write(Encoding.UTF8.GetBytes(Json()));
+                fs.Write(Json());
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
@@ -439,21 +443,23 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private string Json()
+    private byte[] Json()
     {
-        var entries = _values.Select(kv => (kv.Key, Text: kv.Value.ToString(CultureInfo.InvariantCulture)))
-            .Concat(_unreadable.Select(kv => (kv.Key, Text: kv.Value)))
+        var entries = _values.Select(kv => (kv.Key, Raw: Encoding.UTF8.GetBytes(kv.Value.ToString(CultureInfo.InvariantCulture))))
+            .Concat(_unreadable.Select(kv => (kv.Key, Raw: kv.Value)))
             .OrderBy(e => e.Key, StringComparer.Ordinal);
-        var json = new StringBuilder("{");
+        var json = new MemoryStream();
+        json.WriteByte((byte)'{');
         bool first = true;
-        foreach (var (key, text) in entries)
+        foreach (var (key, raw) in entries)
         {
-            if (!first) json.Append(',');
+            if (!first) json.WriteByte((byte)',');
             first = false;
-            json.Append('\n').Append("  ").Append(JsonSerializer.Serialize(key)).Append(": ").Append(text);
+            json.Write(Encoding.UTF8.GetBytes("\n  " + JsonSerializer.Serialize(key) + ": "));
+            json.Write(raw);
         }
-        json.Append(first ? "}\n" : "\n}\n");
-        return json.ToString();
+        json.Write(Encoding.UTF8.GetBytes(first ? "}\n" : "\n}\n"));
+        return json.ToArray();
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);

@@ -22,12 +22,21 @@ public static class SettingsFile
 
     public static Settings Load(string path, ILog log)
     {
-        if (!File.Exists(path)) return new Settings(log: log, source: Name);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxBytes) throw new FormatException($"it is {info.Length} bytes, more than a settings file can be");
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            // Looked at before opening: a FIFO would block the start for ever and a device read without end.
+            string source = path;
+            FileKind kind = FileKinds.Of(path);
+            if (kind == FileKind.SymbolicLink)
+            {
+                source = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+                kind = FileKinds.Of(source);
+            }
+            if (kind == FileKind.Missing) return new Settings(log: log, source: Name);
+            if (kind != FileKind.Regular) throw new FormatException("it is not an ordinary file");
+            long size = FileKinds.SizeOf(source);
+            if (size > MaxBytes) throw new FormatException($"it is {size} bytes, more than a settings file can be");
+            ReadOnlyMemory<byte> bytes = ReadAtMost(source, MaxBytes);
             if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
             using JsonDocument doc = JsonDocument.Parse(bytes, Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
@@ -41,6 +50,23 @@ public static class SettingsFile
             log.Warn($"{Name} could not be read ({e.Message}); the built-in settings are used.");
             return new Settings(log: log, source: Name);
         }
+    }
+
+    // The size was checked, but the file may grow between the look and the read.
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[Math.Min(limit + 1, Math.Max(0, fs.Length) + 1)];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > limit) throw new FormatException($"it is more than {limit} bytes, more than a settings file can be");
+        Array.Resize(ref buffer, total);
+        return buffer;
     }
 
     private static object? ValueOf(JsonElement e) => e.ValueKind switch

@@ -60,10 +60,12 @@ public static class AdViews
     public static MyTipView TipView(World world)
     {
         SceneObject tip = world.Object("MyTipView").Interface().At(0f, -2.7f);
-        Sprite(world, "TipBar", tip, ArtKeys.BannerBar, 0f, 0f, OrderTip).LocalScale = new Vector3(1.7f, 1f, 1f);
+        SceneObject bar = Sprite(world, "TipBar", tip, ArtKeys.BannerBar, 0f, 0f, OrderTip);
+        bar.LocalScale = new Vector3(1.7f, 1f, 1f);
         TextMesh label = Text(world, "TipText", tip, 0f, 0f, 0.42f, OrderTip + 1, "", Color4.White, Yellow);
         MyTipView view = tip.AddComponent<MyTipView>();
         view.lblText = label;
+        view.bar = bar;
         return view;
     }
 

@@ -112,6 +112,31 @@ public class FilePreferenceStoreTests
         Assert.Equal(new[] { "prefs.json", "prefs.json.corrupt.1" }, Names(dir));
     }
 
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_one_text_value_spoil_only_that_value()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        // A text value holding a byte that starts no UTF-8 character.
+        byte[] original = Encoding.ASCII.GetBytes("{\"C1\": 57, \"note\": \"a?b\", \"M1\": 3}");
+        original[Array.IndexOf(original, (byte)'?')] = 0xDB;
+        File.WriteAllBytes(path, original);
+
+        var store = Open(path);
+
+        Assert.Equal((57, 3), (store.GetInt("C1"), store.GetInt("M1")));
+        Assert.True(store.HasKey("note"));
+        Assert.Equal(original, File.ReadAllBytes(path + ".corrupt.1"));
+        Assert.Single(_told);
+
+        // The odd text is written back byte for byte, and the file still reads.
+        store.SetInt("C1", 60);
+        store.Save();
+        byte[] saved = File.ReadAllBytes(path);
+        Assert.True(saved.AsSpan().IndexOf(new byte[] { (byte)'"', (byte)'a', 0xDB, (byte)'b', (byte)'"' }) >= 0);
+        Assert.Equal(60, Open(path).GetInt("C1"));
+    }
+
     [Theory]
     [InlineData("7.0")]
     [InlineData("7e0")]

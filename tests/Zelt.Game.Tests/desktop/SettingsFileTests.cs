@@ -89,6 +89,34 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_or_a_device_in_place_of_the_file_is_never_opened_and_every_default_is_used()
+    {
+        if (!UnixTestKit.IsUnix) return;
+        UnixTestKit.MakeFifo(PathOf);
+        string device = Path.Combine(_dir, "zero.json");
+        File.CreateSymbolicLink(device, "/dev/zero");
+
+        // Opening the FIFO would block until a writer came; none ever does.
+        var read = Task.Run(() => (SettingsFile.Load(PathOf, _log), SettingsFile.Load(device, _log)));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "the settings load blocked");
+
+        Assert.Equal("d", read.Result.Item1.GetString("url", "d"));
+        Assert.Equal("d", read.Result.Item2.GetString("url", "d"));
+        Assert.Equal(2, Warnings.Count(w => w.Contains("not an ordinary file")));
+    }
+
+    [Fact]
+    public void A_link_to_an_ordinary_settings_file_elsewhere_is_read()
+    {
+        string real = Path.Combine(_dir, "kept-elsewhere.json");
+        File.WriteAllText(real, "{ \"url\": \"https://example.org/linked.txt\" }");
+        File.CreateSymbolicLink(PathOf, real);
+
+        Assert.Equal("https://example.org/linked.txt", SettingsFile.Load(PathOf, _log).GetString("url", "d"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_run_reads_the_data_dirs_settings_before_its_first_scene_is_built()
     {
         File.WriteAllText(PathOf, "{ \"url\": \"https://example.org/list.txt\" }");
