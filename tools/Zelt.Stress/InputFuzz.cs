@@ -17,7 +17,7 @@ namespace Zelt.Stress;
 internal static class InputFuzz
 {
     // The controls that close what is shown on top, by the overlay they close.
-    private static readonly string[] Closers = { "AdsCardClose", "IconClosePopUpSkill", "CloseRemoveAds", "IconCloseMyAds", "IconCloseIAP", "IconCloseUpdateSkill", "IconClose" };
+    private static readonly string[] Closers = { "AdsCardClose", "AdsVideoClose", "IconClosePopUpSkill", "CloseRemoveAds", "IconCloseMyAds", "IconCloseIAP", "IconCloseUpdateSkill", "IconClose" };
 
     public static void Run(Figures figures, int totalFrames, int seeds, int seed)
     {
@@ -143,7 +143,7 @@ internal static class InputFuzz
                 return log.Errors > errorsBefore ? $"errors while winning: {log.FirstErrors.Last()}" : null;
             }
         }
-        string where = $"(state {Play.State}, scene {world.Scenes.Current}, tutorial step {ZeltGame.instance?._stepTuto}, wave {ZeltGame.instance?._currentWave}, speed {world.Time.TimeScale}, ghost {ZeltGame._statePlayerTemp}, coins {ZeltGame._Coin}, energy {ZeltGame._E})";
+        string where = $"(state {Play.State}, scene {world.Scenes.Current}, tutorial step {ZeltGame.instance?._stepTuto}, wave {ZeltGame.instance?._currentWave}, speed {world.Time.TimeScale}, clock holds {Zelt.Game.engagement.AdTimeHold._holds}, open {string.Join("/", world.AllObjects.Where(o => o.ActiveInHierarchy && o.Components.Any(c => c is Zelt.Game.core.TapScreen)).Select(o => o.Name))}, ghost {ZeltGame._statePlayerTemp}, coins {ZeltGame._Coin}, energy {ZeltGame._E})";
         return (reachedSelection ? "level 0 was not won within 20 minutes of play " : "level selection was not reached ") + where;
     }
 

@@ -96,6 +96,8 @@ internal static class Play
     /// <summary>The built-in player, except that at level selection it always picks level 0.</summary>
     public sealed class LevelZeroPlayer : IInputSource
     {
+        private static readonly string[] OverLevelScreen = { "AdsCardClose", "AdsVideoClose", "RateClose", "RateDialogClose", "NoRate" };
+
         private readonly Autoplay _autoplay = new();
         private readonly Queue<PointerSample> _taps = new();
         private PointerSample _last;
@@ -115,7 +117,9 @@ internal static class Play
                 if (_taps.Count == 0 && world.Time.FrameCount >= _next)
                 {
                     StateSelectLevel screen = StateSelectLevel.instance;
-                    SceneObject? target = screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0];
+                    // An ad or a rating dialog over the level screen is closed first, as a player would.
+                    SceneObject? target = OverLevelScreen.Select(world.Find).FirstOrDefault(o => o is { ActiveInHierarchy: true })
+                        ?? (screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0]);
                     if (target is { ActiveInHierarchy: true }) Tap(world, target);
                     _next = world.Time.FrameCount + Autoplay.ThinkEvery;
                 }

@@ -70,6 +70,8 @@ internal static class GameState
         MainAll._hubOpened = false;
 
         MyRate.instance = null!;
+        AdTimeHold._holds = 0;
+        AdTimeHold._keptScale = 1f;
         MyRate.stringratee = "_isRate";
         rate2._current = null!;
         rate2._STRING_SAVE_COUT_RATE_GAME = "isRating1";

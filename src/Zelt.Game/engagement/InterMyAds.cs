@@ -21,6 +21,7 @@ public sealed class InterMyAds : TapScreen
     public int _indexAds = -1;
     public float _timeClose = -1f;
     public bool _isOkToClose;
+    private bool _holding;
     public int _currentAdsShow;
 
     protected override int TapLayer => TapLayers.HouseInterstitial;
@@ -56,7 +57,8 @@ public sealed class InterMyAds : TapScreen
         SetText(_BtClose, "Loading...");
         SetText(_name, ads.MyAdsClass[_indexAds]._Name);
         Owner.SetActive(true);
-        Time.TimeScale = 0f;
+        if (!_holding) AdTimeHold.Hold(Time);
+        _holding = true;
         return true;
     }
 
@@ -85,14 +87,21 @@ public sealed class InterMyAds : TapScreen
     {
         if (MyAds.instance is { } ads && _currentAdsShow >= 0 && _currentAdsShow < ads._numberAds) ads.OpenLink(ads.MyAdsClass[_currentAdsShow]._link);
         Owner.SetActive(false);
-        Time.TimeScale = 1.0f;
+        LetGo();
     }
 
     public void CloseAds()
     {
         if (!_isOkToClose) return;
-        Time.TimeScale = 1.0f;
+        LetGo();
         Owner.SetActive(false);
+    }
+
+    // The house card hands the clock back at normal speed, unless another ad still holds it.
+    private void LetGo()
+    {
+        if (_holding) AdTimeHold.Release(Time, resumeAt: 1.0f);
+        _holding = false;
     }
 
     public bool IsShowing => Owner.ActiveSelf;

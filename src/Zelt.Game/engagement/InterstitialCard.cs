@@ -12,7 +12,6 @@ public sealed class InterstitialCard : TapScreen
 {
     public SceneObject? _close;
     private Action? _closed;
-    private float _timeScale = 1f;
 
     protected override int TapLayer => TapLayers.Ads;
 
@@ -27,8 +26,7 @@ public sealed class InterstitialCard : TapScreen
     public void Open(Action closed)
     {
         _closed = closed;
-        _timeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        AdTimeHold.Hold(Time);
         Owner.SetActive(true);
     }
 
@@ -43,7 +41,7 @@ public sealed class InterstitialCard : TapScreen
     {
         if (!IsOpen) return;
         Owner.SetActive(false);
-        Time.TimeScale = _timeScale;
+        AdTimeHold.Release(Time);
         Action? closed = _closed;
         _closed = null;
         closed?.Invoke();

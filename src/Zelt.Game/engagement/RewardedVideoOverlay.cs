@@ -29,7 +29,6 @@ public sealed class RewardedVideoOverlay : TapScreen
     private Action? _rewarded;
     private Action? _closed;
     private bool _earned;
-    private float _timeScale = 1f;
     private int _shownSeconds = -1;
 
     protected override int TapLayer => TapLayers.Ads;
@@ -48,8 +47,7 @@ public sealed class RewardedVideoOverlay : TapScreen
     {
         _rewarded = rewarded;
         _closed = closed;
-        _timeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        AdTimeHold.Hold(Time);
         TimeLeft = Length;
         _earned = false;
         _shownSeconds = -1;
@@ -82,7 +80,7 @@ public sealed class RewardedVideoOverlay : TapScreen
     {
         if (!IsOpen) return;
         Owner.SetActive(false);
-        Time.TimeScale = _timeScale;
+        AdTimeHold.Release(Time);
         Action? rewarded = _earned ? _rewarded : null;
         Action? closed = _closed;
         _rewarded = null;
