@@ -49,6 +49,9 @@ public sealed class SceneObject
 
     private bool _activeInHierarchy = true;
 
+    /// <summary>How many of the components have their own trigger hook; contacts of objects with none go unheard.</summary>
+    internal int ContactListeners;
+
     /// <summary>True when this object and all its parents are active.</summary>
     public bool ActiveInHierarchy
     {
