@@ -205,6 +205,22 @@ public sealed class World
         return hears;
     }
 
+    // Clip events name operations; every pooled copy of a unit asks for the same ones, so the lookup
+    // by reflection is made once per kind of component.
+    private readonly Dictionary<(Type, string), MethodInfo?> _eventHandlers = new();
+
+    /// <summary>The parameterless operation of that name a kind of component has for a clip event, or null.</summary>
+    internal MethodInfo? EventHandler(Type type, string function)
+    {
+        if (!_eventHandlers.TryGetValue((type, function), out MethodInfo? m))
+        {
+            m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m is not null && m.ReturnType != typeof(void)) m = null;
+            _eventHandlers[(type, function)] = m;
+        }
+        return m;
+    }
+
     internal void ReportError(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on '{b.OwnerOrNull?.Name}': {e.GetType().Name}: {e.Message}");
 
