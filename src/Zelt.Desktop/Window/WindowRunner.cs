@@ -46,7 +46,9 @@ public sealed class WindowRunner
         // bare segmentation fault; say what is missing instead.
         if (OperatingSystem.IsLinux() && !HasOpenGl())
             throw new StartupException("OpenGL (libGL.so.1) was not found; install Mesa's OpenGL or run with --headless", 1);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game is drawn into a plain render texture, so it would smooth only the
+        // final copy into the window, and on a software driver it costs about a quarter of every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
         if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
 
@@ -65,7 +67,8 @@ public sealed class WindowRunner
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
             ShowGettingReady();
-            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log);
+            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
+                cache: _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
             text = TextDrawer.Load(_session.Log);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             world.Audio = audio;
