@@ -13,7 +13,7 @@ namespace Zelt.Desktop.Art;
 /// the keys and the page size); a file of other code, of the wrong size or with a damaged page is
 /// ignored and painted over. It is outside input like any file: only an ordinary file of bounded size
 /// is read, each page's checksum is checked before it is used, and it is written to a fresh temporary
-/// name and renamed over the old one, so a crash never leaves half a cache.
+/// name and renamed over the old one, so a crash never leaves half a cache in its place.
 /// </summary>
 public sealed class AtlasCache
 {
@@ -199,7 +199,9 @@ public sealed class AtlasCache
             if (_failed || _done) return;
             try
             {
-                _fs.Flush(flushToDisk: true);
+                // Renamed into place whole; not forced to disk, since a cache lost to a power cut is
+                // only a file of the wrong size, which the next start paints over.
+                _fs.Flush();
                 _fs.Dispose();
                 File.Move(_temp, _owner._path, overwrite: true);
                 _done = true;

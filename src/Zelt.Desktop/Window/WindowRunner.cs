@@ -27,6 +27,7 @@ public sealed class WindowRunner
     private readonly Presentation _presentation;
     private FPSDisplay? _fps;
     private bool _closeAsked;
+    private double _startupMs;
     private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
 
     public WindowRunner(GameSession session, TextWriter stdout, TextWriter stderr, Presentation presentation)
@@ -84,6 +85,8 @@ public sealed class WindowRunner
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
+            double? firstDrawn = null;
+            long drawn = 0;
             while (!stop.IsCancellationRequested)
             {
                 if (_closeAsked || Raylib.WindowShouldClose()) break;
@@ -91,6 +94,12 @@ public sealed class WindowRunner
                 _session.Step(dt);
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
                 DrawFrame(world, target, drawer, text, input);
+                drawn++;
+                if (firstDrawn is null)
+                {
+                    firstDrawn = Raylib.GetTime();
+                    _startupMs = (world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                }
                 if (_session.StopReached)
                 {
                     byItself = true;
@@ -119,7 +128,13 @@ public sealed class WindowRunner
             }
             if (drawer.FallbackSprites > 0)
                 _session.Log.Info($"Drawn as labelled boxes: {string.Join(", ", drawer.FallbackKeys.Order(StringComparer.Ordinal))}.");
-            if (byItself) _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites)));
+            // How the window kept up: from process start to the first drawn frame, and frames per
+            // second after it (the run's own pace, at most the target rate).
+            double seconds = firstDrawn is double f ? Raylib.GetTime() - f : 0;
+            double framesPerSecond = drawn > 1 && seconds > 0 ? Math.Round((drawn - 1) / seconds, 1) : 0;
+            if (byItself)
+                _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites),
+                    ("startupMs", Math.Round(_startupMs)), ("fps", framesPerSecond)));
             return code;
         }
         finally
