@@ -169,16 +169,21 @@ public static class Program
         }
     }
 
-    /// <summary>The peak resident memory of a child process, sampled until it ends.</summary>
-    internal static long WatchPeak(Process child)
+    /// <summary>The peak resident memory of a child process, sampled until it ends, and the last sample.</summary>
+    internal static long WatchPeak(Process child) => Watch(child).Peak;
+
+    internal static (long Peak, long Last) Watch(Process child)
     {
-        long peak = 0;
+        long peak = 0, last = 0;
         while (!child.WaitForExit(20))
         {
             try
             {
                 child.Refresh();
-                peak = Math.Max(peak, child.WorkingSet64);
+                long now = child.WorkingSet64;
+                // A process that has just ended reads as empty.
+                if (now > 0) last = now;
+                peak = Math.Max(peak, now);
             }
             catch (InvalidOperationException)
             {
@@ -186,7 +191,7 @@ public static class Program
             }
         }
         child.WaitForExit();
-        return peak;
+        return (peak, last);
     }
 
     // ---- The engine demo scene ----

@@ -58,14 +58,14 @@ internal static class WindowFigures
             Image picture = Raylib.GenImageChecked(64, 64, 8, 8, Color.Orange, Color.DarkBlue);
             quad = Raylib.LoadTextureFromImage(picture);
             Raylib.UnloadImage(picture);
-            int frames = quick ? 120 : 600;
+            int frames = quick ? 30 : 300;
             var game = new double[frames];
             var bare = new double[frames];
             var rng = new Zelt.Engine.Platform.SeededRandom(3);
             var spots = Enumerable.Range(0, 1000).Select(_ => new Vector2(rng.Range(0f, GameView.Width - 64), rng.Range(0f, GameView.Height - 64))).ToArray();
             int items = 0;
             // Taken in turns, so a change of the machine's load touches both alike.
-            for (int i = -20; i < frames; i++)
+            for (int i = -10; i < frames; i++)
             {
                 field.Tend();
                 field.Step();
@@ -136,10 +136,11 @@ internal static class WindowFigures
         string dir = Program.TempDir();
         try
         {
-            int seconds = quick ? 15 : 60;
+            int seconds = quick ? 10 : 60;
             var run = Run(new[] { "--scene", BattleScene.Name, "--level", "30", "--autoplay", "--seed", "1", "--seconds", seconds.ToString(), "--data-dir", dir });
             figures.Add("window_fps_level30", run.Fps, "frames/s", $"level-30 battle played by the built-in player, {seconds} game s, after the first frame");
-            figures.Add("rss_mb_window", run.PeakRss / (1024.0 * 1024.0), "MB", "peak of that run");
+            figures.Add("rss_mb_window", run.LastRss / (1024.0 * 1024.0), "MB",
+                FormattableString.Invariant($"at the end of that run (fresh data dir); peak {run.PeakRss / (1024.0 * 1024.0):0} MB while painting"));
         }
         finally
         {
@@ -147,7 +148,7 @@ internal static class WindowFigures
         }
     }
 
-    private static (double Startup, double Fps, long PeakRss) Run(string[] args)
+    private static (double Startup, double Fps, long PeakRss, long LastRss) Run(string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zelt.Desktop.dll"));
@@ -155,15 +156,15 @@ internal static class WindowFigures
         using Process child = Process.Start(start)!;
         Task<string> output = child.StandardOutput.ReadToEndAsync();
         Task<string> errors = child.StandardError.ReadToEndAsync();
-        long peak = Program.WatchPeak(child);
+        var (peak, lastRss) = Program.Watch(child);
         string last = output.Result.Trim().Split('\n')[^1];
         if (child.ExitCode != 0 || !last.StartsWith('{'))
         {
             Console.Error.WriteLine($"the window run exited with {child.ExitCode}: {errors.Result.Trim()}");
-            return (double.NaN, double.NaN, peak);
+            return (double.NaN, double.NaN, peak, lastRss);
         }
         using JsonDocument summary = JsonDocument.Parse(last);
-        return (summary.RootElement.GetProperty("startupMs").GetDouble(), summary.RootElement.GetProperty("fps").GetDouble(), peak);
+        return (summary.RootElement.GetProperty("startupMs").GetDouble(), summary.RootElement.GetProperty("fps").GetDouble(), peak, lastRss);
     }
 
     /// <summary>Every picture painted one after another on this thread: what a one-core machine waits for on a fresh start.</summary>

@@ -70,6 +70,9 @@ public sealed class WindowRunner
             ShowGettingReady();
             atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
                 cache: _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
+            // The painted pictures are in the atlas now; hand their memory back to the system rather
+            // than keep hundreds of megabytes the process never touches again.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             text = TextDrawer.Load(_session.Log);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             world.Audio = audio;
