@@ -16,8 +16,6 @@ namespace Zelt.Bench;
 /// </summary>
 public static class Program
 {
-    private const string WindowLater = "the window figures are not measured yet";
-
     public static int Main(string[] args)
     {
         bool quick = args.Contains("--quick");
@@ -27,8 +25,7 @@ public static class Program
         SimSpeed(figures, 0, quick);
         SimSpeed(figures, 54, quick);
         RssHeadless(figures);
-        foreach (string name in new[] { "render_us_1000", "render_ratio", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "paint_ms_1core", "rss_mb_window" })
-            figures.Skipped(name, WindowLater);
+        WindowFigures.Measure(figures, quick);
 
         int measured = 1000;
         DemoAllocationPerFrame(figures, measured);
@@ -48,9 +45,9 @@ public static class Program
         {
             var field = new BattleField(units);
             bool big = units == 5000;
-            int warm = big ? (quick ? 20 : 120) : (quick ? 120 : 600);
+            int warm = big ? (quick ? 60 : 300) : (quick ? 300 : 600);
             for (int i = 0; i < warm; i++) { field.Tend(); field.Step(); }
-            int frames = big ? (quick ? 30 : 300) : (quick ? 600 : 3000);
+            int frames = big ? (quick ? 60 : 300) : (quick ? 600 : 3000);
             var costs = new double[frames];
             var bytes = new long[frames];
             for (int i = 0; i < frames; i++)
@@ -122,6 +119,7 @@ public static class Program
             using GameSession session = GameSession.Prepare(options, Console.Error);
             session.OpenDataDir();
             session.World.Audio = new SimulatedAudio(session.World);
+            session.ChooseInput(window: null);
             session.LoadScene();
             int limit = quick ? 20_000 : 200_000;
             while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
@@ -160,19 +158,7 @@ public static class Program
             using Process child = Process.Start(start)!;
             Task<string> output = child.StandardOutput.ReadToEndAsync();
             Task<string> errors = child.StandardError.ReadToEndAsync();
-            long peak = 0;
-            while (!child.WaitForExit(20))
-            {
-                try
-                {
-                    child.Refresh();
-                    peak = Math.Max(peak, child.WorkingSet64);
-                }
-                catch (InvalidOperationException)
-                {
-                    break;
-                }
-            }
+            long peak = WatchPeak(child);
             string last = output.Result.Trim().Split('\n')[^1];
             if (child.ExitCode != 0) Console.Error.WriteLine($"the headless run exited with {child.ExitCode}: {errors.Result.Trim()}");
             figures.Add("rss_mb_headless", peak / (1024.0 * 1024.0), "MB", "peak, level-30 battle to its end: " + last);
@@ -181,6 +167,31 @@ public static class Program
         {
             DeleteDir(dir);
         }
+    }
+
+    /// <summary>The peak resident memory of a child process, sampled until it ends, and the last sample.</summary>
+    internal static long WatchPeak(Process child) => Watch(child).Peak;
+
+    internal static (long Peak, long Last) Watch(Process child)
+    {
+        long peak = 0, last = 0;
+        while (!child.WaitForExit(20))
+        {
+            try
+            {
+                child.Refresh();
+                long now = child.WorkingSet64;
+                // A process that has just ended reads as empty.
+                if (now > 0) last = now;
+                peak = Math.Max(peak, now);
+            }
+            catch (InvalidOperationException)
+            {
+                break;
+            }
+        }
+        child.WaitForExit();
+        return (peak, last);
     }
 
     // ---- The engine demo scene ----
@@ -261,7 +272,7 @@ public static class Program
 
     // ---- Helpers ----
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         double[] sorted = (double[])values.Clone();
         Array.Sort(sorted);
@@ -269,9 +280,9 @@ public static class Program
         return n == 0 ? double.NaN : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
-    private static string TempDir() => Path.Combine(Path.GetTempPath(), "zelt-bench-" + Guid.NewGuid().ToString("N"));
+    internal static string TempDir() => Path.Combine(Path.GetTempPath(), "zelt-bench-" + Guid.NewGuid().ToString("N"));
 
-    private static void DeleteDir(string dir)
+    internal static void DeleteDir(string dir)
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }

@@ -86,6 +86,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Makes the world and installs the game; throws <see cref="StartupException"/> for an unknown scene.</summary>
     public static GameSession Prepare(HostOptions options, TextWriter stderr, GameEntry? game = null) => new(options, stderr, game ?? GameEntry.Zelt);
 
+    /// <summary>Whether the data dir is ours and writable, so caches may be kept there.</summary>
+    public bool CanWriteDataDir { get; private set; }
+
     /// <summary>
     /// Creates the data dir, takes its lock and starts the log, the analytics file, the saved
     /// preferences and the settings. A folder the game cannot write (read-only, full, another user's) still plays, without
@@ -125,6 +128,7 @@ public sealed class GameSession : IDisposable
             _log.Info($"Data read from {DataDir}, nothing written; starting in '{_scene}'.");
             return;
         }
+        CanWriteDataDir = true;
         try
         {
             _log.Open(Path.Combine(DataDir, DataDirectory.LogFile), _clock.Now);

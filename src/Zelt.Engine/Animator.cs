@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Zelt.Engine;
 
 /// <summary>
@@ -130,14 +128,17 @@ public sealed class Animator : Behaviour
 
     private Action[] FindHandlers(string function)
     {
-        var found = new List<Action>();
-        foreach (Behaviour b in Owner.Components)
-        {
-            MethodInfo? m = b.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m is null || m.ReturnType != typeof(void)) continue;
-            found.Add((Action)Delegate.CreateDelegate(typeof(Action), b, m));
-        }
-        return found.ToArray();
+        var components = Owner.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (World.EventHandler(components[i].GetType(), function) is not null) count++;
+        if (count == 0) return Array.Empty<Action>();
+        var found = new Action[count];
+        count = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (World.EventHandler(components[i].GetType(), function) is { } m)
+                found[count++] = (Action)Delegate.CreateDelegate(typeof(Action), components[i], m);
+        return found;
     }
 
     private void ShowFrame()

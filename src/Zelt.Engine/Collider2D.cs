@@ -14,6 +14,8 @@ public abstract class Collider2D : Behaviour
     public bool IsTrigger { get; set; }
 
     internal int PhysicsIndex = -1;
+    /// <summary>Place in the contact pass's sweep order, as of the last pass.</summary>
+    internal int SweepRank;
     internal long ContactId;
     internal float MinX, MaxX, MinY, MaxY;
 

@@ -1,21 +1,30 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Zelt.Engine;
 
 /// <summary>
-/// Point queries and trigger contacts. Contacts use a sweep along x over colliders sorted by their left
-/// edge (the order changes little between frames, so the insertion sort is nearly linear), which keeps
-/// thousands of colliders cheap.
+/// Point queries and trigger contacts. Contacts are found through a grid of cells (a battlefield is
+/// narrow and crowded, so a sweep along one axis alone would compare most pairs) and raised in the
+/// order of a sweep along x over the colliders sorted by their left edge, which the game's outcome
+/// hangs on.
 /// </summary>
 public sealed class Physics2D
 {
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
-    private readonly List<Collider2D> _sorted = new();
+    // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
+    // added since, in the order they came. Removed ones leave at the next pass.
+    private Collider2D[] _order = new Collider2D[64];
+    private int _orderCount, _settled;
+    private Collider2D[] _scratch = new Collider2D[64];
+    private readonly List<Collider2D> _live = new();
+    private readonly List<int> _worldLive = new(), _interfaceLive = new();
+    private readonly ContactGrid _contacts = new();
     private HashSet<(long, long)> _touching = new();
     private HashSet<(long, long)> _touchingNext = new();
     private long _nextContactId;
-    private readonly List<(Collider2D A, Collider2D B)> _entered = new();
+    private readonly List<Entered> _entered = new();
 
     internal Physics2D(World world) => _world = world;
 
@@ -23,7 +32,8 @@ public sealed class Physics2D
     {
         c.PhysicsIndex = _colliders.Count;
         _colliders.Add(c);
-        _sorted.Add(c);
+        if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        _order[_orderCount++] = c;
     }
 
     /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>
@@ -39,7 +49,6 @@ public sealed class Physics2D
         moved.PhysicsIndex = i;
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
-        _sorted.Remove(c);
     }
 
     private static bool Live(Collider2D c) => c.IsActiveAndEnabled;
@@ -79,52 +88,20 @@ public sealed class Physics2D
     /// <summary>Finds pairs that began touching this frame and raises their trigger hooks once.</summary>
     internal void RunContacts()
     {
-        // The sweep list persists between frames, so it is nearly sorted and the insertion sort is cheap.
-        int n = _sorted.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Collider2D c = _sorted[i];
-            if (Live(c)) c.ComputeBounds();
-        }
-        for (int i = 1; i < n; i++)
-        {
-            Collider2D item = _sorted[i];
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].MinX > item.MinX)
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-            _sorted[j + 1] = item;
-        }
-
+        PrepareSweepOrder();
         _touchingNext.Clear();
         _entered.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            Collider2D a = _sorted[i];
-            if (!Live(a)) continue;
-            for (int j = i + 1; j < n; j++)
-            {
-                Collider2D b = _sorted[j];
-                if (b.MinX > a.MaxX) break;
-                if (!Live(b)) continue;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.Owner == b.Owner) continue;
-                if (a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
-                if (!a.Overlaps(b)) continue;
-                // The two layers are different views: their shapes only seem to overlap.
-                if (a.Owner.OnInterface != b.Owner.OnInterface) continue;
-                (long, long) key = PairKey(a, b);
-                _touchingNext.Add(key);
-                if (!_touching.Contains(key)) _entered.Add((a, b));
-            }
-        }
+        _contacts.FindPairs(_live, _interfaceLive, this);
+        _contacts.FindPairs(_live, _worldLive, this);
         (_touching, _touchingNext) = (_touchingNext, _touching);
 
+        // Raised in the order a sweep along x would meet them: by the first collider's place in the
+        // order, then the second's.
+        Span<Entered> entered = CollectionsMarshal.AsSpan(_entered);
+        if (entered.Length > 1) entered.Sort(EnteredOrder);
         for (int i = 0; i < _entered.Count; i++)
         {
-            var (a, b) = _entered[i];
+            var (a, b) = (_entered[i].A, _entered[i].B);
             // An earlier contact of this frame may have switched one of them off (a shot that hits once).
             if (!Live(a) || !Live(b)) continue;
             // Both sides hear of a contact once it is raised, even if the first side switches a collider
@@ -134,6 +111,120 @@ public sealed class Physics2D
         }
         _entered.Clear();
     }
+
+    /// <summary>
+    /// Brings the sweep order up to date: every collider by its left edge, ties kept in their order of
+    /// the frame before and newcomers after the old ones. Colliders switched off keep their place and
+    /// their old edge. The order is nearly the same from frame to frame, so the old part is sorted by
+    /// insertion; the newcomers, who may be thousands on a battle's first frame, are sorted apart and
+    /// merged in. Then every collider gets its place, and the live ones are split by layer.
+    /// </summary>
+    private void PrepareSweepOrder()
+    {
+        int kept = 0, keptSettled = 0;
+        for (int i = 0; i < _orderCount; i++)
+        {
+            Collider2D c = _order[i];
+            if (c.PhysicsIndex < 0) continue;
+            if (i < _settled) keptSettled++;
+            _order[kept++] = c;
+            if (Live(c)) c.ComputeBounds();
+        }
+        Array.Clear(_order, kept, _orderCount - kept);
+        _orderCount = kept;
+
+        InsertionSort(_order, 0, keptSettled);
+        int fresh = kept - keptSettled;
+        if (fresh > 0)
+        {
+            if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
+            MergeSort(_order, keptSettled, kept, _scratch);
+            if (keptSettled > 0) MergeNewcomers(keptSettled);
+        }
+        _settled = _orderCount;
+
+        _live.Clear();
+        _worldLive.Clear();
+        _interfaceLive.Clear();
+        for (int i = 0; i < _orderCount; i++)
+        {
+            Collider2D c = _order[i];
+            c.SweepRank = i;
+            if (!Live(c)) continue;
+            (c.Owner.OnInterface ? _interfaceLive : _worldLive).Add(_live.Count);
+            _live.Add(c);
+        }
+    }
+
+    private static void InsertionSort(Collider2D[] items, int from, int to)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            Collider2D item = items[i];
+            int j = i - 1;
+            while (j >= from && items[j].MinX > item.MinX)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>A stable sort of items[from..to) by left edge, the same order the insertion sort would give.</summary>
+    private static void MergeSort(Collider2D[] items, int from, int to, Collider2D[] scratch)
+    {
+        if (to - from <= 24)
+        {
+            InsertionSort(items, from, to);
+            return;
+        }
+        int mid = from + (to - from) / 2;
+        MergeSort(items, from, mid, scratch);
+        MergeSort(items, mid, to, scratch);
+        if (items[mid - 1].MinX <= items[mid].MinX) return;
+        Array.Copy(items, from, scratch, 0, mid - from);
+        int l = 0, lEnd = mid - from, r = mid, o = from;
+        while (l < lEnd && r < to)
+            items[o++] = scratch[l].MinX > items[r].MinX ? items[r++] : scratch[l++];
+        while (l < lEnd) items[o++] = scratch[l++];
+    }
+
+    // Merges the sorted newcomers at [settled..count) into the sorted old part; an old collider stays
+    // first on a tie.
+    private void MergeNewcomers(int settled)
+    {
+        int fresh = _orderCount - settled;
+        Array.Copy(_order, settled, _scratch, 0, fresh);
+        int o = _orderCount - 1, l = settled - 1, r = fresh - 1;
+        while (r >= 0)
+        {
+            if (l >= 0 && _order[l].MinX > _scratch[r].MinX) _order[o--] = _order[l--];
+            else _order[o--] = _scratch[r--];
+        }
+        Array.Clear(_scratch, 0, fresh);
+    }
+
+    /// <summary>Weighs one pair the broad phase found; <paramref name="a"/> comes first in the sweep order.</summary>
+    internal void Consider(Collider2D a, Collider2D b)
+    {
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (a.Owner == b.Owner) return;
+        if (a.Owner.ContactListeners == 0 && b.Owner.ContactListeners == 0) return;
+        if (a.MinX > b.MaxX || b.MinX > a.MaxX) return;
+        if (a.MinY > b.MaxY || b.MinY > a.MaxY) return;
+        if (!a.Overlaps(b)) return;
+        // The two layers are different views: their shapes only seem to overlap.
+        if (a.Owner.OnInterface != b.Owner.OnInterface) return;
+        (long, long) key = PairKey(a, b);
+        _touchingNext.Add(key);
+        if (!_touching.Contains(key)) _entered.Add(new Entered(a, b));
+    }
+
+    private readonly record struct Entered(Collider2D A, Collider2D B);
+
+    private static readonly Comparison<Entered> EnteredOrder = static (x, y) =>
+        x.A.SweepRank != y.A.SweepRank ? x.A.SweepRank.CompareTo(y.A.SweepRank) : x.B.SweepRank.CompareTo(y.B.SweepRank);
 
     private void Raise(SceneObject target, Collider2D other)
     {

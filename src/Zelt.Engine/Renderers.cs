@@ -56,7 +56,26 @@ public sealed class SpriteRenderer : Renderer
 /// </summary>
 public sealed class TextMesh : Renderer
 {
-    public string Text { get; set; } = "";
+    private string? _text = "";
+    private long _number;
+    private string? _shown = "";
+    private long _shownNumber;
+
+    public string Text
+    {
+        get => _text ??= _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set => _text = value;
+    }
+
+    /// <summary>
+    /// Stages a whole number as the text. Its digits are made into a string only when someone reads
+    /// them (the window's drawing), so a counter that changes every frame costs a headless run nothing.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        _number = value;
+        _text = null;
+    }
 
     public Color4 Color { get; set; } = Color4.White;
 
@@ -69,7 +88,7 @@ public sealed class TextMesh : Renderer
 
     public bool RichText { get; set; }
 
-    public string ShownText { get; private set; } = "";
+    public string ShownText => _shown ??= _shownNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The shown text's colour runs when <see cref="RichText"/> was on at the last commit, else null.</summary>
     public IReadOnlyList<TextRun>? ShownRuns { get; private set; }
@@ -83,7 +102,12 @@ public sealed class TextMesh : Renderer
         // Texts are committed far more often than they change: parse only a new text.
         if (!RichText) ShownRuns = null;
         else if (ShownRuns is null || !string.Equals(ShownText, Text, StringComparison.Ordinal)) ShownRuns = ColorTags.Parse(Text);
-        ShownText = Text;
+        if (_text is null)
+        {
+            _shownNumber = _number;
+            _shown = null;
+        }
+        else _shown = _text;
         ShownColor = Color;
         ShownColor2 = Color2;
     }

@@ -47,8 +47,28 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    private bool _activeInHierarchy = true;
+
+    /// <summary>How many of the components have their own trigger hook; contacts of objects with none go unheard.</summary>
+    internal int ContactListeners;
+
     /// <summary>True when this object and all its parents are active.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        private set
+        {
+            if (_activeInHierarchy == value) return;
+            _activeInHierarchy = value;
+            ActiveInHierarchyChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>
+    /// Raised the moment <see cref="ActiveInHierarchy"/> flips, before the components hear of it: for
+    /// bookkeeping such as a pool's list of free copies, never for changing objects.
+    /// </summary>
+    public event Action<SceneObject>? ActiveInHierarchyChanged;
 
     public Vector3 LocalPosition
     {

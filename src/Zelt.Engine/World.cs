@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using Zelt.Engine.Platform;
 
@@ -53,6 +54,8 @@ public sealed class World
     public TapRouter Taps { get; }
 
     public Physics2D Physics { get; }
+
+    private readonly Dictionary<Type, bool> _hearsContacts = new();
 
     public Resources Resources { get; }
 
@@ -170,6 +173,7 @@ public sealed class World
 
     internal void OnComponentAdded(Behaviour b)
     {
+        if (HearsContacts(b)) b.Owner.ContactListeners++;
         switch (b)
         {
             case Collider2D c: Physics.Add(c); break;
@@ -179,11 +183,42 @@ public sealed class World
 
     internal void OnComponentRemoved(Behaviour b)
     {
+        if (HearsContacts(b)) b.Owner.ContactListeners--;
         switch (b)
         {
             case Collider2D c: Physics.Remove(c); break;
             case Renderer r: _renderers.Remove(r); break;
         }
+    }
+
+    // Whether a kind of component has its own OnTriggerEnter: contacts between objects with none of
+    // them are not followed at all, which spares a crowded battle its many units rubbing shoulders.
+    private bool HearsContacts(Behaviour b)
+    {
+        Type type = b.GetType();
+        if (!_hearsContacts.TryGetValue(type, out bool hears))
+        {
+            MethodInfo? m = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.NonPublic, new[] { typeof(Collider2D) });
+            hears = m is not null && m.DeclaringType != typeof(Behaviour);
+            _hearsContacts[type] = hears;
+        }
+        return hears;
+    }
+
+    // Clip events name operations; every pooled copy of a unit asks for the same ones, so the lookup
+    // by reflection is made once per kind of component.
+    private readonly Dictionary<(Type, string), MethodInfo?> _eventHandlers = new();
+
+    /// <summary>The parameterless operation of that name a kind of component has for a clip event, or null.</summary>
+    internal MethodInfo? EventHandler(Type type, string function)
+    {
+        if (!_eventHandlers.TryGetValue((type, function), out MethodInfo? m))
+        {
+            m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m is not null && m.ReturnType != typeof(void)) m = null;
+            _eventHandlers[(type, function)] = m;
+        }
+        return m;
     }
 
     internal void ReportError(Behaviour b, Exception e) =>

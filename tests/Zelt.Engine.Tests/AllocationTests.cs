@@ -37,6 +37,32 @@ public class AllocationTests
         Assert.Equal(4, items.Count);
     }
 
+    [Fact]
+    public void A_number_staged_as_text_makes_its_digits_only_when_they_are_read()
+    {
+        World world = TestWorld.Create();
+        TextMesh counter = world.CreateObject("Counter").AddComponent<TextMesh>();
+        counter.SetNumber(-7);
+        counter.Commit();
+        Assert.Equal("-7", counter.ShownText);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            counter.SetNumber(1000 + i);
+            counter.Commit();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+
+        Assert.Equal("1999", counter.Text);
+        Assert.Equal("1999", counter.ShownText);
+        counter.SetNumber(5);
+        Assert.Equal("1999", counter.ShownText);
+        counter.Text = "Done";
+        counter.Commit();
+        Assert.Equal("Done", counter.ShownText);
+    }
+
     // What a host does each frame: step, then collect what to draw.
     private static void Frame(World world, List<DrawItem> items)
     {

@@ -14,4 +14,7 @@ public interface ISpritePainter
 
     /// <summary>The picture of <paramref name="key"/> in a look (iced, stone); false when this painter has none, and the host tints instead.</summary>
     bool TryApplyLook(string key, (int W, int H, byte[] Rgba) image, SpriteLook look, out (int W, int H, byte[] Rgba) result);
+
+    /// <summary>The atlas holds every picture now: let go of any kept pixels (a later ask may paint again).</summary>
+    void ReleasePainted() { }
 }

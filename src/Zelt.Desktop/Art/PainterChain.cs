@@ -25,6 +25,11 @@ public sealed class PainterChain : ISpritePainter
         return false;
     }
 
+    public void ReleasePainted()
+    {
+        foreach (ISpritePainter p in _painters) p.ReleasePainted();
+    }
+
     /// <summary>A picture whose bytes do not match its size would be read past its end: treat it as not painted.</summary>
     private static bool IsWhole((int W, int H, byte[] Rgba) image) =>
         image.W > 0 && image.H > 0 && image.Rgba is not null && image.Rgba.Length == (long)image.W * image.H * 4;

@@ -34,41 +34,103 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
-    public static SpriteAtlas Build(ISpritePainter painter, IEnumerable<string> keys, ILog log, int pageSize = 2048)
+    /// <summary>
+    /// Paints and packs every key, or, given a cache holding the atlas of this very code and these
+    /// keys, uploads its pages and paints nothing. A freshly painted atlas is written to the cache.
+    /// Each picture's pixels are let go once its page is uploaded.
+    /// </summary>
+    public static SpriteAtlas Build(ISpritePainter painter, IEnumerable<string> keys, ILog log, int pageSize = 2048, AtlasCache? cache = null)
     {
-        var atlas = new SpriteAtlas(painter, log, pageSize);
         var clock = Stopwatch.StartNew();
+        string[] sorted = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
+        string? signature = cache is null ? null : AtlasCache.SignatureOf(sorted, pageSize, painter);
+        if (cache is not null && Load(painter, log, pageSize, cache, signature!) is { } loaded)
+        {
+            log.Info($"Loaded {loaded._entries.Count} sprites from the atlas cache into {loaded._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms.");
+            return loaded;
+        }
+
+        var atlas = new SpriteAtlas(painter, log, pageSize);
         var painted = new List<(string Key, (int W, int H, byte[] Rgba) Image)>();
-        int missing = 0;
-        foreach (string key in keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal))
+        var missing = new List<string>();
+        foreach (string key in sorted)
         {
             if (painter.TryPaint(key, out var image)) painted.Add((key, image));
             else
             {
                 atlas._entries[(key, SpriteLook.Normal)] = null;
-                missing++;
+                missing.Add(key);
             }
         }
 
         // Tallest first keeps the shelves even.
         painted.Sort((a, b) => b.Image.H != a.Image.H ? b.Image.H.CompareTo(a.Image.H) : string.CompareOrdinal(a.Key, b.Key));
-        var placements = new List<(string Key, AtlasPacker.Placement At, (int W, int H, byte[] Rgba) Image)>(painted.Count);
-        foreach (var (key, image) in painted)
-            placements.Add((key, atlas._packer.Place(image.W, image.H), image));
+        var placements = new (string Key, AtlasPacker.Placement At, byte[]? Rgba, int W, int H)[painted.Count];
+        for (int i = 0; i < painted.Count; i++)
+        {
+            var (key, image) = painted[i];
+            placements[i] = (key, atlas._packer.Place(image.W, image.H), image.Rgba, image.W, image.H);
+        }
+        painted.Clear();
+
+        var pageSizes = new List<(int W, int H)>();
+        for (int p = 0; p < atlas._packer.PageCount; p++) pageSizes.Add(atlas._packer.PageSizeOf(p));
+        using AtlasCache.Writer? writer = cache?.Create(signature!,
+            new AtlasCache.Layout(placements.Select(x => (x.Key, x.W, x.H)).ToArray(), missing, pageSizes));
 
         // One page's pixels at a time, so start-up never holds every page at once.
         for (int p = 0; p < atlas._packer.PageCount; p++)
         {
-            var (w, h) = atlas._packer.PageSizeOf(p);
+            var (w, h) = pageSizes[p];
             byte[] pixels = new byte[w * h * 4];
-            foreach (var (_, at, image) in placements)
-                if (at.Page == p) AtlasPacker.Blit(pixels, w, at, AtlasPacker.Cell(image));
+            for (int i = 0; i < placements.Length; i++)
+            {
+                if (placements[i].At.Page != p) continue;
+                AtlasPacker.Blit(pixels, w, placements[i].At, AtlasPacker.Cell((placements[i].W, placements[i].H, placements[i].Rgba!)));
+                placements[i].Rgba = null;
+            }
+            atlas._pages.Add(atlas.Upload(pixels, w, h));
+            writer?.AddPage(pixels);
+        }
+        writer?.Commit();
+        foreach (var (key, at, _, _, _) in placements)
+            atlas._entries[(key, SpriteLook.Normal)] = atlas.EntryFor(at);
+        painter.ReleasePainted();
+
+        log.Info($"Painted {placements.Length} sprites into {atlas._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms; {missing.Count} declared keys have no picture and are drawn as labelled boxes.");
+        return atlas;
+    }
+
+    // The packer is replayed with the cached sizes in their order, so it stands where it stood after
+    // painting (later pictures find the same free room) and must agree with the pages in the file.
+    private static SpriteAtlas? Load(ISpritePainter painter, ILog log, int pageSize, AtlasCache cache, string signature)
+    {
+        using AtlasCache.Reader? reader = cache.Open(signature);
+        if (reader is null) return null;
+        AtlasCache.Layout layout = reader.Layout;
+        var atlas = new SpriteAtlas(painter, log, pageSize);
+        var placements = new AtlasPacker.Placement[layout.Placed.Count];
+        for (int i = 0; i < placements.Length; i++) placements[i] = atlas._packer.Place(layout.Placed[i].W, layout.Placed[i].H);
+        bool agrees = atlas._packer.PageCount == layout.Pages.Count;
+        for (int p = 0; agrees && p < layout.Pages.Count; p++) agrees = atlas._packer.PageSizeOf(p) == layout.Pages[p];
+        if (!agrees)
+        {
+            log.Warn("The atlas cache does not match its own layout; painting afresh.");
+            return null;
+        }
+        byte[] pixels = new byte[layout.Pages.Count == 0 ? 0 : layout.Pages.Max(s => s.W * s.H * 4)];
+        foreach (var (w, h) in layout.Pages)
+        {
+            if (!reader.ReadPage(pixels, w * h * 4))
+            {
+                atlas.Dispose();
+                return null;
+            }
             atlas._pages.Add(atlas.Upload(pixels, w, h));
         }
-        foreach (var (key, at, _) in placements)
-            atlas._entries[(key, SpriteLook.Normal)] = atlas.EntryFor(at);
-
-        log.Info($"Painted {painted.Count} sprites into {atlas._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms; {missing} declared keys have no picture and are drawn as labelled boxes.");
+        for (int i = 0; i < placements.Length; i++) atlas._entries[(layout.Placed[i].Key, SpriteLook.Normal)] = atlas.EntryFor(placements[i]);
+        foreach (string key in layout.Missing) atlas._entries[(key, SpriteLook.Normal)] = null;
+        painter.ReleasePainted();
         return atlas;
     }
 

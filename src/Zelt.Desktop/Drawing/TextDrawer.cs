@@ -183,6 +183,8 @@ public sealed unsafe class TextDrawer : IDisposable
             return;
         }
 
+        if (TryDrawShaded(s, at, origin, m, size, spacing, top, bottom)) return;
+
         // The scissor is axis-aligned, so bands make the gradient only for level text.
         float x0 = at.X - ox - t - 2f, y0 = at.Y - m.Y * 0.5f;
         int bands = Math.Clamp((int)(m.Y / 4f), 2, 12);
@@ -199,6 +201,49 @@ public sealed unsafe class TextDrawer : IDisposable
             Raylib.DrawTextPro(_font, s, at, origin, 0f, size, spacing, Lerp(top, bottom, (i + 0.5f) / bands));
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// A level one-line text with its gradient in the corners of each glyph, laid out as the library
+    /// lays out a text: one batch, where bands cut by a scissor cost a draw call each and a software
+    /// driver many passes over the same pixels.
+    /// </summary>
+    private bool TryDrawShaded(sbyte* s, Vector2 at, Vector2 origin, Vector2 m, float size, float spacing, Color top, Color bottom)
+    {
+        for (sbyte* c = s; *c != 0; c++)
+            if (*c == '\n') return false;
+        float scale = size / _font.BaseSize;
+        float pad = _font.GlyphPadding;
+        float y0 = at.Y - m.Y * 0.5f, x = at.X - origin.X, y = at.Y - origin.Y;
+        float tw = _font.Texture.Width, th = _font.Texture.Height;
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        float offset = 0f;
+        for (int i = 0; s[i] != 0;)
+        {
+            int bytes = 0;
+            int codepoint = Raylib.GetCodepointNext(s + i, &bytes);
+            int index = Raylib.GetGlyphIndex(_font, codepoint);
+            Rectangle rec = _font.Recs[index];
+            GlyphInfo glyph = _font.Glyphs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                float dx = x + offset + glyph.OffsetX * scale - pad * scale, dy = y + glyph.OffsetY * scale - pad * scale;
+                float dw = (rec.Width + 2f * pad) * scale, dh = (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
+                Rlgl.Color4ub(a.R, a.G, a.B, a.A); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dx, dy);
+                Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dx, dy + dh);
+                Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dx + dw, dy + dh);
+                Rlgl.Color4ub(a.R, a.G, a.B, a.A); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dx + dw, dy);
+            }
+            offset += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+            i += bytes > 0 ? bytes : 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     private Vector2 MeasureSpan(ReadOnlySpan<char> text, float size, float spacing)

@@ -27,6 +27,7 @@ public sealed class WindowRunner
     private readonly Presentation _presentation;
     private FPSDisplay? _fps;
     private bool _closeAsked;
+    private double _startupMs;
     private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
 
     public WindowRunner(GameSession session, TextWriter stdout, TextWriter stderr, Presentation presentation)
@@ -46,7 +47,9 @@ public sealed class WindowRunner
         // bare segmentation fault; say what is missing instead.
         if (OperatingSystem.IsLinux() && !HasOpenGl())
             throw new StartupException("OpenGL (libGL.so.1) was not found; install Mesa's OpenGL or run with --headless", 1);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game is drawn into a plain render texture, so it would smooth only the
+        // final copy into the window, and on a software driver it costs about a quarter of every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
         if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
 
@@ -65,7 +68,11 @@ public sealed class WindowRunner
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
             ShowGettingReady();
-            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log);
+            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
+                cache: _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
+            // The painted pictures are in the atlas now; hand their memory back to the system rather
+            // than keep hundreds of megabytes the process never touches again.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             text = TextDrawer.Load(_session.Log);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             world.Audio = audio;
@@ -81,6 +88,8 @@ public sealed class WindowRunner
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
+            double? firstDrawn = null;
+            long drawn = 0;
             while (!stop.IsCancellationRequested)
             {
                 if (_closeAsked || Raylib.WindowShouldClose()) break;
@@ -88,6 +97,12 @@ public sealed class WindowRunner
                 _session.Step(dt);
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
                 DrawFrame(world, target, drawer, text, input);
+                drawn++;
+                if (firstDrawn is null)
+                {
+                    firstDrawn = Raylib.GetTime();
+                    _startupMs = (world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                }
                 if (_session.StopReached)
                 {
                     byItself = true;
@@ -116,7 +131,13 @@ public sealed class WindowRunner
             }
             if (drawer.FallbackSprites > 0)
                 _session.Log.Info($"Drawn as labelled boxes: {string.Join(", ", drawer.FallbackKeys.Order(StringComparer.Ordinal))}.");
-            if (byItself) _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites)));
+            // How the window kept up: from process start to the first drawn frame, and frames per
+            // second after it (the run's own pace, at most the target rate).
+            double seconds = firstDrawn is double f ? Raylib.GetTime() - f : 0;
+            double framesPerSecond = drawn > 1 && seconds > 0 ? Math.Round((drawn - 1) / seconds, 1) : 0;
+            if (byItself)
+                _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites),
+                    ("startupMs", Math.Round(_startupMs)), ("fps", framesPerSecond)));
             return code;
         }
         finally

@@ -26,7 +26,12 @@ public sealed partial class ZeltGame
 
     private int ArmyPrice => Define._CostPlayer + _CountPlayerCurrent * Define._CostIncreasePlayerTime;
 
-    public void UpdateText(TextMesh? text, int value) => UpdateText(text, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void UpdateText(TextMesh? text, int value)
+    {
+        if (text is null) return;
+        text.SetNumber(value);
+        text.Commit();
+    }
 
     public void UpdateText(TextMesh? text, string value)
     {

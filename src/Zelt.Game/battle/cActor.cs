@@ -212,6 +212,7 @@ public sealed class cActor : Behaviour
             UpdateDying();
             return;
         }
+        _leftLiveList = false;
 
         if (_isPlayer == -1 && Position.X <= CastleLineX) EndBattle(isWin: false);
 
@@ -254,7 +255,12 @@ public sealed class cActor : Behaviour
         _ani.Speed = 1f;
         ZeltSound.Instance.PlaySoundFXLoop(6);
         SetAnimaton(_STATE_DIE);
-        RemoveFromLiveList();
+        // Once out of the list, a dying unit need not look for itself there every frame of its fall.
+        if (!_leftLiveList)
+        {
+            RemoveFromLiveList();
+            _leftLiveList = true;
+        }
         if (!_endDie) return;
         if (_isPlayer == -1)
         {
@@ -463,6 +469,8 @@ public sealed class cActor : Behaviour
 
     // ---- Release ----
 
+    private bool _leftLiveList;
+
     private void RemoveFromLiveList()
     {
         List<cActor> list = _isPlayer == -1 ? AllGame.current._listEnemy : AllGame.current._listPlayer;
@@ -471,6 +479,7 @@ public sealed class cActor : Behaviour
 
     private void Destroy()
     {
+        _leftLiveList = false;
         SetEffect(_EFFECT_NONE);
         _timeEffectFreeze = 0f;
         _timeEffectWind = 0f;

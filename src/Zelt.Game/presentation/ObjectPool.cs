@@ -24,35 +24,42 @@ public abstract class ObjectPool : Behaviour
     /// <summary>Whether a request may make a new copy when every copy is in use.</summary>
     public bool Willgrow = true;
 
+    private FreeCopies[] _free = Array.Empty<FreeCopies>();
+
     protected ObjectPool(int poolCount) => PoolCount = poolCount;
 
     protected override void Start()
     {
         _poolPlayer = new List<SceneObject>[Pool.Length];
+        _free = new FreeCopies[Pool.Length];
         for (int i = 0; i < Pool.Length; i++)
         {
             var copies = new List<SceneObject>(PoolCount);
+            var free = new FreeCopies();
             for (int c = 0; c < PoolCount; c++)
             {
                 SceneObject copy = World.Instantiate(Pool[i]);
                 copy.Position = ParkedAt;
                 copy.SetActive(false);
                 copies.Add(copy);
+                free.Track(copy);
             }
             _poolPlayer[i] = copies;
+            _free[i] = free;
         }
     }
 
-    /// <summary>An inactive copy of template <paramref name="index"/>; the caller places and activates it.</summary>
+    /// <summary>The first inactive copy of template <paramref name="index"/>; the caller places and activates it.</summary>
     public SceneObject? GetPoolObject(int index)
     {
         List<SceneObject> copies = _poolPlayer[index];
-        for (int i = 0; i < copies.Count; i++)
-            if (!copies[i].ActiveInHierarchy) return copies[i];
+        int first = _free[index].First();
+        if (first >= 0) return copies[first];
         if (!Willgrow) return null;
         // A grown copy keeps the template's own position until the caller moves it.
         SceneObject grown = World.Instantiate(Pool[index]);
         copies.Add(grown);
+        _free[index].Track(grown);
         grown.SetActive(false);
         return grown;
     }

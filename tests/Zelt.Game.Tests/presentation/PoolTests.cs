@@ -79,4 +79,35 @@ public class PoolTests
 
         Assert.Null(pool.GetPoolObject(0));
     }
+
+    [Fact]
+    public void Over_many_takes_and_releases_the_copy_handed_out_is_always_the_first_inactive_one_in_the_list()
+    {
+        var f = new BattleFixture();
+        var template = new Template("Spark", w => w.CreateObject("Spark"));
+        PoolPlayer pool = f.World.CreateObject("PoolPlayer").AddComponent<PoolPlayer>();
+        pool.Pool = new[] { template };
+        pool.PoolCount = 70;
+        f.Frames(1);
+        var rng = new Random(7);
+        List<SceneObject> copies = pool._poolPlayer[0];
+
+        for (int step = 0; step < 3000; step++)
+        {
+            if (rng.Next(3) > 0)
+            {
+                SceneObject? expected = copies.FirstOrDefault(c => !c.ActiveInHierarchy);
+                SceneObject taken = pool.GetPoolObject(0)!;
+                if (expected is not null) Assert.Same(expected, taken);
+                else Assert.Same(copies[^1], taken);
+                taken.SetActive(true);
+            }
+            else
+            {
+                SceneObject c = copies[rng.Next(copies.Count)];
+                c.SetActive(!c.ActiveSelf);
+            }
+        }
+        Assert.True(copies.Count > 130, "the pool grew past two words of copies");
+    }
 }

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using Zelt.Content.Art;
+using Zelt.Desktop;
+using Zelt.Desktop.Art;
+using Zelt.Desktop.Drawing;
+using Zelt.Desktop.Platform;
+using Zelt.Desktop.Window;
+using Zelt.Game.scenes;
+
+namespace Zelt.Bench;
+
+/// <summary>
+/// The window's figures: drawing a 1,000-unit battle frame against a bare loop of as many textured
+/// quads into the same render texture (same run, same window), the level-30 battle's frame rate and
+/// resident memory in a window of its own, the start-up to the first drawn battle frame on a fresh
+/// and on a used data dir, and painting every picture on one core.
+/// </summary>
+internal static class WindowFigures
+{
+    private static readonly string[] Names = { "render_us_1000", "render_ratio", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "rss_mb_window" };
+
+    public static void Measure(Figures figures, bool quick)
+    {
+        if (!Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
+        {
+            foreach (string name in Names) figures.Skipped(name, "no display: run under xvfb-run");
+        }
+        else
+        {
+            Render(figures, quick);
+            Startup(figures);
+            Level30(figures, quick);
+        }
+        PaintOneCore(figures);
+    }
+
+    private static void Render(Figures figures, bool quick)
+    {
+        var field = new BattleField(1000);
+        for (int i = 0; i < 120; i++) { field.Tend(); field.Step(); }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt bench");
+        SpriteAtlas? atlas = null;
+        TextDrawer? text = null;
+        RenderTexture2D target = default;
+        Texture2D quad = default;
+        try
+        {
+            var log = new Zelt.Engine.Platform.MemoryLog();
+            atlas = SpriteAtlas.Build(Presentation.Default().Painter, field.World.Resources.SpriteKeys, log);
+            text = TextDrawer.Load(log);
+            var drawer = new FrameDrawer(atlas, text);
+            target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
+            Image picture = Raylib.GenImageChecked(64, 64, 8, 8, Color.Orange, Color.DarkBlue);
+            quad = Raylib.LoadTextureFromImage(picture);
+            Raylib.UnloadImage(picture);
+            int frames = quick ? 30 : 300;
+            var game = new double[frames];
+            var bare = new double[frames];
+            var rng = new Zelt.Engine.Platform.SeededRandom(3);
+            var spots = Enumerable.Range(0, 1000).Select(_ => new Vector2(rng.Range(0f, GameView.Width - 64), rng.Range(0f, GameView.Height - 64))).ToArray();
+            int items = 0;
+            // Taken in turns, so a change of the machine's load touches both alike.
+            for (int i = -10; i < frames; i++)
+            {
+                field.Tend();
+                field.Step();
+                long t = Stopwatch.GetTimestamp();
+                Frame(target, () => drawer.Draw(field.World));
+                double g = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                t = Stopwatch.GetTimestamp();
+                Frame(target, () =>
+                {
+                    var source = new Rectangle(0, 0, 64, 64);
+                    foreach (Vector2 p in spots) Raylib.DrawTexturePro(quad, source, new Rectangle(p.X, p.Y, 64, 64), Vector2.Zero, 0f, Color.White);
+                });
+                double b = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                if (i < 0) continue;
+                game[i] = g;
+                bare[i] = b;
+            }
+            var list = new List<Zelt.Engine.DrawItem>();
+            field.World.CollectDrawItems(list);
+            items = list.Count;
+            figures.Add("render_us_1000", Program.Median(game), "us",
+                FormattableString.Invariant($"median battle frame drawn and shown, {items} sprites and texts, {frames} frames"));
+            figures.Add("render_ratio", Program.Median(game) / Program.Median(bare), "ratio",
+                FormattableString.Invariant($"over 1,000 textured 64-px quads into the same texture: {Program.Median(bare):0} us"));
+        }
+        finally
+        {
+            if (quad.Id != 0) Raylib.UnloadTexture(quad);
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            text?.Dispose();
+            atlas?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    // As the game's window does: into the picture, then the picture into the window and shown.
+    private static void Frame(RenderTexture2D target, Action draw)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(38, 44, 58, 255));
+        draw();
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, GameView.Width, -GameView.Height),
+            new Rectangle(0, 0, GameView.Width, GameView.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static void Startup(Figures figures)
+    {
+        string dir = Program.TempDir();
+        try
+        {
+            string[] args = { "--scene", BattleScene.Name, "--level", "30", "--frames", "3", "--data-dir", dir };
+            var cold = Run(args);
+            var warm = Run(args);
+            figures.Add("startup_ms_cold", cold.Startup, "ms", "process start to the first drawn battle frame, fresh data dir");
+            figures.Add("startup_ms_warm", warm.Startup, "ms", "the same, second start (atlas from the cache)");
+        }
+        finally
+        {
+            Program.DeleteDir(dir);
+        }
+    }
+
+    private static void Level30(Figures figures, bool quick)
+    {
+        string dir = Program.TempDir();
+        try
+        {
+            int seconds = quick ? 10 : 60;
+            var run = Run(new[] { "--scene", BattleScene.Name, "--level", "30", "--autoplay", "--seed", "1", "--seconds", seconds.ToString(), "--data-dir", dir });
+            figures.Add("window_fps_level30", run.Fps, "frames/s", $"level-30 battle played by the built-in player, {seconds} game s, after the first frame");
+            figures.Add("rss_mb_window", run.LastRss / (1024.0 * 1024.0), "MB",
+                FormattableString.Invariant($"at the end of that run (fresh data dir); peak {run.PeakRss / (1024.0 * 1024.0):0} MB while painting"));
+        }
+        finally
+        {
+            Program.DeleteDir(dir);
+        }
+    }
+
+    private static (double Startup, double Fps, long PeakRss, long LastRss) Run(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zelt.Desktop.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using Process child = Process.Start(start)!;
+        Task<string> output = child.StandardOutput.ReadToEndAsync();
+        Task<string> errors = child.StandardError.ReadToEndAsync();
+        var (peak, lastRss) = Program.Watch(child);
+        string last = output.Result.Trim().Split('\n')[^1];
+        if (child.ExitCode != 0 || !last.StartsWith('{'))
+        {
+            Console.Error.WriteLine($"the window run exited with {child.ExitCode}: {errors.Result.Trim()}");
+            return (double.NaN, double.NaN, peak, lastRss);
+        }
+        using JsonDocument summary = JsonDocument.Parse(last);
+        return (summary.RootElement.GetProperty("startupMs").GetDouble(), summary.RootElement.GetProperty("fps").GetDouble(), peak, lastRss);
+    }
+
+    /// <summary>Every picture painted one after another on this thread: what a one-core machine waits for on a fresh start.</summary>
+    private static void PaintOneCore(Figures figures)
+    {
+        var clock = Stopwatch.StartNew();
+        long pixels = 0;
+        foreach (string key in ArtPainter.AllKeys)
+            if (ArtPainter.TryPaint(key, out PixelImage? image)) pixels += (long)image.Width * image.Height;
+        figures.Add("paint_ms_1core", clock.Elapsed.TotalMilliseconds, "ms",
+            FormattableString.Invariant($"{ArtPainter.AllKeys.Count} pictures, {pixels / 1e6:0.0} Mpx"));
+    }
+}

@@ -1,0 +1,256 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Zelt.Desktop.Platform;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Desktop.Art;
+
+/// <summary>
+/// The painted atlas kept in the data dir, so a second start uploads pages instead of painting 900
+/// pictures. The file names the code that painted it (the painting and packing assemblies' build ids,
+/// the keys and the page size); a file of other code, of the wrong size or with a damaged page is
+/// ignored and painted over. It is outside input like any file: only an ordinary file of bounded size
+/// is read, each page's checksum is checked before it is used, and it is written to a fresh temporary
+/// name and renamed over the old one, so a crash never leaves half a cache in its place.
+/// </summary>
+public sealed class AtlasCache
+{
+    public const string FileName = "atlas.cache";
+    private const string Magic = "ZeltAtlas";
+    private const int Version = 1;
+    private const long MaxBytes = 1L << 30;
+    private const int MaxPages = 64;
+    private const int MaxEntries = 100_000;
+
+    private readonly string _path;
+    private readonly ILog _log;
+
+    public AtlasCache(string dataDir, ILog log)
+    {
+        _path = Path.Combine(dataDir, FileName);
+        _log = log;
+    }
+
+    /// <summary>What the atlas was built from: names in placement order with their sizes, and the keys without a picture.</summary>
+    public sealed record Layout(IReadOnlyList<(string Key, int W, int H)> Placed, IReadOnlyList<string> Missing, IReadOnlyList<(int W, int H)> Pages);
+
+    /// <summary>Names the painting code, the keys asked for and the page size.</summary>
+    public static string SignatureOf(IReadOnlyList<string> keys, int pageSize, ISpritePainter painter)
+    {
+        var text = new StringBuilder();
+        text.Append(typeof(Zelt.Content.Art.ArtPainter).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(painter.GetType().Assembly.ManifestModule.ModuleVersionId).Append('|').Append(pageSize);
+        foreach (string k in keys) text.Append('|').Append(k);
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    /// <summary>Opens a cache of this signature, or null (missing, of other code, or not whole: said in the log).</summary>
+    public Reader? Open(string signature)
+    {
+        if (FileKinds.Of(_path) == FileKind.Missing) return null;
+        FileStream? fs = null;
+        try
+        {
+            if (FileKinds.Of(_path) != FileKind.Regular) throw new InvalidDataException("not an ordinary file");
+            fs = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (fs.Length > MaxBytes) throw new InvalidDataException($"{fs.Length} bytes is more than a cache can be");
+            var r = new BinaryReader(fs, Encoding.UTF8, leaveOpen: true);
+            if (r.ReadString() != Magic || r.ReadInt32() != Version) throw new InvalidDataException("not an atlas cache of this version");
+            if (r.ReadString() != signature)
+            {
+                _log.Info("The atlas cache was painted by other code; painting afresh.");
+                fs.Dispose();
+                return null;
+            }
+            int placed = Count(r.ReadInt32(), MaxEntries), missing = Count(r.ReadInt32(), MaxEntries), pages = Count(r.ReadInt32(), MaxPages);
+            var entries = new List<(string, int, int)>(placed);
+            for (int i = 0; i < placed; i++) entries.Add((r.ReadString(), Count(r.ReadInt32(), 1 << 15), Count(r.ReadInt32(), 1 << 15)));
+            var none = new List<string>(missing);
+            for (int i = 0; i < missing; i++) none.Add(r.ReadString());
+            var sizes = new List<(int, int)>(pages);
+            for (int i = 0; i < pages; i++) sizes.Add((Count(r.ReadInt32(), 1 << 15), Count(r.ReadInt32(), 1 << 15)));
+            // Each page is its checksum and its pixels: the file's length must be exactly that.
+            long need = fs.Position;
+            foreach (var (w, h) in sizes) need += 8 + (long)w * h * 4;
+            if (fs.Length != need) throw new InvalidDataException($"{fs.Length} bytes where {need} were expected");
+            return new Reader(fs, new Layout(entries, none, sizes), this);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or FormatException)
+        {
+            fs?.Dispose();
+            Damaged(e.Message);
+            return null;
+        }
+    }
+
+    private void Damaged(string why) => _log.Warn($"The atlas cache {_path} cannot be used ({why}); painting afresh.");
+
+    private static int Count(int n, int max) => n >= 0 && n <= max ? n : throw new InvalidDataException($"a count of {n}");
+
+    /// <summary>Reads the pages of an opened cache in order.</summary>
+    public sealed class Reader : IDisposable
+    {
+        private readonly FileStream _fs;
+        private readonly AtlasCache _owner;
+
+        internal Reader(FileStream fs, Layout layout, AtlasCache owner)
+        {
+            _fs = fs;
+            Layout = layout;
+            _owner = owner;
+        }
+
+        public Layout Layout { get; }
+
+        /// <summary>Fills the buffer with the next page's pixels; false (and said in the log) when they are damaged.</summary>
+        public bool ReadPage(byte[] pixels, int length)
+        {
+            try
+            {
+                Span<byte> sum = stackalloc byte[8];
+                _fs.ReadExactly(sum);
+                _fs.ReadExactly(pixels, 0, length);
+                if (BinaryPrimitives.ReadUInt64LittleEndian(sum) == Checksum(pixels.AsSpan(0, length))) return true;
+                _owner.Damaged("a page does not match its checksum");
+            }
+            catch (Exception e) when (e is IOException or EndOfStreamException)
+            {
+                _owner.Damaged(e.Message);
+            }
+            return false;
+        }
+
+        public void Dispose() => _fs.Dispose();
+    }
+
+    /// <summary>Starts writing a cache; pages follow with <see cref="Writer.AddPage"/>, and <see cref="Writer.Commit"/> puts it in place.</summary>
+    public Writer? Create(string signature, Layout layout)
+    {
+        string temp = $"{_path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+            var w = new BinaryWriter(fs, Encoding.UTF8, leaveOpen: true);
+            w.Write(Magic);
+            w.Write(Version);
+            w.Write(signature);
+            w.Write(layout.Placed.Count);
+            w.Write(layout.Missing.Count);
+            w.Write(layout.Pages.Count);
+            foreach (var (key, width, height) in layout.Placed)
+            {
+                w.Write(key);
+                w.Write(width);
+                w.Write(height);
+            }
+            foreach (string key in layout.Missing) w.Write(key);
+            foreach (var (width, height) in layout.Pages)
+            {
+                w.Write(width);
+                w.Write(height);
+            }
+            w.Flush();
+            return new Writer(fs, temp, this);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            _log.Warn($"The atlas cache {_path} cannot be written ({e.Message}); the next start paints again.");
+            return null;
+        }
+    }
+
+    /// <summary>Writes a cache file's pages; dropped without a commit, it leaves nothing behind.</summary>
+    public sealed class Writer : IDisposable
+    {
+        private readonly FileStream _fs;
+        private readonly string _temp;
+        private readonly AtlasCache _owner;
+        private bool _failed, _done;
+
+        internal Writer(FileStream fs, string temp, AtlasCache owner)
+        {
+            _fs = fs;
+            _temp = temp;
+            _owner = owner;
+        }
+
+        public void AddPage(ReadOnlySpan<byte> pixels)
+        {
+            if (_failed) return;
+            try
+            {
+                Span<byte> sum = stackalloc byte[8];
+                BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(pixels));
+                _fs.Write(sum);
+                _fs.Write(pixels);
+            }
+            catch (IOException e)
+            {
+                Fail(e.Message);
+            }
+        }
+
+        public void Commit()
+        {
+            if (_failed || _done) return;
+            try
+            {
+                // Renamed into place whole; not forced to disk, since a cache lost to a power cut is
+                // only a file of the wrong size, which the next start paints over.
+                _fs.Flush();
+                _fs.Dispose();
+                File.Move(_temp, _owner._path, overwrite: true);
+                _done = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e.Message);
+            }
+        }
+
+        private void Fail(string why)
+        {
+            _failed = true;
+            _owner._log.Warn($"The atlas cache {_owner._path} cannot be written ({why}); the next start paints again.");
+        }
+
+        public void Dispose()
+        {
+            _fs.Dispose();
+            if (!_done) TryDelete(_temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>A fast 64-bit checksum of the pixels (FNV-style over 8-byte words): enough to notice a damaged file.</summary>
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
+        ulong h0 = 14695981039346656037UL, h1 = 1099511628211UL, h2 = 0x9E3779B97F4A7C15UL, h3 = 0xC2B2AE3D27D4EB4FUL;
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            h0 = (h0 ^ words[i]) * 0x100000001B3UL;
+            h1 = (h1 ^ words[i + 1]) * 0x100000001B3UL;
+            h2 = (h2 ^ words[i + 2]) * 0x100000001B3UL;
+            h3 = (h3 ^ words[i + 3]) * 0x100000001B3UL;
+        }
+        for (; i < words.Length; i++) h0 = (h0 ^ words[i]) * 0x100000001B3UL;
+        for (int b = words.Length * 8; b < data.Length; b++) h1 = (h1 ^ data[b]) * 0x100000001B3UL;
+        return h0 ^ (h1 * 31) ^ (h2 * 131) ^ (h3 * 8191) ^ (ulong)data.Length;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Engine.Tests;
+
+/// <summary>
+/// The contact pass against the plain sweep it replaced: colliders kept sorted by left edge across
+/// frames (insertion sort, ties in their old order, newcomers last), every later collider whose left
+/// edge lies within the box compared. A battle's outcome hangs on the order contacts are raised in,
+/// so the two must agree hook for hook.
+/// </summary>
+public class ContactOrderTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<(Collider2D Self, Collider2D Other)> Log = null!;
+
+        protected override void OnTriggerEnter(Collider2D other) => Log.Add((Owner.GetComponent<Collider2D>()!, other));
+    }
+
+    /// <summary>The sweep, run over the bounds the engine's pass computed.</summary>
+    private sealed class ReferenceSweep
+    {
+        public readonly List<Collider2D> Sorted = new();
+        private HashSet<(long, long)> _touching = new(), _next = new();
+
+        public List<(Collider2D, Collider2D)> Pass()
+        {
+            for (int i = 1; i < Sorted.Count; i++)
+            {
+                Collider2D item = Sorted[i];
+                int j = i - 1;
+                while (j >= 0 && Sorted[j].MinX > item.MinX)
+                {
+                    Sorted[j + 1] = Sorted[j];
+                    j--;
+                }
+                Sorted[j + 1] = item;
+            }
+            var entered = new List<(Collider2D, Collider2D)>();
+            _next.Clear();
+            for (int i = 0; i < Sorted.Count; i++)
+            {
+                Collider2D a = Sorted[i];
+                if (!a.IsActiveAndEnabled) continue;
+                for (int j = i + 1; j < Sorted.Count; j++)
+                {
+                    Collider2D b = Sorted[j];
+                    if (b.MinX > a.MaxX) break;
+                    if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || a.Owner == b.Owner) continue;
+                    if (a.MinY > b.MaxY || b.MinY > a.MaxY || !a.Overlaps(b) || a.Owner.OnInterface != b.Owner.OnInterface) continue;
+                    var key = a.ContactId < b.ContactId ? (a.ContactId, b.ContactId) : (b.ContactId, a.ContactId);
+                    _next.Add(key);
+                    if (!_touching.Contains(key)) entered.Add((a, b));
+                }
+            }
+            (_touching, _next) = (_next, _touching);
+            return entered;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_are_raised_exactly_as_the_sweep_raises_them_while_colliders_move_come_go_and_switch(int seed)
+    {
+        World world = TestWorld.Create();
+        var random = new SeededRandom((ulong)seed);
+        var log = new List<(Collider2D, Collider2D)>();
+        var reference = new ReferenceSweep();
+        var objects = new List<SceneObject>();
+        SceneObject panel = world.CreateObject("Panel");
+        panel.OnInterface = true;
+
+        // Positions on a coarse lattice, so left edges tie often and the tie order shows.
+        Vector3 Spot() => new(random.Range(0, 60) * 0.25f, random.Range(0, 16) * 0.25f, 0f);
+
+        void Make()
+        {
+            SceneObject o = world.CreateObject("O" + objects.Count);
+            o.LocalPosition = Spot();
+            int kind = random.Range(0, 20);
+            Collider2D c = random.Range(0, 2) == 0 ? o.AddComponent<BoxCollider2D>() : o.AddComponent<CircleCollider2D>();
+            if (c is BoxCollider2D box) box.Size = kind == 0 ? new Vector2(9f, 3f) : new Vector2(random.Range(1, 5) * 0.25f, 0.5f);
+            else ((CircleCollider2D)c).Radius = random.Range(1, 4) * 0.125f;
+            c.IsTrigger = random.Range(0, 4) > 0;
+            reference.Sorted.Add(c);
+            if (kind == 1) reference.Sorted.Add(o.AddComponent<BoxCollider2D>());
+            if (kind == 2) o.SetParent(panel);
+            if (random.Range(0, 3) > 0) o.AddComponent<Recorder>().Log = log;
+            objects.Add(o);
+        }
+
+        for (int i = 0; i < 250; i++) Make();
+        int raised = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            int burst = frame == 40 ? 300 : random.Range(0, 3);
+            for (int i = 0; i < burst; i++) Make();
+            for (int i = 0; i < 30; i++)
+            {
+                SceneObject o = objects[random.Range(0, objects.Count)];
+                if (o.IsDestroyed) continue;
+                switch (random.Range(0, 10))
+                {
+                    case 0: o.SetActive(!o.ActiveSelf); break;
+                    case 1: o.GetComponent<Collider2D>()!.Enabled ^= true; break;
+                    case 2:
+                        foreach (Behaviour b in o.Components)
+                            if (b is Collider2D c) reference.Sorted.Remove(c);
+                        world.Destroy(o);
+                        break;
+                    default: o.LocalPosition = Spot(); break;
+                }
+            }
+            log.Clear();
+            world.Step(TestWorld.Frame);
+
+            var expected = new List<(Collider2D, Collider2D)>();
+            foreach (var (a, b) in reference.Pass())
+            {
+                if (a.Owner.GetComponent<Recorder>() is not null) expected.Add((a.Owner.GetComponent<Collider2D>()!, b));
+                if (b.Owner.GetComponent<Recorder>() is not null) expected.Add((b.Owner.GetComponent<Collider2D>()!, a));
+            }
+            Assert.Equal(expected, log);
+            raised += log.Count;
+        }
+        Assert.True(raised > 500, $"only {raised} contacts were raised");
+    }
+}

@@ -1,0 +1,83 @@
+using Zelt.Desktop.Art;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Game.Tests.desktop;
+
+public class AtlasCacheTests
+{
+    private static readonly AtlasCache.Layout TwoPages = new(
+        new[] { ("Sprite/A", 3, 2), ("Sprite/B", 1, 1) }, new[] { "Sprite/None" }, new[] { (4, 4), (2, 3) });
+
+    private static byte[] Page(int w, int h, byte seed) => Enumerable.Range(0, w * h * 4).Select(i => (byte)(i * 7 + seed)).ToArray();
+
+    private static void Write(AtlasCache cache, string signature)
+    {
+        using AtlasCache.Writer writer = cache.Create(signature, TwoPages)!;
+        writer.AddPage(Page(4, 4, 1));
+        writer.AddPage(Page(2, 3, 2));
+        writer.Commit();
+    }
+
+    [Fact]
+    public void A_written_cache_reads_back_its_layout_and_pages_and_leaves_no_temporary_behind()
+    {
+        using var dir = new TempDir();
+        var cache = new AtlasCache(dir.Path, new MemoryLog());
+        Write(cache, "S1");
+
+        using AtlasCache.Reader reader = cache.Open("S1")!;
+        Assert.Equal(TwoPages.Placed, reader.Layout.Placed);
+        Assert.Equal(TwoPages.Missing, reader.Layout.Missing);
+        Assert.Equal(TwoPages.Pages, reader.Layout.Pages);
+        var buffer = new byte[64];
+        Assert.True(reader.ReadPage(buffer, 64));
+        Assert.Equal(Page(4, 4, 1), buffer);
+        Assert.True(reader.ReadPage(buffer, 24));
+        Assert.Equal(Page(2, 3, 2), buffer[..24]);
+        Assert.Equal(new[] { AtlasCache.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    public enum Harm { OtherCode, FlippedPixel, Truncated, Longer, Garbage, Empty, Directory }
+
+    [Theory]
+    [InlineData(Harm.OtherCode)]
+    [InlineData(Harm.FlippedPixel)]
+    [InlineData(Harm.Truncated)]
+    [InlineData(Harm.Longer)]
+    [InlineData(Harm.Garbage)]
+    [InlineData(Harm.Empty)]
+    [InlineData(Harm.Directory)]
+    public void A_stale_or_damaged_cache_is_never_used_and_a_new_one_replaces_it(Harm harm)
+    {
+        using var dir = new TempDir();
+        var log = new MemoryLog();
+        var cache = new AtlasCache(dir.Path, log);
+        Write(cache, "S1");
+        string file = dir.File(AtlasCache.FileName);
+        byte[] bytes = File.ReadAllBytes(file);
+        string signature = "S1";
+        switch (harm)
+        {
+            case Harm.OtherCode: signature = "S2"; break;
+            case Harm.FlippedPixel: bytes[^5] ^= 0x40; File.WriteAllBytes(file, bytes); break;
+            case Harm.Truncated: File.WriteAllBytes(file, bytes[..^3]); break;
+            case Harm.Longer: File.WriteAllBytes(file, bytes.Concat(new byte[] { 0 }).ToArray()); break;
+            case Harm.Garbage: File.WriteAllBytes(file, Enumerable.Range(0, 300).Select(i => (byte)(i * 31)).ToArray()); break;
+            case Harm.Empty: File.WriteAllBytes(file, Array.Empty<byte>()); break;
+            case Harm.Directory: File.Delete(file); Directory.CreateDirectory(file); break;
+        }
+
+        bool usable;
+        using (AtlasCache.Reader? reader = cache.Open(signature))
+        {
+            var buffer = new byte[64];
+            usable = reader is not null && reader.ReadPage(buffer, 64) && reader.ReadPage(buffer, 24);
+        }
+        Assert.False(usable);
+
+        if (harm == Harm.Directory) Directory.Delete(file);
+        Write(cache, signature);
+        using AtlasCache.Reader? again = cache.Open(signature);
+        Assert.NotNull(again);
+    }
+}
