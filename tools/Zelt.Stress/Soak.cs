@@ -25,7 +25,7 @@ internal static class Soak
         World world = Play.NewWorld(Play.Returning(0, 0, 10), (ulong)seed, log);
         var player = new SoakPlayer();
         world.Input.Source = player;
-        world.Scenes.LoadNow(Zelt.Game.GameSetup.FirstScene);
+        world.Scenes.LoadNow(BattleScene.Name);
 
         int done = 0, lastState = -1, firstHub = -1, leaked = 0, reloads = 0;
         long baseline = 0, peakGrowth = long.MinValue;
