@@ -3,6 +3,7 @@ using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
+using Zelt.Game.progress;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
@@ -13,7 +14,9 @@ namespace Zelt.Game.scenes;
 /// points, a few times a second. It buys workers early, then army units of all four styles in turn,
 /// spread over the field, speeds the battle up, follows the tutorial's hand, closes overlays,
 /// continues after a battle and picks the next level while the run allows more battles, paging
-/// to it with the arrows; from the hub screen it goes back into the battle.
+/// to it with the arrows; from the hub screen it goes back into the battle. Once the tutorial is
+/// over it spends energy on sure upgrades of the style it fields most, trades diamonds for energy
+/// when that pays for the next upgrade, and closes the rating prompt and ad cards that come up.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -31,6 +34,9 @@ public sealed class Autoplay : IInputSource
     private int _nextThink;
     private int _nextStyle;
     private int _nextSpot;
+    // The price the upgrade screen showed last for each style, and at which level: the screen is
+    // opened again once the energy counter reaches it. A price not yet seen is a reason to look.
+    private readonly (int Level, int Price)?[] _priceSeen = new (int, int)?[4];
 
     public InputSample Read(World world)
     {
@@ -60,6 +66,7 @@ public sealed class Autoplay : IInputSource
         MainGame? main = MainGame.instance;
         Camera? camera = world.MainCamera;
         if (camera is null) return;
+        if (CloseAdCard(world, camera)) return;
         if (world.Scenes.Current == HubScene.Name)
         {
             TapNamed(world, camera, "PlayZelt");
@@ -72,7 +79,7 @@ public sealed class Autoplay : IInputSource
                 TapNamed(world, camera, "Play");
                 break;
             case MainGame._STATE_SELECTLEVEL:
-                ChooseLevel(world, camera);
+                if (!CloseRatingPrompt(camera)) ChooseLevel(world, camera);
                 break;
             case MainGame._STATE_GAMEPLAY:
                 PlayBattle(world, camera);
@@ -82,10 +89,10 @@ public sealed class Autoplay : IInputSource
                 break;
             case MainGame._STATE_UPDATE_ITEM:
                 if (ZeltGame.instance._stepTuto < 100) TapHand(camera);
-                else TapNamed(world, camera, "IconCloseUpdateSkill");
+                else Upgrade(world, camera);
                 break;
             case MainGame._STATE_IAP_COIN:
-                TapNamed(world, camera, "IconCloseIAP");
+                Exchange(world, camera);
                 break;
             case MainGame._STATE_WIN_LOSE:
                 if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, button);
@@ -134,6 +141,17 @@ public sealed class Autoplay : IInputSource
             return;
         }
 
+        if (UpgradeStyle() is int upgrade and >= 0 && ZeltGame._E >= (PriceSeen(upgrade) ?? 1))
+        {
+            TapNamed(world, camera, "IconUpdateSkill");
+            return;
+        }
+        if (EnergyPackWorthBuying() >= 0)
+        {
+            TapNamed(world, camera, "ENERGY");
+            return;
+        }
+
         int workers = AllGame.current._listWorker.Count;
         int units = AllGame.current._listPlayer.Count;
         SceneObject? buyWorker = world.Find("IconBuyDan");
@@ -153,6 +171,116 @@ public sealed class Autoplay : IInputSource
         }
         if (_plan.Count == 0) WatchTheFront(camera);
     }
+
+    /// <summary>
+    /// The style to raise: the one with most units on the field, the lowest level among equals (its
+    /// upgrade is the cheapest), and none at its cap; -1 when every style is at its cap.
+    /// </summary>
+    private static int UpgradeStyle()
+    {
+        Span<int> fielded = stackalloc int[4];
+        foreach (cActor unit in AllGame.current._listPlayer)
+            if ((uint)unit._type < 4u) fielded[unit._type]++;
+        int best = -1;
+        for (int k = 0; k < 4; k++)
+        {
+            int level = ZeltGame._levelSkill[k];
+            if (level >= Define.PlayerSkill[k].Length - 1) continue;
+            if (best < 0 || fielded[k] > fielded[best] || (fielded[k] == fielded[best] && level < ZeltGame._levelSkill[best])) best = k;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// On the upgrade screen: selects the style to raise, buys its next level while the energy covers
+    /// the price the screen shows (through the pop-up's sure button where the level is left to chance),
+    /// and closes the screen once it cannot pay.
+    /// </summary>
+    private void Upgrade(World world, Camera camera)
+    {
+        StateUpdateSkill screen = StateUpdateSkill.instance;
+        if (screen._substate == 1)
+        {
+            // Chance upgrades are left alone: only the sure one is bought, at the price the pop-up shows.
+            int? sure = ShownNumber(screen.textCost100);
+            if (sure is int price && ZeltGame._E >= price) TapNamed(world, camera, "BGUpdate100");
+            else
+            {
+                Remember(screen._CurrentStyleUpdate, sure ?? int.MaxValue);
+                TapNamed(world, camera, "IconClosePopUpSkill");
+            }
+            return;
+        }
+        int style = UpgradeStyle();
+        if (style >= 0 && screen._CurrentStyleUpdate != style)
+        {
+            TapNamed(world, camera, StateUpdateSkill.StyleButtons[style]);
+            return;
+        }
+        if (style >= 0 && ShownNumber(screen.textMesh) is int shown)
+        {
+            // A level left to chance shows its chance price here and opens the pop-up, where the sure
+            // price, five times more, is read and remembered; that is what the energy must reach then.
+            int price = Math.Max(shown, PriceSeen(style) ?? 0);
+            if (ZeltGame._E >= price)
+            {
+                TapNamed(world, camera, "BGCoin");
+                return;
+            }
+            Remember(style, price);
+        }
+        TapNamed(world, camera, "IconCloseUpdateSkill");
+    }
+
+    private void Remember(int style, int price) => _priceSeen[style] = (ZeltGame._levelSkill[style], price);
+
+    /// <summary>What the next level of a style costs, as last seen on the upgrade screen; null when not seen at this level.</summary>
+    private int? PriceSeen(int style) =>
+        _priceSeen[style] is { } seen && seen.Level == ZeltGame._levelSkill[style] ? seen.Price : null;
+
+    /// <summary>
+    /// The energy pack (2 or 3) that makes up what the energy counter lacks for the next upgrade, the
+    /// cheaper first; -1 when no trade the diamonds allow would pay for it, or the energy suffices.
+    /// </summary>
+    private int EnergyPackWorthBuying()
+    {
+        if (UpgradeStyle() is not (int style and >= 0) || PriceSeen(style) is not int want || ZeltGame._E >= want) return -1;
+        int best = -1;
+        for (int k = 2; k < DataGame.IAP_PACK_COIN1.Length; k++)
+        {
+            int[] pack = DataGame.IAP_PACK_COIN1[k];
+            if (ZeltGame._Diamond < pack[0] || (long)ZeltGame._E + pack[1] < want) continue;
+            if (best < 0 || pack[0] < DataGame.IAP_PACK_COIN1[best][0]) best = k;
+        }
+        return best;
+    }
+
+    /// <summary>In the exchange shop: trades for the energy pack that pays for the next upgrade, else leaves.</summary>
+    private void Exchange(World world, Camera camera)
+    {
+        int pack = EnergyPackWorthBuying();
+        if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else TapNamed(world, camera, "IconCloseIAP");
+    }
+
+    /// <summary>The rating prompt a won level may bring up over the level screen: closed, so the next level can be chosen.</summary>
+    private bool CloseRatingPrompt(Camera camera)
+    {
+        if (MyRate.GetInstance() is not { IsOpen: true } prompt) return false;
+        if (prompt._Close is { ActiveInHierarchy: true } close) Tap(camera, close);
+        return true;
+    }
+
+    /// <summary>A full-window ad card lies in front of every screen: it is closed before anything else.</summary>
+    private bool CloseAdCard(World world, Camera camera)
+    {
+        if (world.Find(AdViews.InterstitialClose) is not { ActiveInHierarchy: true } close) return false;
+        Tap(camera, close);
+        return true;
+    }
+
+    private static int? ShownNumber(TextMesh? text) =>
+        text is not null && int.TryParse(text.Text, System.Globalization.NumberStyles.Integer | System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
     private void WatchTheFront(Camera camera)
