@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
@@ -166,7 +167,7 @@ public sealed class Autoplay : IInputSource
         }
         if (ZeltGame._Coin >= game._costPlayerCurrent && game._IconLinh is { } group)
         {
-            string style = (_nextStyle++ % 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string style = (_nextStyle++ % 4).ToString(CultureInfo.InvariantCulture);
             if (group.FindChild(style) is { } icon) Tap(camera, icon);
         }
         if (_plan.Count == 0) WatchTheFront(camera);
@@ -259,7 +260,7 @@ public sealed class Autoplay : IInputSource
     private void Exchange(World world, Camera camera)
     {
         int pack = EnergyPackWorthBuying();
-        if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
         else TapNamed(world, camera, "IconCloseIAP");
     }
 
@@ -280,7 +281,7 @@ public sealed class Autoplay : IInputSource
     }
 
     private static int? ShownNumber(TextMesh? text) =>
-        text is not null && int.TryParse(text.Text, System.Globalization.NumberStyles.Integer | System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+        text is not null && int.TryParse(text.Text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
     private void WatchTheFront(Camera camera)
