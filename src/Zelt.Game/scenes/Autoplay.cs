@@ -26,6 +26,8 @@ public sealed class Autoplay : IInputSource
     public const int EarlyWorkers = 2;
     public const int MaxWorkers = 5;
     private const float FieldMiddleY = 0.4f;
+    private const float BossLead = 3.5f;
+    private const float BossBlockMaxX = 3.0f;
 
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
@@ -127,7 +129,7 @@ public sealed class Autoplay : IInputSource
         if (ZeltGame._statePlayerTemp != -1)
         {
             // The tutorial shows where its first unit goes; later units are spread over the field.
-            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : Spots[_nextSpot++ % Spots.Length];
+            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : BossBlock(game) ?? Spots[_nextSpot++ % Spots.Length];
             if (game._PlayerTemp is { } ghost) Drag(camera, new Vector2(ghost.Position.X, ghost.Position.Y), to);
             return;
         }
@@ -295,6 +297,21 @@ public sealed class Autoplay : IInputSource
         // The field under the finger follows it, so the finger moves the other way from the view.
         float from = x + (target > x ? 2f : -2f);
         Drag(camera, new Vector2(from, FieldMiddleY), new Vector2(from - (target - x), FieldMiddleY));
+    }
+
+    /// <summary>
+    /// While the boss walks, a new unit is worth most in its lane, a little ahead of it: it shoots
+    /// the boss at once and stands in its way.
+    /// </summary>
+    private static Vector2? BossBlock(ZeltGame game)
+    {
+        foreach (cActor enemy in AllGame.current._listEnemy)
+        {
+            if (!enemy._isBoss) continue;
+            var p = new Vector2(Math.Clamp(enemy.Position.X - BossLead, Spots[0].X, BossBlockMaxX), enemy.Position.Y);
+            return game.IsInsideField(p) ? p : null;
+        }
+        return null;
     }
 
     private static Vector2? Hand(ZeltGame game) =>
