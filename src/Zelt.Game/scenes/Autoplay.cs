@@ -206,7 +206,7 @@ public sealed class Autoplay : IInputSource
         {
             // Chance upgrades are left alone: only the sure one is bought, at the price the pop-up shows.
             int? sure = ShownNumber(screen.textCost100);
-            if (sure is int price && ZeltGame._E >= price) TapNamed(world, camera, "BGUpdate100");
+            if (sure is int surePrice && ZeltGame._E >= surePrice) TapNamed(world, camera, "BGUpdate100");
             else
             {
                 Remember(screen._CurrentStyleUpdate, sure ?? int.MaxValue);
@@ -214,25 +214,19 @@ public sealed class Autoplay : IInputSource
             }
             return;
         }
+        // Whatever style is shown, its price is worth keeping in mind: after an upgrade the screen shows the next one.
+        if (ShownNumber(screen.textMesh) is int showing)
+            Remember(screen._CurrentStyleUpdate, Math.Max(showing, PriceSeen(screen._CurrentStyleUpdate) ?? 0));
         int style = UpgradeStyle();
         if (style >= 0 && screen._CurrentStyleUpdate != style)
         {
             TapNamed(world, camera, StateUpdateSkill.StyleButtons[style]);
             return;
         }
-        if (style >= 0 && ShownNumber(screen.textMesh) is int shown)
-        {
-            // A level left to chance shows its chance price here and opens the pop-up, where the sure
-            // price, five times more, is read and remembered; that is what the energy must reach then.
-            int price = Math.Max(shown, PriceSeen(style) ?? 0);
-            if (ZeltGame._E >= price)
-            {
-                TapNamed(world, camera, "BGCoin");
-                return;
-            }
-            Remember(style, price);
-        }
-        TapNamed(world, camera, "IconCloseUpdateSkill");
+        // A level left to chance shows its chance price here and opens the pop-up, where the sure
+        // price, five times more, is read and remembered; that is what the energy must reach then.
+        if (style >= 0 && PriceSeen(style) is int price && ZeltGame._E >= price) TapNamed(world, camera, "BGCoin");
+        else TapNamed(world, camera, "IconCloseUpdateSkill");
     }
 
     private void Remember(int style, int price) => _priceSeen[style] = (ZeltGame._levelSkill[style], price);
