@@ -144,6 +144,7 @@ public sealed class Autoplay : IInputSource
             return;
         }
 
+        // The upgrade screen holds the battle still, so an upgrade is best bought the moment it can be paid.
         if (UpgradeStyle() is int upgrade and >= 0 && ZeltGame._E >= (PriceSeen(upgrade) ?? 1))
         {
             TapNamed(world, camera, "IconUpdateSkill");
