@@ -55,7 +55,7 @@ veteran='{"cc14": 1, "M1": 30, "C1": 5000, "D1": 10, "K0": 19, "K1": 19, "K2": 1
 run level0-tutorial 0 900
 run level0-early 0 900 "$returning"
 run level0-midwave 0 3600 "$returning"
-run level0-boss 0 6000 "$returning"
+run level0-boss 0 4300 "$returning"
 run level0-won 0 end "$returning"
 run level30-early 30 900 "$veteran"
 run level30-midwave 30 3000 "$veteran"

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
+using Zelt.Game.progress;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
@@ -16,6 +18,8 @@ namespace Zelt.Game.scenes;
 /// to it with the arrows. Around the battle it accepts the privacy notice, enters the battle game
 /// from the hub, goes on from the way back to the hub, closes interstitials and rating dialogs,
 /// watches rewarded videos to the end and, having come in through the hub, takes the gold offer.
+/// Once the tutorial is over it spends energy on sure upgrades of the style it fields most and
+/// trades diamonds for energy when that pays for the next upgrade.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -24,6 +28,8 @@ public sealed class Autoplay : IInputSource
     public const int EarlyWorkers = 2;
     public const int MaxWorkers = 5;
     private const float FieldMiddleY = 0.4f;
+    private const float BossLead = 3.5f;
+    private const float BossBlockMaxX = 3.0f;
 
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
@@ -33,6 +39,9 @@ public sealed class Autoplay : IInputSource
     private int _nextThink;
     private int _nextStyle;
     private int _nextSpot;
+    // The price the upgrade screen showed last for each style, and at which level: the screen is
+    // opened again once the energy counter reaches it. A price not yet seen is a reason to look.
+    private readonly (int Level, int Price)?[] _priceSeen = new (int, int)?[4];
 
     public InputSample Read(World world)
     {
@@ -95,7 +104,7 @@ public sealed class Autoplay : IInputSource
                 TapNamed(world, camera, "Play");
                 break;
             case MainGame._STATE_SELECTLEVEL:
-                ChooseLevel(world, camera);
+                if (!CloseRatingPrompt(camera)) ChooseLevel(world, camera);
                 break;
             case MainGame._STATE_GAMEPLAY:
                 PlayBattle(world, camera);
@@ -105,10 +114,10 @@ public sealed class Autoplay : IInputSource
                 break;
             case MainGame._STATE_UPDATE_ITEM:
                 if (ZeltGame.instance._stepTuto < 100) TapHand(camera);
-                else TapNamed(world, camera, "IconCloseUpdateSkill");
+                else Upgrade(world, camera);
                 break;
             case MainGame._STATE_IAP_COIN:
-                TapNamed(world, camera, "IconCloseIAP");
+                Exchange(world, camera);
                 break;
             case MainGame._STATE_WIN_LOSE:
                 if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, button);
@@ -164,7 +173,7 @@ public sealed class Autoplay : IInputSource
         if (ZeltGame._statePlayerTemp != -1)
         {
             // The tutorial shows where its first unit goes; later units are spread over the field.
-            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : Spots[_nextSpot++ % Spots.Length];
+            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : BossBlock(game) ?? Spots[_nextSpot++ % Spots.Length];
             if (game._PlayerTemp is { } ghost) Drag(camera, new Vector2(ghost.Position.X, ghost.Position.Y), to);
             return;
         }
@@ -186,6 +195,18 @@ public sealed class Autoplay : IInputSource
             return;
         }
 
+        // The upgrade screen holds the battle still, so an upgrade is best bought the moment it can be paid.
+        if (UpgradeStyle() is int upgrade and >= 0 && ZeltGame._E >= (PriceSeen(upgrade) ?? 1))
+        {
+            TapNamed(world, camera, "IconUpdateSkill");
+            return;
+        }
+        if (EnergyPackWorthBuying() >= 0)
+        {
+            TapNamed(world, camera, "ENERGY");
+            return;
+        }
+
         int workers = AllGame.current._listWorker.Count;
         int units = AllGame.current._listPlayer.Count;
         SceneObject? buyWorker = world.Find("IconBuyDan");
@@ -200,11 +221,107 @@ public sealed class Autoplay : IInputSource
         }
         if (ZeltGame._Coin >= game._costPlayerCurrent && game._IconLinh is { } group)
         {
-            string style = (_nextStyle++ % 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string style = (_nextStyle++ % 4).ToString(CultureInfo.InvariantCulture);
             if (group.FindChild(style) is { } icon) Tap(camera, icon);
         }
         if (_plan.Count == 0) WatchTheFront(camera);
     }
+
+    /// <summary>
+    /// The style to raise: the one with most units on the field, the lowest level among equals (its
+    /// upgrade is the cheapest), and none at its cap; -1 when every style is at its cap.
+    /// </summary>
+    private static int UpgradeStyle()
+    {
+        Span<int> fielded = stackalloc int[4];
+        foreach (cActor unit in AllGame.current._listPlayer)
+            if ((uint)unit._type < 4u) fielded[unit._type]++;
+        int best = -1;
+        for (int k = 0; k < 4; k++)
+        {
+            int level = ZeltGame._levelSkill[k];
+            if (level >= Define.PlayerSkill[k].Length - 1) continue;
+            if (best < 0 || fielded[k] > fielded[best] || (fielded[k] == fielded[best] && level < ZeltGame._levelSkill[best])) best = k;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// On the upgrade screen: selects the style to raise, buys its next level while the energy covers
+    /// the price the screen shows (through the pop-up's sure button where the level is left to chance),
+    /// and closes the screen once it cannot pay.
+    /// </summary>
+    private void Upgrade(World world, Camera camera)
+    {
+        StateUpdateSkill screen = StateUpdateSkill.instance;
+        if (screen._substate == 1)
+        {
+            // Chance upgrades are left alone: only the sure one is bought, at the price the pop-up shows.
+            int? sure = ShownNumber(screen.textCost100);
+            if (sure is int surePrice && ZeltGame._E >= surePrice) TapNamed(world, camera, "BGUpdate100");
+            else
+            {
+                Remember(screen._CurrentStyleUpdate, sure ?? int.MaxValue);
+                TapNamed(world, camera, "IconClosePopUpSkill");
+            }
+            return;
+        }
+        // Whatever style is shown, its price is worth keeping in mind: after an upgrade the screen shows the next one.
+        if (ShownNumber(screen.textMesh) is int showing)
+            Remember(screen._CurrentStyleUpdate, Math.Max(showing, PriceSeen(screen._CurrentStyleUpdate) ?? 0));
+        int style = UpgradeStyle();
+        if (style >= 0 && screen._CurrentStyleUpdate != style)
+        {
+            TapNamed(world, camera, StateUpdateSkill.StyleButtons[style]);
+            return;
+        }
+        // A level left to chance shows its chance price here and opens the pop-up, where the sure
+        // price, five times more, is read and remembered; that is what the energy must reach then.
+        if (style >= 0 && PriceSeen(style) is int price && ZeltGame._E >= price) TapNamed(world, camera, "BGCoin");
+        else TapNamed(world, camera, "IconCloseUpdateSkill");
+    }
+
+    private void Remember(int style, int price) => _priceSeen[style] = (ZeltGame._levelSkill[style], price);
+
+    /// <summary>What the next level of a style costs, as last seen on the upgrade screen; null when not seen at this level.</summary>
+    private int? PriceSeen(int style) =>
+        _priceSeen[style] is { } seen && seen.Level == ZeltGame._levelSkill[style] ? seen.Price : null;
+
+    /// <summary>
+    /// The energy pack (2 or 3) that makes up what the energy counter lacks for the next upgrade, the
+    /// cheaper first; -1 when no trade the diamonds allow would pay for it, or the energy suffices.
+    /// </summary>
+    private int EnergyPackWorthBuying()
+    {
+        if (UpgradeStyle() is not (int style and >= 0) || PriceSeen(style) is not int want || ZeltGame._E >= want) return -1;
+        int best = -1;
+        for (int k = 2; k < DataGame.IAP_PACK_COIN1.Length; k++)
+        {
+            int[] pack = DataGame.IAP_PACK_COIN1[k];
+            if (ZeltGame._Diamond < pack[0] || (long)ZeltGame._E + pack[1] < want) continue;
+            if (best < 0 || pack[0] < DataGame.IAP_PACK_COIN1[best][0]) best = k;
+        }
+        return best;
+    }
+
+    /// <summary>In the exchange shop: trades for the energy pack that pays for the next upgrade, else leaves.</summary>
+    private void Exchange(World world, Camera camera)
+    {
+        int pack = EnergyPackWorthBuying();
+        if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
+        else TapNamed(world, camera, "IconCloseIAP");
+    }
+
+    /// <summary>The rating prompt a won level may bring up over the level screen: closed, so the next level can be chosen.</summary>
+    private bool CloseRatingPrompt(Camera camera)
+    {
+        if (MyRate.GetInstance() is not { IsOpen: true } prompt) return false;
+        if (prompt._Close is { ActiveInHierarchy: true } close) Tap(camera, close);
+        return true;
+    }
+
+    private static int? ShownNumber(TextMesh? text) =>
+        text is not null && int.TryParse(text.Text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
     private void WatchTheFront(Camera camera)
@@ -218,6 +335,21 @@ public sealed class Autoplay : IInputSource
         // The field under the finger follows it, so the finger moves the other way from the view.
         float from = x + (target > x ? 2f : -2f);
         Drag(camera, new Vector2(from, FieldMiddleY), new Vector2(from - (target - x), FieldMiddleY));
+    }
+
+    /// <summary>
+    /// While the boss walks, a new unit is worth most in its lane, a little ahead of it: it shoots
+    /// the boss at once and stands in its way.
+    /// </summary>
+    private static Vector2? BossBlock(ZeltGame game)
+    {
+        foreach (cActor enemy in AllGame.current._listEnemy)
+        {
+            if (!enemy._isBoss) continue;
+            var p = new Vector2(Math.Clamp(enemy.Position.X - BossLead, Spots[0].X, BossBlockMaxX), enemy.Position.Y);
+            return game.IsInsideField(p) ? p : null;
+        }
+        return null;
     }
 
     private static Vector2? Hand(ZeltGame game) =>
