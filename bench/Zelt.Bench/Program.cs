@@ -66,8 +66,40 @@ public static class Program
                     FormattableString.Invariant($"median of {frames} steady frames with 1000 units; mean {bytes.Average():0.#}"));
                 Gen0(figures, field, quick ? 3000 : 10000);
             }
-            if (units == 5000) SearchRatio(figures, quick ? 5 : 25);
+            if (units == 5000)
+            {
+                SearchRatio(figures, quick ? 5 : 25);
+                PointQueries(figures, field, quick ? 20 : 100);
+            }
         }
+    }
+
+    /// <summary>
+    /// Taps asked of the 5,000-unit field between its frames: the first after a frame finds most
+    /// colliders moved and builds the grid anew, the others find it standing.
+    /// </summary>
+    private static void PointQueries(Figures figures, BattleField field, int frames)
+    {
+        const int perFrame = 10;
+        var first = new double[frames];
+        var later = new double[frames * (perFrame - 1)];
+        var random = new SeededRandom(7);
+        int hits = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            field.Tend();
+            field.Step();
+            for (int q = 0; q < perFrame; q++)
+            {
+                var point = new System.Numerics.Vector2(random.Range(0f, 1280f), random.Range(0f, 720f));
+                long t = Stopwatch.GetTimestamp();
+                if (field.World.Physics.OverlapScreenPoint(point) is not null) hits++;
+                double us = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+                if (q == 0) first[f] = us; else later[f * (perFrame - 1) + q - 1] = us;
+            }
+        }
+        figures.Add("point_query_us_5000", Median(later), "us",
+            FormattableString.Invariant($"median tap query with {field.Units} units; the first after a frame {Median(first):0} us; {hits} hits"));
     }
 
     private static void Gen0(Figures figures, BattleField field, int frames)

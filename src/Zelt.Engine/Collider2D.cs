@@ -8,12 +8,24 @@ namespace Zelt.Engine;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    public Vector2 Offset { get; set; }
+    private Vector2 _offset;
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>A trigger reports contacts; pairs where neither collider is a trigger are not reported.</summary>
     public bool IsTrigger { get; set; }
 
     internal int PhysicsIndex = -1;
+    /// <summary>The point queries' epoch in which this collider was last taken out of their grid.</summary>
+    internal int LooseStamp;
     /// <summary>Place in the contact pass's sweep order, as of the last pass.</summary>
     internal int SweepRank;
     internal long ContactId;
@@ -35,7 +47,26 @@ public abstract class Collider2D : Behaviour
 
     internal abstract void ComputeBounds();
 
-    public abstract bool OverlapsPoint(Vector2 point);
+    /// <summary>The bounds the shape has now, without touching those the contact pass keeps.</summary>
+    internal abstract void CurrentBounds(out float minX, out float minY, out float maxX, out float maxY);
+
+    public bool OverlapsPoint(Vector2 point)
+    {
+        ComputeBounds();
+        return Contains(point);
+    }
+
+    /// <summary>
+    /// Whether the shape as it is now holds the point. Point queries use this rather than
+    /// <see cref="OverlapsPoint"/> so that asking never moves the edges of switched-off colliders,
+    /// which the contact pass's order keeps.
+    /// </summary>
+    internal abstract bool ContainsNow(Vector2 point);
+
+    /// <summary>The test on the bounds last computed.</summary>
+    private protected abstract bool Contains(Vector2 point);
+
+    private protected void ShapeChanged() => OwnerOrNull?.World.Physics.ShapeChanged(this);
 
     internal abstract bool Overlaps(Collider2D other);
 }
@@ -43,7 +74,17 @@ public abstract class Collider2D : Behaviour
 /// <summary>An axis-aligned box collider; <see cref="Size"/> is in the object's local units.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal float HalfW, HalfH, Cx, Cy;
 
@@ -58,11 +99,23 @@ public sealed class BoxCollider2D : Collider2D
         MinX = Cx - HalfW; MaxX = Cx + HalfW; MinY = Cy - HalfH; MaxY = Cy + HalfH;
     }
 
-    public override bool OverlapsPoint(Vector2 point)
+    internal override void CurrentBounds(out float minX, out float minY, out float maxX, out float maxY)
     {
-        ComputeBounds();
-        return point.X >= MinX && point.X <= MaxX && point.Y >= MinY && point.Y <= MaxY;
+        Vector3 p = Owner.Position;
+        Vector2 s = Owner.LossyScale;
+        float cx = p.X + Offset.X * s.X, cy = p.Y + Offset.Y * s.Y;
+        float hw = MathF.Abs(Size.X * s.X) * 0.5f, hh = MathF.Abs(Size.Y * s.Y) * 0.5f;
+        minX = cx - hw; maxX = cx + hw; minY = cy - hh; maxY = cy + hh;
     }
+
+    internal override bool ContainsNow(Vector2 point)
+    {
+        CurrentBounds(out float minX, out float minY, out float maxX, out float maxY);
+        return point.X >= minX && point.X <= maxX && point.Y >= minY && point.Y <= maxY;
+    }
+
+    private protected override bool Contains(Vector2 point) =>
+        point.X >= MinX && point.X <= MaxX && point.Y >= MinY && point.Y <= MaxY;
 
     internal override bool Overlaps(Collider2D other) => other switch
     {
@@ -75,7 +128,17 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A circle collider; <see cref="Radius"/> is scaled by the larger of the object's x and y scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal float Cx, Cy, R;
 
@@ -89,9 +152,30 @@ public sealed class CircleCollider2D : Collider2D
         MinX = Cx - R; MaxX = Cx + R; MinY = Cy - R; MaxY = Cy + R;
     }
 
-    public override bool OverlapsPoint(Vector2 point)
+    private void Circle(out float cx, out float cy, out float r)
     {
-        ComputeBounds();
+        Vector3 p = Owner.Position;
+        Vector2 s = Owner.LossyScale;
+        cx = p.X + Offset.X * s.X;
+        cy = p.Y + Offset.Y * s.Y;
+        r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    internal override void CurrentBounds(out float minX, out float minY, out float maxX, out float maxY)
+    {
+        Circle(out float cx, out float cy, out float r);
+        minX = cx - r; maxX = cx + r; minY = cy - r; maxY = cy + r;
+    }
+
+    internal override bool ContainsNow(Vector2 point)
+    {
+        Circle(out float cx, out float cy, out float r);
+        float dx = point.X - cx, dy = point.Y - cy;
+        return dx * dx + dy * dy <= r * r;
+    }
+
+    private protected override bool Contains(Vector2 point)
+    {
         float dx = point.X - Cx, dy = point.Y - Cy;
         return dx * dx + dy * dy <= R * R;
     }

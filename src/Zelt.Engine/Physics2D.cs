@@ -26,12 +26,93 @@ public sealed class Physics2D
     private long _nextContactId;
     private readonly List<Entered> _entered = new();
 
+    // Point queries: a grid per layer of where the colliders stood when it was built, and the
+    // colliders taken out of it since (moved, reshaped or new), which are asked one by one. The grid
+    // is built on a query that finds it missing or too far behind, so a battle that asks nothing
+    // pays for no grid.
+    private readonly PointGrid _worldPoints = new(), _interfacePoints = new();
+    private readonly List<SceneObject> _moved = new();
+    private readonly List<Collider2D> _loose = new();
+    private readonly Stack<SceneObject> _walk = new();
+    private int _pointEpoch = 1;
+    private bool _pointsBuilt;
+
+    /// <summary>True while a point grid stands and moves must be heard.</summary>
+    internal bool WatchingMoves => _pointsBuilt;
+
     internal Physics2D(World world) => _world = world;
+
+    // Past this many changes, building anew is cheaper than asking each one.
+    private int LooseLimit => 32 + _colliders.Count / 8;
+
+    internal void Moved(SceneObject o)
+    {
+        if (o.MovedStamp == _pointEpoch) return;
+        o.MovedStamp = _pointEpoch;
+        if (_moved.Count >= LooseLimit) DropPointGrid();
+        else _moved.Add(o);
+    }
+
+    internal void ShapeChanged(Collider2D c)
+    {
+        if (_pointsBuilt && c.PhysicsIndex >= 0) Loosen(c);
+    }
+
+    private void Loosen(Collider2D c)
+    {
+        if (c.LooseStamp == _pointEpoch) return;
+        c.LooseStamp = _pointEpoch;
+        _loose.Add(c);
+        if (_loose.Count > LooseLimit) DropPointGrid();
+    }
+
+    private void DropPointGrid()
+    {
+        if (!_pointsBuilt) return;
+        _pointsBuilt = false;
+        _moved.Clear();
+        _loose.Clear();
+        _worldPoints.Clear();
+        _interfacePoints.Clear();
+    }
+
+    private void EnsurePointGrid()
+    {
+        if (_pointsBuilt)
+        {
+            // Every collider on a moved object or beneath it is asked as it is now.
+            for (int m = 0; m < _moved.Count && _pointsBuilt; m++)
+            {
+                _walk.Push(_moved[m]);
+                while (_walk.Count > 0 && _pointsBuilt)
+                {
+                    SceneObject o = _walk.Pop();
+                    var components = o.Components;
+                    for (int i = 0; i < components.Count; i++)
+                        if (components[i] is Collider2D c && c.PhysicsIndex >= 0) Loosen(c);
+                    var children = o.Children;
+                    for (int i = 0; i < children.Count; i++) _walk.Push(children[i]);
+                }
+            }
+            _walk.Clear();
+            _moved.Clear();
+            if (_pointsBuilt) return;
+        }
+
+        _pointEpoch++;
+        _worldPoints.Clear();
+        _interfacePoints.Clear();
+        foreach (Collider2D c in _colliders) (c.Owner.OnInterface ? _interfacePoints : _worldPoints).Add(c);
+        _worldPoints.Build();
+        _interfacePoints.Build();
+        _pointsBuilt = true;
+    }
 
     internal void Add(Collider2D c)
     {
         c.PhysicsIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_pointsBuilt) Loosen(c);
         if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
         _order[_orderCount++] = c;
     }
@@ -70,19 +151,30 @@ public sealed class Physics2D
     /// </summary>
     public Collider2D? OverlapPoint(Vector2 point, bool onInterface = false)
     {
+        EnsurePointGrid();
+        PointGrid grid = onInterface ? _interfacePoints : _worldPoints;
         Collider2D? best = null;
         DrawKey bestKey = default;
-        foreach (Collider2D c in _colliders)
-        {
-            if (!Live(c) || !c.OverlapsPoint(point) || c.Owner.OnInterface != onInterface) continue;
-            DrawKey key = DrawKey.Of(c);
-            if (best is null || key.CompareTo(bestKey) > 0)
-            {
-                best = c;
-                bestKey = key;
-            }
-        }
+        foreach (Collider2D c in grid.CellAt(point.X, point.Y))
+            if (c.LooseStamp != _pointEpoch) Weigh(c, point, onInterface, ref best, ref bestKey);
+        foreach (Collider2D c in grid.Wide)
+            if (c.LooseStamp != _pointEpoch) Weigh(c, point, onInterface, ref best, ref bestKey);
+        foreach (Collider2D c in _loose) Weigh(c, point, onInterface, ref best, ref bestKey);
         return best;
+    }
+
+    // Keeps the frontmost; of equal keys the one a walk through every collider in their list order
+    // meets first, as the answer has always been.
+    private static void Weigh(Collider2D c, Vector2 point, bool onInterface, ref Collider2D? best, ref DrawKey bestKey)
+    {
+        if (c.PhysicsIndex < 0 || !Live(c) || !c.ContainsNow(point) || c.Owner.OnInterface != onInterface) return;
+        DrawKey key = DrawKey.Of(c);
+        int order = best is null ? 1 : key.CompareTo(bestKey);
+        if (order > 0 || (order == 0 && c.PhysicsIndex < best!.PhysicsIndex))
+        {
+            best = c;
+            bestKey = key;
+        }
     }
 
     /// <summary>Finds pairs that began touching this frame and raises their trigger hooks once.</summary>

@@ -70,16 +70,34 @@ public sealed class SceneObject
     /// </summary>
     public event Action<SceneObject>? ActiveInHierarchyChanged;
 
+    /// <summary>The point queries' epoch in which this object last moved.</summary>
+    internal int MovedStamp;
+
+    // Point queries keep a grid of where colliders were; they hear of every move while they do.
+    private void Moved()
+    {
+        Physics2D physics = World.Physics;
+        if (physics.WatchingMoves) physics.Moved(this);
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>
@@ -96,11 +114,25 @@ public sealed class SceneObject
                 if (o._interface) return true;
             return false;
         }
-        set => _interface = value;
+        set
+        {
+            _interface = value;
+            Moved();
+        }
     }
 
+    private float _localRotation;
+
     /// <summary>Rotation about the view axis in degrees, relative to the parent.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
+    }
 
     /// <summary>World position: the parent's transform applied to the local position.</summary>
     public Vector3 Position
@@ -117,13 +149,13 @@ public sealed class SceneObject
         }
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Vector3 pp = Parent.Position;
             Vector2 d = new(value.X - pp.X, value.Y - pp.Y);
             float r = Parent.Rotation;
             if (r != 0f) d = Rotate(d, -r);
             Vector2 ps = Parent.LossyScale;
-            _localPosition = new Vector3(ps.X != 0f ? d.X / ps.X : 0f, ps.Y != 0f ? d.Y / ps.Y : 0f, value.Z - pp.Z);
+            LocalPosition = new Vector3(ps.X != 0f ? d.X / ps.X : 0f, ps.Y != 0f ? d.Y / ps.Y : 0f, value.Z - pp.Z);
         }
     }
 
@@ -176,6 +208,7 @@ public sealed class SceneObject
         if (Parent is null) World.Objects.RemoveRoot(this); else Parent._children.Remove(this);
         Parent = parent;
         if (parent is null) World.Objects.AddRoot(this); else parent._children.Add(this);
+        Moved();
         World.Lifecycle.RefreshActivation(this);
     }
 

@@ -220,4 +220,105 @@ public class Physics2DTests
             }
         Assert.Equal(expected, entered);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void OverlapPoint_answers_what_a_walk_through_every_collider_answers_while_colliders_move_come_go_and_switch(int seed)
+    {
+        World world = TestWorld.Create();
+        var random = new SeededRandom((ulong)seed);
+        var all = new List<Collider2D>();
+        var objects = new List<SceneObject>();
+        var parents = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            SceneObject p = world.CreateObject("P" + i);
+            p.OnInterface = i < 2;
+            parents.Add(p);
+        }
+
+        // A coarse lattice, so edges meet points exactly and shapes overlap often.
+        Vector3 Spot() => new(random.Range(0, 40) * 0.25f, random.Range(0, 16) * 0.25f, random.Range(0, 3) * 0.5f);
+
+        void Make()
+        {
+            SceneObject o = world.CreateObject("O" + objects.Count);
+            if (random.Range(0, 3) == 0) o.SetParent(parents[random.Range(0, parents.Count)]);
+            o.LocalPosition = Spot();
+            int kind = random.Range(0, 12);
+            Collider2D c = random.Range(0, 2) == 0 ? o.AddComponent<BoxCollider2D>() : o.AddComponent<CircleCollider2D>();
+            Reshape(c, kind == 0);
+            all.Add(c);
+            // Two colliders under one renderer draw alike: the earlier in the list wins.
+            if (kind == 1) all.Add(o.AddComponent<BoxCollider2D>());
+            if (random.Range(0, 2) == 0) o.AddComponent<SpriteRenderer>().Order = random.Range(0, 3);
+            objects.Add(o);
+        }
+
+        void Reshape(Collider2D c, bool wide)
+        {
+            if (c is BoxCollider2D box) box.Size = wide ? new Vector2(12f, 5f) : new Vector2(random.Range(1, 5) * 0.25f, random.Range(1, 3) * 0.25f);
+            else ((CircleCollider2D)c).Radius = random.Range(1, 4) * 0.125f;
+            if (random.Range(0, 4) == 0) c.Offset = new Vector2(random.Range(-2, 3) * 0.25f, 0f);
+        }
+
+        void Change()
+        {
+            SceneObject o = objects[random.Range(0, objects.Count)];
+            if (o.IsDestroyed) return;
+            switch (random.Range(0, 14))
+            {
+                case 0: o.SetActive(!o.ActiveSelf); break;
+                case 1: o.GetComponent<Collider2D>()!.Enabled ^= true; break;
+                case 2: world.Destroy(o); break;
+                case 3: Reshape(o.GetComponent<Collider2D>()!, false); break;
+                case 4: o.SetParent(random.Range(0, 2) == 0 ? null : parents[random.Range(0, parents.Count)]); break;
+                case 5:
+                    SceneObject p = parents[random.Range(0, parents.Count)];
+                    p.LocalPosition = new Vector3(random.Range(-4, 5) * 0.5f, random.Range(-2, 3) * 0.5f, 0f);
+                    p.LocalScale = new Vector3(random.Range(1, 4) * 0.5f, random.Range(1, 4) * 0.5f, 1f);
+                    break;
+                case 6: parents[random.Range(0, parents.Count)].OnInterface ^= true; break;
+                case 7: o.OnInterface ^= true; break;
+                case 8: if (o.GetComponent<SpriteRenderer>() is { } r) r.Order = random.Range(0, 3); break;
+                case 9: o.Position = Spot(); break;
+                default: o.LocalPosition = Spot(); break;
+            }
+        }
+
+        for (int i = 0; i < 300; i++) Make();
+        int found = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            // Mostly a few changes between queries; now and then a crowd, or a frame with its contact pass.
+            int changes = round % 50 == 25 ? 250 : random.Range(0, 6);
+            for (int i = 0; i < changes; i++) Change();
+            if (random.Range(0, 3) == 0) Make();
+            if (round % 10 == 0) world.Step(TestWorld.Frame);
+            for (int q = 0; q < 8; q++)
+            {
+                var point = new Vector2(random.Range(-4, 48) * 0.125f, random.Range(-4, 40) * 0.125f);
+                bool onInterface = random.Range(0, 3) == 0;
+                Collider2D? expected = Scan(all, point, onInterface);
+                Assert.Same(expected, world.Physics.OverlapPoint(point, onInterface));
+                if (expected is not null) found++;
+            }
+        }
+        Assert.True(found > 1000, $"only {found} queries hit a collider");
+
+        static Collider2D? Scan(List<Collider2D> all, Vector2 point, bool onInterface)
+        {
+            Collider2D? best = null;
+            DrawKey bestKey = default;
+            foreach (Collider2D c in all.Where(c => c.PhysicsIndex >= 0).OrderBy(c => c.PhysicsIndex))
+            {
+                if (!c.IsActiveAndEnabled || !c.OverlapsPoint(point) || c.Owner.OnInterface != onInterface) continue;
+                DrawKey key = DrawKey.Of(c);
+                if (best is null || key.CompareTo(bestKey) > 0) (best, bestKey) = (c, key);
+            }
+            return best;
+        }
+    }
 }
