@@ -17,7 +17,7 @@ internal static class Chart
     {
         double slot = Math.Clamp(900.0 / Math.Max(rows.Count, 1), 14, 48);
         int width = (int)(Left + Right + slot * Math.Max(rows.Count, 1));
-        width = Math.Max(width, 720);
+        width = Math.Max(width, 760);
         double plotWidth = width - Left - Right;
         slot = plotWidth / Math.Max(rows.Count, 1);
         int height = (int)(Top + TopPanel + PanelGap + BottomPanel + Bottom);
@@ -25,7 +25,7 @@ internal static class Chart
         double X(int i) => Left + slot * (i + 0.5);
 
         svg.Text(Left, 24, title, 16, bold: true);
-        Legend(svg, Left, 44, ("game minutes", MinutesColour), ("attempts", AttemptsColour), ("lost attempts", LossColour));
+        Legend(svg, Left, 44, ("game minutes", MinutesColour), ("attempts", AttemptsColour), ("attempts, level not won", LossColour));
 
         // Upper panel: minutes on the left axis, attempts on the right.
         double minutesTop = NiceCeiling(rows.Count == 0 ? 1 : rows.Max(r => r.GameMinutes));
@@ -51,7 +51,7 @@ internal static class Chart
         double s0 = y1 + PanelGap, s1 = s0 + BottomPanel;
         int skillTop = (int)NiceCeiling(Math.Max(1, rows.SelectMany(r => r.SkillsAfter).DefaultIfEmpty(0).Max()));
         Legend(svg, Left, s0 - 14, StateUpdateSkill.StyleNames.Select((n, k) => ($"{n} skill level", SkillColours[k % SkillColours.Length])).ToArray());
-        Axes(svg, s0, s1, width, skillTop, "skill level", left: true);
+        Axes(svg, s0, s1, width, skillTop, "skill level", left: true, ticks: Math.Min(skillTop, 5));
         int styles = rows.Count == 0 ? 0 : rows.Max(r => r.SkillsAfter.Length);
         for (int k = 0; k < styles; k++)
         {

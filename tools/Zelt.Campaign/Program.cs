@@ -56,7 +56,7 @@ foreach (LevelRow r in rows)
 }
 File.WriteAllText(Path.Combine(outDir, "campaign.csv"), csv.ToString());
 string title = string.Create(CultureInfo.InvariantCulture,
-    $"The built-in player's campaign from a fresh install (seed {seed}, at most {attempts} attempts a level): {won} levels won");
+    $"Built-in player from a fresh install: {won} levels won (seed {seed}, {attempts} tries a level)");
 File.WriteAllText(Path.Combine(outDir, "campaign.svg"), Chart.Draw(rows, attempts, title));
 Console.WriteLine($"Wrote {Path.Combine(outDir, "campaign.csv")} and {Path.Combine(outDir, "campaign.svg")}.");
 return 0;
