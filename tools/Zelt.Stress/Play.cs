@@ -42,7 +42,7 @@ internal static class Play
 
     public static bool InBattleScene(World w) => w.Scenes.Current == BattleScene.Name;
 
-    public static bool InHub(World w) => w.Scenes.Current == HubScene.Name;
+    public static bool InHub(World w) => w.Scenes.Current is HubScene.Name or HubScene.LevelBackName;
 
     /// <summary>The screen point of an object's tap area (or its position), as a finger would aim at it.</summary>
     public static Vector2 ScreenPoint(World w, SceneObject o)
@@ -94,9 +94,15 @@ internal static class Play
     }
 
     /// <summary>The built-in player, except that at level selection it always picks level 0.</summary>
+    /// <summary>The ways out of what can come up over the level screen: ad cards and rating dialogs.</summary>
+    public static readonly string[] OverLevelScreen = { "AdsCardClose", "AdsVideoClose", "RateClose", "RateDialogClose", "NoRate" };
+
+    /// <summary>The first open way out of an ad or a rating dialog over the level screen, or null.</summary>
+    public static SceneObject? OpenOverLevelScreen(World world) =>
+        OverLevelScreen.Select(world.Find).FirstOrDefault(o => o is { ActiveInHierarchy: true });
+
     public sealed class LevelZeroPlayer : IInputSource
     {
-        private static readonly string[] OverLevelScreen = { "AdsCardClose", "AdsVideoClose", "RateClose", "RateDialogClose", "NoRate" };
 
         private readonly Autoplay _autoplay = new();
         private readonly Queue<PointerSample> _taps = new();
@@ -118,7 +124,7 @@ internal static class Play
                 {
                     StateSelectLevel screen = StateSelectLevel.instance;
                     // An ad or a rating dialog over the level screen is closed first, as a player would.
-                    SceneObject? target = OverLevelScreen.Select(world.Find).FirstOrDefault(o => o is { ActiveInHierarchy: true })
+                    SceneObject? target = OpenOverLevelScreen(world)
                         ?? (screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0]);
                     if (target is { ActiveInHierarchy: true }) Tap(world, target);
                     _next = world.Time.FrameCount + Autoplay.ThinkEvery;

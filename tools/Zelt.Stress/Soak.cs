@@ -34,7 +34,7 @@ internal static class Soak
         object? sceneSeen = null;
         int inUseNotes = 0;
         var clock = Stopwatch.StartNew();
-        long frame = 0, framesLimit = 60L * 60 * 60 * battles;
+        long frame = 0, framesLimit = 60L * 60 * 20 * battles;
         while (done < battles && frame < framesLimit)
         {
             world.Step(Play.Dt);
@@ -58,8 +58,13 @@ internal static class Soak
             }
             if (state == MainGame._STATE_GAMEPLAY && lastState != MainGame._STATE_GAMEPLAY && lastState != -1 && lastState < MainGame._STATE_GAMEPLAY)
             {
-                // Every battle of a kind is played alike, so a pool that grows later can only be a leak.
+                // Every battle of a kind is played alike, so a pool that grows later can only be a leak:
+                // the same random draws, and the same purse and army (the built-in player upgrades with
+                // what it has, which would otherwise make each won battle stronger than the last).
                 world.Platform.Random = new Zelt.Engine.Platform.SeededRandom((ulong)seed);
+                ZeltGame._E = 0;
+                ZeltGame._Diamond = 10;
+                Array.Clear(ZeltGame._levelSkill);
                 player.NewBattle();
             }
             if (state == MainGame._STATE_WIN_LOSE && lastState != MainGame._STATE_WIN_LOSE)
@@ -93,6 +98,8 @@ internal static class Soak
         if (reloads == 0) figures.Note("soak: the battle scene was never rebuilt");
         if (poolNotes.Count > 0) figures.Note($"soak: {poolNotes.Count} pools grew past their first peak");
         figures.Note($"soak: {reloads} scene reloads through the hub, {frame} frames in {clock.Elapsed.TotalSeconds:0} s");
+        if (done < battles)
+            figures.Note($"soak: stopped at battle {done} in state {Play.State}, scene {world.Scenes.Current}, open: {string.Join("/", world.AllObjects.Where(o => o.ActiveInHierarchy && o.Components.Any(c => c is Zelt.Game.core.TapScreen)).Select(o => o.Name))}");
         figures.Add("soak_battles", done, $"{battles}", v => v >= battles && log.Errors == 0 && poolNotes.Count == 0);
         figures.Add("soak_mem_growth_pct", Math.Round(growth, 2), "≤ 10", v => v <= 10);
         figures.Add("handlers_leaked", leaked + (reloads == 0 ? 1 : 0), "0", v => v == 0);
@@ -132,6 +139,9 @@ internal static class Soak
             int? state = Play.State;
             bool battleScene = Play.InBattleScene(world);
             if (battleScene && state == MainGame._STATE_GAMEPLAY && WinsThisOne) return _autoplay.Read(world);
+            // The screens a battle opens are the built-in player's, every frame, so its taps land whole.
+            if (battleScene && state is not null && state != MainGame._STATE_GAMEPLAY && state > MainGame._STATE_SELECTLEVEL && state != MainGame._STATE_WIN_LOSE)
+                return _autoplay.Read(world);
             if (_taps.Count == 0 && world.Time.FrameCount >= _next)
             {
                 _next = world.Time.FrameCount + Autoplay.ThinkEvery;
@@ -140,7 +150,9 @@ internal static class Soak
                 else if (battleScene && state == MainGame._STATE_SELECTLEVEL)
                 {
                     StateSelectLevel screen = StateSelectLevel.instance;
-                    if (_battles % 5 == 4 && _battles > 0 && !_wentOut) { target = world.Find("BackMM"); _wentOut = true; }
+                    // An ad card or a rating dialog over the level screen is closed first, as a player would.
+                    if (Play.OpenOverLevelScreen(world) is { } close) target = close;
+                    else if (_battles % 5 == 4 && _battles > 0 && !_wentOut) { target = world.Find("BackMM"); _wentOut = true; }
                     else target = screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0];
                 }
                 else if (battleScene && state == MainGame._STATE_WIN_LOSE) target = StateWinLose.instance._btConinue;
