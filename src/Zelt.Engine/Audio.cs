@@ -68,7 +68,13 @@ public sealed class SimulatedAudio : IAudioBackend
 
     public void SetVolume(int voice, float volume) { }
 
-    public void Update() { }
+    /// <summary>Forgets one-shot voices that have finished, so a long run does not keep every sound it ever played.</summary>
+    public void Update()
+    {
+        double now = _world.Time.TimeAsDouble;
+        foreach (var (id, v) in _voices)
+            if (!v.Loop && now >= v.Ends) _voices.Remove(id);
+    }
 }
 
 /// <summary>

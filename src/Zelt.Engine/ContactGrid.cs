@@ -47,21 +47,7 @@ internal sealed class ContactGrid
             sizes += Math.Max(c.MaxX - c.MinX, c.MaxY - c.MinY);
         }
 
-        int nx = 1, ny = 1;
-        float cell = 1f;
-        if (finite > 0)
-        {
-            double spanX = (double)maxX - minX, spanY = (double)maxY - minY;
-            double size = Math.Max(sizes / finite, Math.Max(spanX, spanY) / 4096.0);
-            if (!(size > 0)) size = 1.0;
-            // Never many more cells than colliders: a few far-flung ones must not make a huge grid.
-            double limit = 2.0 * finite + 16;
-            double cells = (spanX / size + 1) * (spanY / size + 1);
-            if (cells > limit) size *= Math.Sqrt(cells / limit);
-            cell = (float)size;
-            nx = (int)Math.Min(4096, spanX / size) + 1;
-            ny = (int)Math.Min(4096, spanY / size) + 1;
-        }
+        GridShape.Choose(finite, sizes, minX, minY, maxX, maxY, out float cell, out int nx, out int ny);
         int cellCount = nx * ny;
         if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cellCount + 1);

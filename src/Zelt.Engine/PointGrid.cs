@@ -67,20 +67,9 @@ internal sealed class PointGrid
             sizes += Math.Max(x1 - x0, y1 - y0);
         }
 
-        _nx = 1; _ny = 1; _cell = 1f; _originX = 0f; _originY = 0f;
-        if (finite > 0)
-        {
-            double spanX = (double)maxX - minX, spanY = (double)maxY - minY;
-            double size = Math.Max(sizes / finite, Math.Max(spanX, spanY) / 4096.0);
-            if (!(size > 0)) size = 1.0;
-            double limit = 2.0 * finite + 16;
-            double cells = (spanX / size + 1) * (spanY / size + 1);
-            if (cells > limit) size *= Math.Sqrt(cells / limit);
-            _cell = (float)size;
-            _originX = minX; _originY = minY;
-            _nx = (int)Math.Min(4096, spanX / size) + 1;
-            _ny = (int)Math.Min(4096, spanY / size) + 1;
-        }
+        GridShape.Choose(finite, sizes, minX, minY, maxX, maxY, out _cell, out _nx, out _ny);
+        _originX = finite > 0 ? minX : 0f;
+        _originY = finite > 0 ? minY : 0f;
         int cellCount = _nx * _ny;
         if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cellCount + 1);
