@@ -19,23 +19,40 @@ public static class Program
     public static int Main(string[] args)
     {
         bool quick = args.Contains("--quick");
+        // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, demo.
+        int only = Array.IndexOf(args, "--only");
+        string[] groups = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',') : Groups;
+        string? unknown = groups.FirstOrDefault(g => !Groups.Contains(g));
+        if (unknown is not null)
+        {
+            Console.Error.WriteLine($"unknown group '{unknown}'; the groups are {string.Join(", ", Groups)}");
+            return 2;
+        }
         var figures = new Figures(Console.Out);
 
-        BattleFrames(figures, quick);
-        SimSpeed(figures, 0, quick);
-        SimSpeed(figures, 54, quick);
-        RssHeadless(figures);
-        WindowFigures.Measure(figures, quick);
+        if (groups.Contains("battle")) BattleFrames(figures, quick);
+        if (groups.Contains("sim"))
+        {
+            SimSpeed(figures, 0, quick);
+            SimSpeed(figures, 54, quick);
+            RssHeadless(figures);
+        }
+        WindowFigures.Measure(figures, quick, groups.Contains("window"), groups.Contains("startup"), groups.Contains("paint"));
 
-        int measured = 1000;
-        DemoAllocationPerFrame(figures, measured);
-        DemoFramesPerSecond(figures, quick ? 3000 : 30000);
-        DemoDrawListAllocationPerFrame(figures, measured);
-        AtlasPacking(figures, quick ? 300 : 3000);
+        if (groups.Contains("demo"))
+        {
+            int measured = 1000;
+            DemoAllocationPerFrame(figures, measured);
+            DemoFramesPerSecond(figures, quick ? 3000 : 30000);
+            DemoDrawListAllocationPerFrame(figures, measured);
+            AtlasPacking(figures, quick ? 300 : 3000);
+        }
 
         figures.PrintTable();
         return 0;
     }
+
+    private static readonly string[] Groups = { "battle", "sim", "window", "startup", "paint", "demo" };
 
     // ---- The battle ----
 

@@ -22,19 +22,21 @@ internal static class WindowFigures
 {
     private static readonly string[] Names = { "render_us_1000", "render_ratio", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "rss_mb_window" };
 
-    public static void Measure(Figures figures, bool quick)
+    public static void Measure(Figures figures, bool quick, bool window, bool startup, bool paint)
     {
-        if (!Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
+        if ((window || startup) && !Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable))
         {
-            foreach (string name in Names) figures.Skipped(name, "no display: run under xvfb-run");
+            foreach (string name in Names)
+                if (startup && name.StartsWith("startup") || window && !name.StartsWith("startup"))
+                    figures.Skipped(name, "no display: run under xvfb-run");
         }
         else
         {
-            Render(figures, quick);
-            Startup(figures);
-            Level30(figures, quick);
+            if (window) Render(figures, quick);
+            if (startup) Startup(figures);
+            if (window) Level30(figures, quick);
         }
-        PaintOneCore(figures);
+        if (paint) PaintOneCore(figures);
     }
 
     private static void Render(Figures figures, bool quick)
