@@ -132,7 +132,7 @@ public static class Program
         long grown = bytes.Where((_, i) => grew[i]).Sum();
         int others = bytes.Where((b, i) => !grew[i] && b > 0).Count();
         figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes", FormattableString.Invariant(
-            $"median of {bytes.Length} steady frames with 1000 units; mean {bytes.Average():0.#}, {grown * 100.0 / Math.Max(1, bytes.Sum()):0.#}% of it in the {growing} frames that grew a pool to a new peak of the fight; {others} other frames grew a buffer"));
+            $"median of {bytes.Length} steady frames with 1000 units; mean {bytes.Average():0.#}, {grown * 100.0 / Math.Max(1, bytes.Sum()):0.#}% of it in the {growing} frames that grew a pool to a new peak of the fight; a buffer grew in {others} of the others"));
     }
 
     private static void Gen0(Figures figures, BattleField field, int frames)
