@@ -62,6 +62,11 @@ internal sealed class BattleField
     /// <summary>Live units now: army plus enemies.</summary>
     public int Units => AllGame.current._listPlayer.Count + AllGame.current._listEnemy.Count;
 
+    /// <summary>Copies the battle's pools hold: a rise between frames is a pool growing to a new peak of the fight.</summary>
+    public int PooledCopies => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current);
+
+    private static int Copies(ObjectPool pool) => pool._poolPlayer.Sum(copies => copies.Count);
+
     /// <summary>One battle frame, the part that is measured.</summary>
     public void Step() => World.Step(Frame);
 

@@ -67,20 +67,22 @@ public static class Program
             int frames = big ? (quick ? 60 : 300) : (quick ? 600 : 3000);
             var costs = new double[frames];
             var bytes = new long[frames];
+            var grew = new bool[frames];
             for (int i = 0; i < frames; i++)
             {
                 field.Tend();
+                int copies = field.PooledCopies;
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 long t = Stopwatch.GetTimestamp();
                 field.Step();
                 costs[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
+                grew[i] = field.PooledCopies != copies;
             }
             figures.Add($"frame_us_{units}", Median(costs), "us", $"median battle frame, {field.Units} live units, {frames} frames");
             if (units == 1000)
             {
-                figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes",
-                    FormattableString.Invariant($"median of {frames} steady frames with 1000 units; mean {bytes.Average():0.#}"));
+                AllocationPerFrame(figures, bytes, grew);
                 Gen0(figures, field, quick ? 3000 : 10000);
             }
             if (units == 5000)
@@ -119,12 +121,40 @@ public static class Program
             FormattableString.Invariant($"median tap query with {field.Units} units; the first after a frame {Median(first):0} us; {hits} hits"));
     }
 
+    /// <summary>
+    /// The frames measured include the two sides' first clash, when the pools of hit effects, labels,
+    /// pickups and shots grow to the fight's size, and with them the lists and buffers of the frame:
+    /// the mean is that growth, told apart from the frames that made no new copy.
+    /// </summary>
+    private static void AllocationPerFrame(Figures figures, long[] bytes, bool[] grew)
+    {
+        int growing = grew.Count(g => g);
+        long grown = bytes.Where((_, i) => grew[i]).Sum();
+        int others = bytes.Where((b, i) => !grew[i] && b > 0).Count();
+        figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes", FormattableString.Invariant(
+            $"median of {bytes.Length} steady frames with 1000 units; mean {bytes.Average():0.#}, {grown * 100.0 / Math.Max(1, bytes.Sum()):0.#}% of it in the {growing} frames that grew a pool to a new peak of the fight; a buffer grew in {others} of the others"));
+    }
+
     private static void Gen0(Figures figures, BattleField field, int frames)
     {
         int before = GC.CollectionCount(0);
-        for (int i = 0; i < frames; i++) { field.Tend(); field.Step(); }
+        long bytes = 0, grown = 0;
+        int growing = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            field.Tend();
+            int copies = field.PooledCopies;
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            field.Step();
+            long b = GC.GetAllocatedBytesForCurrentThread() - a;
+            bytes += b;
+            if (field.PooledCopies == copies) continue;
+            growing++;
+            grown += b;
+        }
         int collections = GC.CollectionCount(0) - before;
-        figures.Add("gen0_per_10k_frames", collections * 10000.0 / frames, "collections", $"{collections} in {frames} frames with 1000 units");
+        figures.Add("gen0_per_10k_frames", collections * 10000.0 / frames, "collections", FormattableString.Invariant(
+            $"{collections} in the next {frames} frames with 1000 units; they allocated {bytes / (double)frames:0.#} B a frame, {grown * 100.0 / Math.Max(1, bytes):0.#}% of it in the {growing} that grew a pool"));
     }
 
     /// <summary>Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh each round) and once by the plain scan.</summary>

@@ -17,7 +17,6 @@ public sealed class Animator : Behaviour
     private double _time;
     private bool _fresh;
     private SpriteRenderer? _renderer;
-    private readonly Dictionary<string, Action[]> _handlers = new();
 
     /// <summary>Playback rate; 0 freezes the clip and its events.</summary>
     public float Speed { get; set; } = 1f;
@@ -118,27 +117,9 @@ public sealed class Animator : Behaviour
 
     private void Raise(string function)
     {
-        if (!_handlers.TryGetValue(function, out Action[]? calls))
-        {
-            calls = FindHandlers(function);
-            _handlers[function] = calls;
-        }
-        for (int i = 0; i < calls.Length; i++) calls[i]();
-    }
-
-    private Action[] FindHandlers(string function)
-    {
         var components = Owner.Components;
-        int count = 0;
         for (int i = 0; i < components.Count; i++)
-            if (World.EventHandler(components[i].GetType(), function) is not null) count++;
-        if (count == 0) return Array.Empty<Action>();
-        var found = new Action[count];
-        count = 0;
-        for (int i = 0; i < components.Count; i++)
-            if (World.EventHandler(components[i].GetType(), function) is { } m)
-                found[count++] = (Action)Delegate.CreateDelegate(typeof(Action), components[i], m);
-        return found;
+            World.EventHandler(components[i].GetType(), function)?.Invoke(components[i]);
     }
 
     private void ShowFrame()

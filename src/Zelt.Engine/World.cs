@@ -205,20 +205,31 @@ public sealed class World
         return hears;
     }
 
-    // Clip events name operations; every pooled copy of a unit asks for the same ones, so the lookup
-    // by reflection is made once per kind of component.
-    private readonly Dictionary<(Type, string), MethodInfo?> _eventHandlers = new();
+    // Clip events name operations; every pooled copy of a unit asks for the same ones, so they are
+    // looked up by reflection once per kind of component and kept as calls open on the instance. A
+    // copy's first event then costs nothing, where a table per copy would be filled mid-battle.
+    private readonly Dictionary<(Type, string), Action<Behaviour>?> _eventHandlers = new();
 
-    /// <summary>The parameterless operation of that name a kind of component has for a clip event, or null.</summary>
-    internal MethodInfo? EventHandler(Type type, string function)
+    /// <summary>A call of the parameterless operation of that name a kind of component has for a clip event, or null.</summary>
+    internal Action<Behaviour>? EventHandler(Type type, string function)
     {
-        if (!_eventHandlers.TryGetValue((type, function), out MethodInfo? m))
+        if (!_eventHandlers.TryGetValue((type, function), out Action<Behaviour>? call))
         {
-            m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m is not null && m.ReturnType != typeof(void)) m = null;
-            _eventHandlers[(type, function)] = m;
+            MethodInfo? m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void))
+                call = (Action<Behaviour>)OpenCallOf.MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m })!;
+            _eventHandlers[(type, function)] = call;
         }
-        return m;
+        return call;
+    }
+
+    private static readonly MethodInfo OpenCallOf = typeof(World).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    // An open delegate must name the method's own class; the wrapper lets one table hold them all.
+    private static Action<Behaviour> OpenCall<T>(MethodInfo m) where T : class
+    {
+        Action<T> call = m.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
     }
 
     internal void ReportError(Behaviour b, Exception e) =>

@@ -38,6 +38,35 @@ public class AllocationTests
     }
 
     [Fact]
+    public void A_new_copy_of_a_kind_already_seen_raises_its_first_clip_event_without_allocating()
+    {
+        World world = TestWorld.Create();
+        world.Resources.Add(WalkerController, new AnimatorController("state").With(0,
+            new AnimationClip("walk", new[] { "w0", "w1", "w2", "w3" }, 8f, loop: true, new AnimationEvent(0.5f, nameof(Walker.Step)))));
+        Walker Copy(float y)
+        {
+            SceneObject o = world.CreateObject("Walker");
+            o.LocalPosition = new Vector3(0f, y, 0f);
+            o.AddComponent<SpriteRenderer>();
+            o.AddComponent<Animator>();
+            return o.AddComponent<Walker>();
+        }
+        Walker first = Copy(0f);
+        world.Steps(60);
+        Walker second = Copy(4f);
+        // Its start and the engine's lists taking it in come first; its clip reaches the event later.
+        world.Steps(2);
+        Assert.Equal(0, second.Steps);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        world.Steps(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.True(second.Steps > 0 && first.Steps > second.Steps, $"steps {first.Steps}, {second.Steps}");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_number_staged_as_text_makes_its_digits_only_when_they_are_read()
     {
         World world = TestWorld.Create();

@@ -114,6 +114,47 @@ public class AnimatorTests
         Assert.Equal(shown, animator.Owner.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
+    [Fact]
+    public void An_event_calls_its_operation_on_every_component_that_has_one_inherited_or_private_in_component_order()
+    {
+        var (world, animator, sink) = Setup(new AnimatorController("state").With(0, Clip("walk", true, new AnimationEvent(0.34f, "Hit"))));
+        var heard = new List<string>();
+        SceneObject o = animator.Owner;
+        o.AddComponent<PrivateHit>().Heard = heard;
+        o.AddComponent<InheritedHit>().Heard = heard;
+        o.AddComponent<NotAHit>().Heard = heard;
+
+        world.Steps(11);
+
+        Assert.Equal(new[] { 11 }, sink.Frames("Hit"));
+        Assert.Equal(new[] { nameof(PrivateHit), nameof(InheritedHit) }, heard);
+    }
+
+    private class Listener : Behaviour
+    {
+        public List<string> Heard { get; set; } = new();
+    }
+
+    private sealed class PrivateHit : Listener
+    {
+        private void Hit() => Heard.Add(nameof(PrivateHit));
+    }
+
+    private class HitBase : Listener
+    {
+        public void Hit() => Heard.Add(GetType().Name);
+    }
+
+    private sealed class InheritedHit : HitBase;
+
+    // Neither an operation that answers something nor one that asks for something is an event's.
+    private sealed class NotAHit : Listener
+    {
+        public int Hit() => Heard.Count;
+
+        public void Hit(int n) => Heard.Add(nameof(NotAHit) + n);
+    }
+
     private sealed class EventSink : Behaviour
     {
         public List<(string Name, int Frame)> Calls { get; } = new();

@@ -185,9 +185,15 @@ public sealed class cActor : Behaviour
         LoadAniPlayer(style);
     }
 
-    public void LoadAni(int id) => _ani.LoadController("Sprite/Enemy/" + id + "/Enemy");
+    // Every spawn and placement loads its set's controller: each path is made once, not per unit.
+    private static readonly string?[] EnemyPaths = new string?[ArtKeys.EnemySets.Max() + 1], PlayerPaths = new string?[4];
 
-    public void LoadAniPlayer(int id) => _ani.LoadController("Sprite/Player/Z" + (id == 3 ? 4 : id) + "/Cung");
+    public void LoadAni(int id) => _ani.LoadController(Cached(EnemyPaths, id, static n => "Sprite/Enemy/" + n + "/Enemy"));
+
+    public void LoadAniPlayer(int id) => _ani.LoadController(Cached(PlayerPaths, id, static n => "Sprite/Player/Z" + (n == 3 ? 4 : n) + "/Cung"));
+
+    private static string Cached(string?[] made, int id, Func<int, string> path) =>
+        (uint)id < (uint)made.Length ? made[id] ??= path(id) : path(id);
 
     public int GetInforEnemy(int level, int type) => Define.GetInforEnemy(level, type);
 

@@ -109,7 +109,11 @@ public sealed class MyAds : Behaviour
 
     public void InitAds()
     {
-        if (!_catalogueLoading) StartTask(LoadAds());
+        if (_catalogueLoading) return;
+        // Without an address the load would only end at once; once that has been said, the retry
+        // every few seconds of a battle starts no task for it, which would be garbage each time.
+        if (_toldNoAddress && _numberAds == 0 && MyAdsSettings.CatalogueUrl(World.Platform.Settings).Length == 0) return;
+        StartTask(LoadAds());
     }
 
     // ---- the catalogue ----
