@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 
 namespace Zelt.Desktop.Art;
 
@@ -8,8 +9,10 @@ namespace Zelt.Desktop.Art;
 /// at any time: one not begun is painted at once on that thread and one a worker is painting is waited
 /// for, so a picture is never drawn missing while the rest are still on their way. A finished picture
 /// is its padded cell, for the graphics card, and is also copied into its page's pixels, for the cache.
+/// The pages' pixels are held outside the managed heap, so that letting them go hands the memory
+/// straight back to the system, with no collection to wait for.
 /// </summary>
-public sealed class AtlasPainting
+public sealed unsafe class AtlasPainting : IDisposable
 {
     private readonly ISpritePainter _painter;
     private readonly (int W, int H, byte[] Rgba)?[] _early;
@@ -17,8 +20,9 @@ public sealed class AtlasPainting
     private readonly byte[]?[] _cells;
     private readonly (int W, int H, byte[] Rgba)?[] _misfits;
     private readonly int[] _order;
-    private readonly byte[][] _pages;
+    private readonly byte*[] _pages;
     private readonly ConcurrentQueue<int> _finished = new();
+    private readonly ConcurrentQueue<int> _preferred = new();
     private readonly ConcurrentQueue<string> _faults = new();
     private Thread[] _workers = Array.Empty<Thread>();
     private int _next, _left;
@@ -47,7 +51,8 @@ public sealed class AtlasPainting
         Placements = sized.Select(s => packer.Place(s.W, s.H)).ToArray();
         Missing = missing;
         PageSizes = Enumerable.Range(0, packer.PageCount).Select(packer.PageSizeOf).ToArray();
-        _pages = PageSizes.Select(s => new byte[s.W * s.H * 4]).ToArray();
+        _pages = new byte*[PageSizes.Count];
+        for (int p = 0; p < _pages.Length; p++) _pages[p] = (byte*)NativeMemory.AllocZeroed((nuint)PageBytes(p));
         _early = sized.Select(s => s.Early).ToArray();
         _cells = new byte[n][];
         _misfits = new (int, int, byte[])?[n];
@@ -94,10 +99,22 @@ public sealed class AtlasPainting
         }
     }
 
+    /// <summary>Has the workers paint this picture before the rest (one the first frame shows, say).</summary>
+    public void Prefer(int index) => _preferred.Enqueue(index);
+
     private void Work()
     {
-        for (int i = Interlocked.Increment(ref _next) - 1; i < _order.Length; i = Interlocked.Increment(ref _next) - 1)
+        while (true)
+        {
+            if (_preferred.TryDequeue(out int preferred))
+            {
+                _ = _jobs[preferred].Value;
+                continue;
+            }
+            int i = Interlocked.Increment(ref _next) - 1;
+            if (i >= _order.Length) return;
             _ = _jobs[_order[i]].Value;
+        }
     }
 
     /// <summary>
@@ -126,8 +143,21 @@ public sealed class AtlasPainting
         foreach (Thread t in _workers) t.Join();
     }
 
-    /// <summary>A page's pixels; whole once <see cref="Done"/>.</summary>
-    public byte[] PagePixels(int page) => _pages[page];
+    /// <summary>A page's pixels; whole once <see cref="Done"/>, and gone once disposed.</summary>
+    public ReadOnlySpan<byte> PagePixels(int page) =>
+        _pages[page] is null ? throw new ObjectDisposedException(nameof(AtlasPainting)) : new ReadOnlySpan<byte>(_pages[page], PageBytes(page));
+
+    private int PageBytes(int page) => PageSizes[page].W * PageSizes[page].H * 4;
+
+    /// <summary>Lets the pages' pixels go; only once the painting is finished (see <see cref="Finish"/>).</summary>
+    public void Dispose()
+    {
+        for (int p = 0; p < _pages.Length; p++)
+        {
+            NativeMemory.Free(_pages[p]);
+            _pages[p] = null;
+        }
+    }
 
     private bool Paint(int i)
     {
@@ -150,7 +180,7 @@ public sealed class AtlasPainting
             {
                 byte[] cell = AtlasPacker.Cell(picture);
                 // Cells never overlap, so threads may copy into the same page at once.
-                AtlasPacker.Blit(_pages[at.Page], PageSizes[at.Page].W, at, cell);
+                AtlasPacker.Blit(new Span<byte>(_pages[at.Page], PageBytes(at.Page)), PageSizes[at.Page].W, at, cell);
                 _cells[i] = cell;
             }
         }

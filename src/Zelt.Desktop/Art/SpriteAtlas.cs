@@ -34,10 +34,13 @@ public sealed class SpriteAtlas : IDisposable
     private readonly int _workers;
     private readonly string[] _keys;
 
-    // A cache being read on a worker; its pages reach the card on the first ask.
+    // A cache being read on a worker; then its pages not yet on the card, each sent when first drawn
+    // from or, failing that, one a frame.
     private Task<AtlasCache.Loaded?>? _reading;
+    private AtlasCache.Loaded? _unsent;
 
-    // Pictures being painted: the keys not yet on the card and where each is placed.
+    // Pictures being painted: laid out on a worker, then the keys not yet on the card and where each is placed.
+    private Task<AtlasPainting>? _planning;
     private AtlasPainting? _painting;
     private Dictionary<string, int>? _waiting;
     private Task? _saving;
@@ -63,7 +66,7 @@ public sealed class SpriteAtlas : IDisposable
     public int PageCount => _pages.Count;
 
     /// <summary>True while pictures are still on their way to the card (being read or painted).</summary>
-    public bool Arriving => _reading is not null || _painting is not null;
+    public bool Arriving => _reading is not null || _unsent is not null || _planning is not null || _painting is not null;
 
     /// <summary>True when the start found no usable cache and paints, which takes a while on a small machine.</summary>
     public bool Painting { get; private set; }
@@ -95,14 +98,33 @@ public sealed class SpriteAtlas : IDisposable
         return atlas;
     }
 
+    // Measuring and placing some thousand pictures takes a while too, so a worker does that as well;
+    // the packer is the worker's until the drawing thread takes the plan over.
     private void BeginPainting()
     {
         Painting = true;
-        _painting = new AtlasPainting(_painter, _keys, _packer);
+        ISpritePainter painter = _painter;
+        string[] keys = _keys;
+        AtlasPacker packer = _packer;
+        int workers = _workers;
+        _planning = Task.Run(() =>
+        {
+            var painting = new AtlasPainting(painter, keys, packer);
+            painting.Start(workers);
+            return painting;
+        });
+    }
+
+    /// <summary>Takes over what workers have made ready since the last ask: a cache read whole, or the layout of a painting.</summary>
+    private void Settle()
+    {
+        if (_reading is not null) Receive();
+        if (_planning is null) return;
+        _painting = _planning.Result;
+        _planning = null;
         _waiting = new Dictionary<string, int>(_painting.Keys.Count, StringComparer.Ordinal);
         for (int i = 0; i < _painting.Keys.Count; i++) _waiting[_painting.Keys[i]] = i;
         foreach (string key in _painting.Missing) _entries[(key, SpriteLook.Normal)] = null;
-        _painting.Start(_workers);
     }
 
     /// <summary>
@@ -111,7 +133,8 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public void Update()
     {
-        if (_reading is not null) Receive();
+        Settle();
+        if (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
         if (_painting is null) return;
         ReservePages();
         long sent = 0;
@@ -121,10 +144,20 @@ public sealed class SpriteAtlas : IDisposable
         if (_painting.Done && _waiting!.Count == 0) Painted();
     }
 
+    /// <summary>Has the painting workers paint these keys first, when they are still to come: what the scene shows.</summary>
+    public void Prefer(IEnumerable<string> keys)
+    {
+        Settle();
+        if (_waiting is null) return;
+        foreach (string key in keys)
+            if (_waiting.TryGetValue(key, out int index)) _painting!.Prefer(index);
+    }
+
     /// <summary>Waits for everything still on its way, on this thread too, so that it is all on the card.</summary>
     public void FinishArriving()
     {
-        if (_reading is not null) Receive();
+        Settle();
+        while (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
         if (_painting is null) return;
         ReservePages();
         _painting.Finish();
@@ -166,13 +199,10 @@ public sealed class SpriteAtlas : IDisposable
             _packer = new AtlasPacker(_pageSize);
             return false;
         }
-        for (int p = 0; p < layout.Pages.Count; p++)
-        {
-            var (w, h) = layout.Pages[p];
-            _pages.Add(Checked(_textures.Upload(loaded.Pages[p], w, h), w, h));
-            loaded.Pages[p] = Array.Empty<byte>();
-        }
-        for (int i = 0; i < placements.Length; i++) _entries[(layout.Placed[i].Key, SpriteLook.Normal)] = EntryFor(placements[i]);
+        // The pages go up as they are first needed: a first frame seldom shows all of them.
+        for (int p = 0; p < layout.Pages.Count; p++) _pages.Add(default);
+        _unsent = loaded;
+        for (int i = 0; i < placements.Length; i++) _entries[(layout.Placed[i].Key, SpriteLook.Normal)] = new Entry(placements[i].Page, SourceOf(placements[i]));
         foreach (string key in layout.Missing) _entries[(key, SpriteLook.Normal)] = null;
         return true;
     }
@@ -219,20 +249,34 @@ public sealed class SpriteAtlas : IDisposable
         Save(painting);
     }
 
+    // The pages' pixels are kept for the cache, written on a worker; after that the memory that held
+    // them and the pictures goes back to the system rather than stay with a process that never
+    // touches it again.
     private void Save(AtlasPainting painting)
     {
-        if (_cache is null || !painting.Whole) return;
-        AtlasCache cache = _cache;
-        var layout = new AtlasCache.Layout(painting.Keys.Select((k, i) => (k, painting.Sizes[i].W, painting.Sizes[i].H)).ToArray(),
+        AtlasCache? cache = painting.Whole ? _cache : null;
+        AtlasCache.Layout layout = new(painting.Keys.Select((k, i) => (k, painting.Sizes[i].W, painting.Sizes[i].H)).ToArray(),
             painting.Missing, painting.PageSizes);
+        string? signature = _signature;
+        AtlasPainting pixels = painting;
         _saving = Task.Run(() =>
         {
-            using AtlasCache.Writer? writer = cache.Create(_signature!, layout);
-            if (writer is null) return;
-            for (int p = 0; p < layout.Pages.Count; p++) writer.AddPage(painting.PagePixels(p));
-            writer.Commit();
+            if (cache is not null)
+            {
+                using AtlasCache.Writer? writer = cache.Create(signature!, layout);
+                if (writer is not null)
+                {
+                    for (int p = 0; p < layout.Pages.Count; p++) writer.AddPage(pixels.PagePixels(p));
+                    writer.Commit();
+                }
+            }
+            pixels.Dispose();
+            ReturnMemory();
         });
     }
+
+    /// <summary>Hands memory the painting left behind back to the system (a worker calls it; the drawing thread may pause briefly).</summary>
+    private static void ReturnMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
     public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
@@ -245,7 +289,7 @@ public sealed class SpriteAtlas : IDisposable
             source = default;
             return false;
         }
-        if (_reading is not null) Receive();
+        Settle();
         if (!_entries.TryGetValue((key, look), out Entry? entry))
         {
             if (look == SpriteLook.Normal && _waiting is not null && _waiting.Remove(key, out int index))
@@ -260,7 +304,8 @@ public sealed class SpriteAtlas : IDisposable
                 _entries[(key, look)] = entry;
             }
         }
-        if (entry is Entry e)
+        if (entry is Entry at && _unsent?.Pages[at.Page].Length > 0) SendPage(at.Page);
+        if (entry is Entry e && _pages[e.Page].Id != 0)
         {
             texture = _pages[e.Page];
             source = e.Source;
@@ -290,8 +335,23 @@ public sealed class SpriteAtlas : IDisposable
         return EntryFor(at);
     }
 
-    private Entry? EntryFor(AtlasPacker.Placement at) =>
-        _pages[at.Page].Id == 0 ? null : new Entry(at.Page, new Rectangle(at.X, at.Y, at.W, at.H));
+    private Entry? EntryFor(AtlasPacker.Placement at) => _pages[at.Page].Id == 0 ? null : new Entry(at.Page, SourceOf(at));
+
+    private static Rectangle SourceOf(AtlasPacker.Placement at) => new(at.X, at.Y, at.W, at.H);
+
+    /// <summary>Sends one of the cache's pages to the card and lets its pixels go; the last one sent ends the cache's arrival.</summary>
+    private void SendPage(int page)
+    {
+        AtlasCache.Loaded loaded = _unsent!;
+        var (w, h) = loaded.Layout.Pages[page];
+        _pages[page] = Checked(_textures.Upload(loaded.Pages[page], w, h), w, h);
+        loaded.Pages[page] = Array.Empty<byte>();
+        if (Array.TrueForAll(loaded.Pages, p => p.Length == 0))
+        {
+            _unsent = null;
+            _saving = Task.Run(ReturnMemory);
+        }
+    }
 
     private Texture2D Checked(Texture2D texture, int w, int h)
     {
@@ -309,6 +369,9 @@ public sealed class SpriteAtlas : IDisposable
         {
             _reading?.Wait();
             _reading = null;
+            _unsent = null;
+            if (_planning is not null) _painting = _planning.Result;
+            _planning = null;
             if (_painting is { } painting)
             {
                 _painting = null;

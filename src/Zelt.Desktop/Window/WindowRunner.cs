@@ -84,21 +84,22 @@ public sealed class WindowRunner
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
             if (atlas.Painting) ShowGettingReady();
-            text = TextDrawer.Load(_session.Log);
-            phases.Mark("font");
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             phases.Mark("sound");
             world.Audio = audio;
             var input = new WindowInput();
             _session.ChooseInput(input);
-            var drawer = new FrameDrawer(atlas, text);
-
             _session.LoadScene();
-            phases.Mark("scene");
             // The frame-time overlay rides along every scene, hidden until F3.
             SceneObject overlay = world.CreateObject("FPSDisplay");
             overlay.SurviveLoads();
             _fps = overlay.AddComponent<FPSDisplay>();
+            phases.Mark("scene");
+            // What the scene shows is painted first, while the font loads.
+            atlas.Prefer(SpritesShown(world));
+            text = TextDrawer.Load(_session.Log);
+            phases.Mark("font");
+            var drawer = new FrameDrawer(atlas, text);
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
@@ -167,6 +168,14 @@ public sealed class WindowRunner
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
+    }
+
+    private static IEnumerable<string> SpritesShown(World world)
+    {
+        var items = new List<DrawItem>();
+        world.CollectDrawItems(items);
+        foreach (DrawItem item in items)
+            if (item.Sprite is string key) yield return key;
     }
 
     private static bool HasOpenGl()
