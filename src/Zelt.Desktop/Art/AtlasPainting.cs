@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Zelt.Desktop.Platform;
 
 namespace Zelt.Desktop.Art;
 
@@ -104,6 +105,7 @@ public sealed unsafe class AtlasPainting : IDisposable
 
     private void Work()
     {
+        BackgroundPriority.LowerThisThread();
         while (true)
         {
             if (_preferred.TryDequeue(out int preferred))
