@@ -90,6 +90,9 @@ public sealed class AtlasCache
 
     private static int Count(int n, int max) => n >= 0 && n <= max ? n : throw new InvalidDataException($"a count of {n}");
 
+    /// <summary>A cache read whole, its pages checked.</summary>
+    public sealed record Loaded(Layout Layout, byte[][] Pages);
+
     /// <summary>Reads the pages of an opened cache in order.</summary>
     public sealed class Reader : IDisposable
     {
@@ -121,6 +124,22 @@ public sealed class AtlasCache
                 _owner.Damaged(e.Message);
             }
             return false;
+        }
+
+        /// <summary>Reads and checks every page, then closes the file; null (and said in the log) when one is damaged.</summary>
+        public Loaded? ReadAll()
+        {
+            using (this)
+            {
+                var pages = new byte[Layout.Pages.Count][];
+                for (int p = 0; p < pages.Length; p++)
+                {
+                    var (w, h) = Layout.Pages[p];
+                    pages[p] = GC.AllocateUninitializedArray<byte>(w * h * 4);
+                    if (!ReadPage(pages[p], pages[p].Length)) return null;
+                }
+                return new Loaded(Layout, pages);
+            }
         }
 
         public void Dispose() => _fs.Dispose();

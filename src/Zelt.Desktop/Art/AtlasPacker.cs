@@ -135,10 +135,11 @@ public sealed class AtlasPacker
     }
 
     /// <summary>Copies a cell into a page's pixels at its placement.</summary>
-    public static void Blit(byte[] page, int pageWidth, Placement at, byte[] cell)
+    public static void Blit(Span<byte> page, int pageWidth, Placement at, byte[] cell)
     {
+        int row = at.CellW * 4;
         for (int y = 0; y < at.CellH; y++)
-            Buffer.BlockCopy(cell, y * at.CellW * 4, page, ((at.CellY + y) * pageWidth + at.CellX) * 4, at.CellW * 4);
+            cell.AsSpan(y * row, row).CopyTo(page.Slice(((at.CellY + y) * pageWidth + at.CellX) * 4, row));
     }
 
     private sealed class Page

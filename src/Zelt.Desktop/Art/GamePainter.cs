@@ -4,37 +4,31 @@ using Zelt.Engine;
 namespace Zelt.Desktop.Art;
 
 /// <summary>
-/// The game's own painter for the window: every picture is painted once, in parallel, the first time
-/// one is asked for; the iced and stone looks are made from those pictures when a unit first shows one.
-/// Once the atlas holds them all, the pictures are let go, and a picture asked for later is painted
-/// alone.
+/// The game's own painter for the window. Painting is a pure function of the key, so each picture is
+/// painted on its own whenever it is asked for, on any thread; the iced and stone looks are made from
+/// the plain picture handed in.
 /// </summary>
 public sealed class GamePainter : ISpritePainter
 {
-    private IReadOnlyDictionary<string, PixelImage>? _all;
-    private bool _released;
-
-    public void ReleasePainted()
-    {
-        _all = null;
-        _released = true;
-    }
-
-    private bool TryPicture(string key, out PixelImage? picture)
-    {
-        if (_released) return ArtPainter.TryPaint(key, out picture);
-        _all ??= ArtPainter.PaintAll();
-        return _all.TryGetValue(key, out picture);
-    }
-
     public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
     {
-        if (TryPicture(key, out PixelImage? picture) && picture is not null)
+        if (ArtPainter.TryPaint(key, out PixelImage? picture))
         {
             image = (picture.Width, picture.Height, picture.Rgba);
             return true;
         }
         image = default;
+        return false;
+    }
+
+    public bool TryMeasure(string key, out int width, out int height)
+    {
+        if (ArtPainter.FamilyOf(key) is ArtFamily family)
+        {
+            (width, height) = ArtPainter.PixelSizeOf(key, family);
+            return true;
+        }
+        width = height = 0;
         return false;
     }
 
@@ -45,7 +39,8 @@ public sealed class GamePainter : ISpritePainter
             result = image;
             return true;
         }
-        if (!TryPicture(key, out PixelImage? picture) || picture is null || !ArtPainter.TryApplyLook(picture, look.Key, out PixelImage? looked))
+        if (ArtPainter.FamilyOf(key) is null || image.Rgba is null || image.Rgba.Length != (long)image.W * image.H * 4
+            || !ArtPainter.TryApplyLook(new PixelImage(image.W, image.H, image.Rgba), look.Key, out PixelImage? looked))
         {
             result = default;
             return false;

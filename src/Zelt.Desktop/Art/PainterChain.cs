@@ -25,6 +25,16 @@ public sealed class PainterChain : ISpritePainter
         return false;
     }
 
+    // Should a painter size a key that an earlier one paints, the picture only comes out at another
+    // size than its place, and the atlas places it anew.
+    public bool TryMeasure(string key, out int width, out int height)
+    {
+        foreach (ISpritePainter p in _painters)
+            if (p.TryMeasure(key, out width, out height)) return true;
+        width = height = 0;
+        return false;
+    }
+
     public void ReleasePainted()
     {
         foreach (ISpritePainter p in _painters) p.ReleasePainted();

@@ -6,27 +6,58 @@ using Zelt.Engine.Platform;
 namespace Zelt.Desktop.Art;
 
 /// <summary>
-/// Every sprite the game declares, painted once at start-up into atlas pages that are uploaded as
-/// bilinear textures. A key or look first seen later (an undeclared key, an iced unit) is painted
-/// once when first asked for and added to a page in place; a key no painter knows is remembered as
-/// missing, so it is never asked for again. Sprites the game makes at run time live beside the pages
-/// in <see cref="Runtime"/> and are found first, in the plain look only.
+/// Every sprite the game declares, on atlas pages uploaded as bilinear textures. <see cref="Start"/>
+/// returns at once: with a cache of this very code and these keys its pages are read on a worker
+/// thread, else the pictures are painted on worker threads and reach the card a few per frame through
+/// <see cref="Update"/>; a picture asked for before it has arrived is painted (or waited for) there
+/// and then, so none is ever drawn as a box for want of time. A freshly painted atlas is written to the
+/// cache once whole. A key or look first seen later (an undeclared key, an iced unit) is painted once
+/// when first asked for and added to a page in place; a key no painter knows is remembered as missing,
+/// so it is never asked for again. Sprites the game makes at run time live beside the pages in
+/// <see cref="Runtime"/> and are found first, in the plain look only.
 /// </summary>
-public sealed unsafe class SpriteAtlas : IDisposable
+public sealed class SpriteAtlas : IDisposable
 {
+    /// <summary>Bytes of painted cells sent to the card per frame at most, beyond those a frame asks for itself.</summary>
+    public const int UploadPerFrame = 4 << 20;
+
     private readonly ISpritePainter _painter;
     private readonly ILog _log;
-    private readonly AtlasPacker _packer;
+    private readonly IPageTextures _textures;
+    private readonly int _pageSize;
+    private AtlasPacker _packer;
     private readonly List<Texture2D> _pages = new();
     private readonly Dictionary<(string Key, SpriteLook Look), Entry?> _entries = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly AtlasCache? _cache;
+    private readonly string? _signature;
+    private readonly int _workers;
+    private readonly string[] _keys;
+
+    // A cache being read on a worker; then its pages not yet on the card, each sent when first drawn
+    // from or, failing that, one a frame.
+    private Task<AtlasCache.Loaded?>? _reading;
+    private AtlasCache.Loaded? _unsent;
+
+    // Pictures being painted: laid out on a worker, then the keys not yet on the card and where each is placed.
+    private Task<AtlasPainting>? _planning;
+    private AtlasPainting? _painting;
+    private Dictionary<string, int>? _waiting;
+    private Task? _saving;
 
     private readonly record struct Entry(int Page, Rectangle Source);
 
-    private SpriteAtlas(ISpritePainter painter, ILog log, int pageSize)
+    private SpriteAtlas(ISpritePainter painter, ILog log, IPageTextures textures, int pageSize, string[] keys, AtlasCache? cache, int workers)
     {
         _painter = painter;
         _log = log;
+        _textures = textures;
+        _pageSize = pageSize;
         _packer = new AtlasPacker(pageSize);
+        _keys = keys;
+        _cache = cache;
+        _signature = cache is null ? null : AtlasCache.SignatureOf(keys, pageSize, painter);
+        _workers = workers;
         Runtime = new RuntimeTextures(log);
     }
 
@@ -34,105 +65,218 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>True while pictures are still on their way to the card (being read or painted).</summary>
+    public bool Arriving => _reading is not null || _unsent is not null || _planning is not null || _painting is not null;
+
+    /// <summary>True when the start found no usable cache and paints, which takes a while on a small machine.</summary>
+    public bool Painting { get; private set; }
+
     /// <summary>
-    /// Paints and packs every key, or, given a cache holding the atlas of this very code and these
-    /// keys, uploads its pages and paints nothing. A freshly painted atlas is written to the cache.
-    /// Each picture's pixels are let go once its page is uploaded.
+    /// Begins making the atlas of these keys and returns at once; it touches no graphics until the
+    /// first <see cref="Update"/> or <see cref="TryGet"/>, so it may start before the window opens.
     /// </summary>
-    public static SpriteAtlas Build(ISpritePainter painter, IEnumerable<string> keys, ILog log, int pageSize = 2048, AtlasCache? cache = null)
+    /// <param name="workers">Painting threads besides the drawing thread; by default one core is left to it.</param>
+    public static SpriteAtlas Start(ISpritePainter painter, IEnumerable<string> keys, ILog log, AtlasCache? cache = null,
+        IPageTextures? textures = null, int pageSize = 2048, int? workers = null)
     {
-        var clock = Stopwatch.StartNew();
         string[] sorted = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
-        string? signature = cache is null ? null : AtlasCache.SignatureOf(sorted, pageSize, painter);
-        if (cache is not null && Load(painter, log, pageSize, cache, signature!) is { } loaded)
-        {
-            log.Info($"Loaded {loaded._entries.Count} sprites from the atlas cache into {loaded._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms.");
-            return loaded;
-        }
-
-        var atlas = new SpriteAtlas(painter, log, pageSize);
-        var painted = new List<(string Key, (int W, int H, byte[] Rgba) Image)>();
-        var missing = new List<string>();
-        foreach (string key in sorted)
-        {
-            if (painter.TryPaint(key, out var image)) painted.Add((key, image));
-            else
-            {
-                atlas._entries[(key, SpriteLook.Normal)] = null;
-                missing.Add(key);
-            }
-        }
-
-        // Tallest first keeps the shelves even.
-        painted.Sort((a, b) => b.Image.H != a.Image.H ? b.Image.H.CompareTo(a.Image.H) : string.CompareOrdinal(a.Key, b.Key));
-        var placements = new (string Key, AtlasPacker.Placement At, byte[]? Rgba, int W, int H)[painted.Count];
-        for (int i = 0; i < painted.Count; i++)
-        {
-            var (key, image) = painted[i];
-            placements[i] = (key, atlas._packer.Place(image.W, image.H), image.Rgba, image.W, image.H);
-        }
-        painted.Clear();
-
-        var pageSizes = new List<(int W, int H)>();
-        for (int p = 0; p < atlas._packer.PageCount; p++) pageSizes.Add(atlas._packer.PageSizeOf(p));
-        using AtlasCache.Writer? writer = cache?.Create(signature!,
-            new AtlasCache.Layout(placements.Select(x => (x.Key, x.W, x.H)).ToArray(), missing, pageSizes));
-
-        // One page's pixels at a time, so start-up never holds every page at once.
-        for (int p = 0; p < atlas._packer.PageCount; p++)
-        {
-            var (w, h) = pageSizes[p];
-            byte[] pixels = new byte[w * h * 4];
-            for (int i = 0; i < placements.Length; i++)
-            {
-                if (placements[i].At.Page != p) continue;
-                AtlasPacker.Blit(pixels, w, placements[i].At, AtlasPacker.Cell((placements[i].W, placements[i].H, placements[i].Rgba!)));
-                placements[i].Rgba = null;
-            }
-            atlas._pages.Add(atlas.Upload(pixels, w, h));
-            writer?.AddPage(pixels);
-        }
-        writer?.Commit();
-        foreach (var (key, at, _, _, _) in placements)
-            atlas._entries[(key, SpriteLook.Normal)] = atlas.EntryFor(at);
-        painter.ReleasePainted();
-
-        log.Info($"Painted {placements.Length} sprites into {atlas._pages.Count} atlas pages in {clock.ElapsedMilliseconds} ms; {missing.Count} declared keys have no picture and are drawn as labelled boxes.");
+        var atlas = new SpriteAtlas(painter, log, textures ?? new RaylibPageTextures(), pageSize, sorted, cache,
+            workers ?? Math.Max(1, Environment.ProcessorCount - 1));
+        if (cache is not null && cache.Open(atlas._signature!) is { } reader)
+            atlas._reading = Task.Run(() => reader.ReadAll());
+        else
+            atlas.BeginPainting();
         return atlas;
+    }
+
+    /// <summary>Makes the whole atlas before it returns (every picture on the card, the cache written).</summary>
+    public static SpriteAtlas Build(ISpritePainter painter, IEnumerable<string> keys, ILog log, int pageSize = 2048, AtlasCache? cache = null,
+        IPageTextures? textures = null)
+    {
+        SpriteAtlas atlas = Start(painter, keys, log, cache, textures, pageSize);
+        atlas.FinishArriving();
+        return atlas;
+    }
+
+    // Measuring and placing some thousand pictures takes a while too, so a worker does that as well;
+    // the packer is the worker's until the drawing thread takes the plan over.
+    private void BeginPainting()
+    {
+        Painting = true;
+        ISpritePainter painter = _painter;
+        string[] keys = _keys;
+        AtlasPacker packer = _packer;
+        int workers = _workers;
+        _planning = Task.Run(() =>
+        {
+            var painting = new AtlasPainting(painter, keys, packer);
+            painting.Start(workers);
+            return painting;
+        });
+    }
+
+    /// <summary>Takes over what workers have made ready since the last ask: a cache read whole, or the layout of a painting.</summary>
+    private void Settle()
+    {
+        if (_reading is not null) Receive();
+        if (_planning is null) return;
+        _painting = _planning.Result;
+        _planning = null;
+        _waiting = new Dictionary<string, int>(_painting.Keys.Count, StringComparer.Ordinal);
+        for (int i = 0; i < _painting.Keys.Count; i++) _waiting[_painting.Keys[i]] = i;
+        foreach (string key in _painting.Missing) _entries[(key, SpriteLook.Normal)] = null;
+    }
+
+    /// <summary>
+    /// Once a frame on the drawing thread: sends the card what was read or painted since the last
+    /// frame (a bounded amount), and once every picture is there, keeps the atlas in the cache.
+    /// </summary>
+    public void Update()
+    {
+        Settle();
+        if (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
+        if (_painting is null) return;
+        ReservePages();
+        long sent = 0;
+        while (sent < UploadPerFrame && _painting.TryNextFinished(out int index))
+            if (_waiting!.Remove(_painting.Keys[index])) sent += Arrive(index);
+        while (_painting.TryNextFault(out string fault)) _log.Warn(fault);
+        if (_painting.Done && _waiting!.Count == 0) Painted();
+    }
+
+    /// <summary>Has the painting workers paint these keys first, when they are still to come: what the scene shows.</summary>
+    public void Prefer(IEnumerable<string> keys)
+    {
+        Settle();
+        if (_waiting is null) return;
+        foreach (string key in keys)
+            if (_waiting.TryGetValue(key, out int index)) _painting!.Prefer(index);
+    }
+
+    /// <summary>Waits for everything still on its way, on this thread too, so that it is all on the card.</summary>
+    public void FinishArriving()
+    {
+        Settle();
+        while (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
+        if (_painting is null) return;
+        ReservePages();
+        _painting.Finish();
+        foreach (int index in _waiting!.Values) Arrive(index);
+        _waiting.Clear();
+        while (_painting.TryNextFault(out string fault)) _log.Warn(fault);
+        Painted();
+    }
+
+    /// <summary>The cache's pages, read meanwhile, go to the card; a cache found damaged on the way is painted afresh.</summary>
+    private void Receive()
+    {
+        AtlasCache.Loaded? loaded = _reading!.Result;
+        _reading = null;
+        if (loaded is not null && Replay(loaded))
+        {
+            _log.Info($"Loaded {loaded.Layout.Placed.Count} sprites from the atlas cache into {_pages.Count} atlas pages in {_clock.ElapsedMilliseconds} ms.");
+            _painter.ReleasePainted();
+            return;
+        }
+        foreach (Texture2D t in _pages) _textures.Unload(t);
+        _pages.Clear();
+        _entries.Clear();
+        BeginPainting();
     }
 
     // The packer is replayed with the cached sizes in their order, so it stands where it stood after
     // painting (later pictures find the same free room) and must agree with the pages in the file.
-    private static SpriteAtlas? Load(ISpritePainter painter, ILog log, int pageSize, AtlasCache cache, string signature)
+    private bool Replay(AtlasCache.Loaded loaded)
     {
-        using AtlasCache.Reader? reader = cache.Open(signature);
-        if (reader is null) return null;
-        AtlasCache.Layout layout = reader.Layout;
-        var atlas = new SpriteAtlas(painter, log, pageSize);
+        AtlasCache.Layout layout = loaded.Layout;
         var placements = new AtlasPacker.Placement[layout.Placed.Count];
-        for (int i = 0; i < placements.Length; i++) placements[i] = atlas._packer.Place(layout.Placed[i].W, layout.Placed[i].H);
-        bool agrees = atlas._packer.PageCount == layout.Pages.Count;
-        for (int p = 0; agrees && p < layout.Pages.Count; p++) agrees = atlas._packer.PageSizeOf(p) == layout.Pages[p];
+        for (int i = 0; i < placements.Length; i++) placements[i] = _packer.Place(layout.Placed[i].W, layout.Placed[i].H);
+        bool agrees = _packer.PageCount == layout.Pages.Count;
+        for (int p = 0; agrees && p < layout.Pages.Count; p++) agrees = _packer.PageSizeOf(p) == layout.Pages[p];
         if (!agrees)
         {
-            log.Warn("The atlas cache does not match its own layout; painting afresh.");
-            return null;
+            _log.Warn("The atlas cache does not match its own layout; painting afresh.");
+            _packer = new AtlasPacker(_pageSize);
+            return false;
         }
-        byte[] pixels = new byte[layout.Pages.Count == 0 ? 0 : layout.Pages.Max(s => s.W * s.H * 4)];
-        foreach (var (w, h) in layout.Pages)
-        {
-            if (!reader.ReadPage(pixels, w * h * 4))
-            {
-                atlas.Dispose();
-                return null;
-            }
-            atlas._pages.Add(atlas.Upload(pixels, w, h));
-        }
-        for (int i = 0; i < placements.Length; i++) atlas._entries[(layout.Placed[i].Key, SpriteLook.Normal)] = atlas.EntryFor(placements[i]);
-        foreach (string key in layout.Missing) atlas._entries[(key, SpriteLook.Normal)] = null;
-        painter.ReleasePainted();
-        return atlas;
+        // The pages go up as they are first needed: a first frame seldom shows all of them.
+        for (int p = 0; p < layout.Pages.Count; p++) _pages.Add(default);
+        _unsent = loaded;
+        for (int i = 0; i < placements.Length; i++) _entries[(layout.Placed[i].Key, SpriteLook.Normal)] = new Entry(placements[i].Page, SourceOf(placements[i]));
+        foreach (string key in layout.Missing) _entries[(key, SpriteLook.Normal)] = null;
+        return true;
     }
+
+    private void ReservePages()
+    {
+        for (int p = _pages.Count; p < _painting!.PageSizes.Count; p++)
+        {
+            var (w, h) = _painting.PageSizes[p];
+            _pages.Add(Checked(_textures.Reserve(w, h), w, h));
+        }
+    }
+
+    /// <summary>Puts a painted picture on the card (painting it here first if need be); answers the bytes sent.</summary>
+    private long Arrive(int index)
+    {
+        var (cell, misfit) = _painting!.Take(index);
+        string key = _painting.Keys[index];
+        AtlasPacker.Placement at = _painting.Placements[index];
+        if (cell is not null)
+        {
+            if (_pages[at.Page].Id != 0) _textures.Fill(_pages[at.Page], at.CellX, at.CellY, at.CellW, at.CellH, cell);
+            _entries[(key, SpriteLook.Normal)] = EntryFor(at);
+            return cell.Length;
+        }
+        if (misfit is { } picture)
+        {
+            _log.Warn($"{key} was painted at {picture.W}x{picture.H}, not at the size it was measured at; it is placed on its own and the atlas is not kept in the cache.");
+            _entries[(key, SpriteLook.Normal)] = Place(picture);
+            return (long)picture.W * picture.H * 4;
+        }
+        _entries[(key, SpriteLook.Normal)] = null;
+        return 0;
+    }
+
+    // Every picture is on the card: the pages' pixels go to the cache on a worker and are then let go.
+    private void Painted()
+    {
+        AtlasPainting painting = _painting!;
+        _painting = null;
+        _waiting = null;
+        _painter.ReleasePainted();
+        _log.Info($"Painted {painting.Keys.Count} sprites into {_pages.Count} atlas pages in {_clock.ElapsedMilliseconds} ms; {painting.Missing.Count} declared keys have no picture and are drawn as labelled boxes.");
+        Save(painting);
+    }
+
+    // The pages' pixels are kept for the cache, written on a worker; after that the memory that held
+    // them and the pictures goes back to the system rather than stay with a process that never
+    // touches it again.
+    private void Save(AtlasPainting painting)
+    {
+        AtlasCache? cache = painting.Whole ? _cache : null;
+        AtlasCache.Layout layout = new(painting.Keys.Select((k, i) => (k, painting.Sizes[i].W, painting.Sizes[i].H)).ToArray(),
+            painting.Missing, painting.PageSizes);
+        string? signature = _signature;
+        AtlasPainting pixels = painting;
+        _saving = Task.Run(() =>
+        {
+            if (cache is not null)
+            {
+                using AtlasCache.Writer? writer = cache.Create(signature!, layout);
+                if (writer is not null)
+                {
+                    for (int p = 0; p < layout.Pages.Count; p++) writer.AddPage(pixels.PagePixels(p));
+                    writer.Commit();
+                }
+            }
+            pixels.Dispose();
+            ReturnMemory();
+        });
+    }
+
+    /// <summary>Hands memory the painting left behind back to the system (a worker calls it; the drawing thread may pause briefly).</summary>
+    private static void ReturnMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
     public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
@@ -145,12 +289,23 @@ public sealed unsafe class SpriteAtlas : IDisposable
             source = default;
             return false;
         }
+        Settle();
         if (!_entries.TryGetValue((key, look), out Entry? entry))
         {
-            entry = PaintLate(key, look);
-            _entries[(key, look)] = entry;
+            if (look == SpriteLook.Normal && _waiting is not null && _waiting.Remove(key, out int index))
+            {
+                ReservePages();
+                Arrive(index);
+                entry = _entries[(key, look)];
+            }
+            else
+            {
+                entry = PaintLate(key, look);
+                _entries[(key, look)] = entry;
+            }
         }
-        if (entry is Entry e)
+        if (entry is Entry at && _unsent?.Pages[at.Page].Length > 0) SendPage(at.Page);
+        if (entry is Entry e && _pages[e.Page].Id != 0)
         {
             texture = _pages[e.Page];
             source = e.Source;
@@ -165,39 +320,74 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         if (!_painter.TryPaint(key, out var image)) return null;
         if (look != SpriteLook.Normal && !_painter.TryApplyLook(key, image, look, out image)) return null;
+        return Place(image);
+    }
+
+    private Entry? Place((int W, int H, byte[] Rgba) image)
+    {
         AtlasPacker.Placement at = _packer.Place(image.W, image.H);
         if (at.NewPage)
         {
             var (w, h) = _packer.PageSizeOf(at.Page);
-            _pages.Add(Upload(new byte[w * h * 4], w, h));
+            _pages.Add(Checked(_textures.Reserve(w, h), w, h));
         }
-        byte[] cell = AtlasPacker.Cell(image);
-        fixed (byte* p = cell)
-            Raylib.UpdateTextureRec(_pages[at.Page], new Rectangle(at.CellX, at.CellY, at.CellW, at.CellH), p);
+        if (_pages[at.Page].Id != 0) _textures.Fill(_pages[at.Page], at.CellX, at.CellY, at.CellW, at.CellH, AtlasPacker.Cell(image));
         return EntryFor(at);
     }
 
-    private Entry? EntryFor(AtlasPacker.Placement at) =>
-        _pages[at.Page].Id == 0 ? null : new Entry(at.Page, new Rectangle(at.X, at.Y, at.W, at.H));
+    private Entry? EntryFor(AtlasPacker.Placement at) => _pages[at.Page].Id == 0 ? null : new Entry(at.Page, SourceOf(at));
 
-    private Texture2D Upload(byte[] rgba, int w, int h)
+    private static Rectangle SourceOf(AtlasPacker.Placement at) => new(at.X, at.Y, at.W, at.H);
+
+    /// <summary>Sends one of the cache's pages to the card and lets its pixels go; the last one sent ends the cache's arrival.</summary>
+    private void SendPage(int page)
     {
-        Texture2D texture;
-        fixed (byte* p = rgba)
+        AtlasCache.Loaded loaded = _unsent!;
+        var (w, h) = loaded.Layout.Pages[page];
+        _pages[page] = Checked(_textures.Upload(loaded.Pages[page], w, h), w, h);
+        loaded.Pages[page] = Array.Empty<byte>();
+        if (Array.TrueForAll(loaded.Pages, p => p.Length == 0))
         {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            _unsent = null;
+            _saving = Task.Run(ReturnMemory);
         }
+    }
+
+    private Texture2D Checked(Texture2D texture, int w, int h)
+    {
         if (texture.Id == 0) _log.Warn($"An atlas page of {w}x{h} could not be made into a texture; its sprites are drawn as labelled boxes.");
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 
+    /// <summary>
+    /// Lets the pages go. A painting still under way is finished first, off the card, so the next start
+    /// finds the cache whole; nothing here needs the window, which may never have opened.
+    /// </summary>
     public void Dispose()
     {
-        Runtime.Dispose();
-        foreach (Texture2D t in _pages)
-            if (t.Id != 0) Raylib.UnloadTexture(t);
-        _pages.Clear();
+        try
+        {
+            _reading?.Wait();
+            _reading = null;
+            _unsent = null;
+            if (_planning is not null) _painting = _planning.Result;
+            _planning = null;
+            if (_painting is { } painting)
+            {
+                _painting = null;
+                _waiting = null;
+                painting.Finish();
+                while (painting.TryNextFault(out string fault)) _log.Warn(fault);
+                Save(painting);
+            }
+            _saving?.Wait();
+            _saving = null;
+        }
+        finally
+        {
+            Runtime.Dispose();
+            foreach (Texture2D t in _pages) _textures.Unload(t);
+            _pages.Clear();
+        }
     }
 }

@@ -41,19 +41,35 @@ public sealed class WindowRunner
     public int Run(CancellationToken stop)
     {
         World world = _session.World;
+        var phases = new StartupPhases((world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds);
         _session.OpenDataDir();
+        JitProfile.Start(_session);
         RaylibLog.Install(_session.Log);
         // Without the system's OpenGL library the window's first GL call would end the process with a
         // bare segmentation fault; say what is missing instead.
         if (OperatingSystem.IsLinux() && !HasOpenGl())
             throw new StartupException("OpenGL (libGL.so.1) was not found; install Mesa's OpenGL or run with --headless", 1);
-        // No multisampling: the game is drawn into a plain render texture, so it would smooth only the
-        // final copy into the window, and on a software driver it costs about a quarter of every frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
-        if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
+        phases.Mark("data dir");
+        // The pictures are read or painted on other cores while this thread opens the window, loads
+        // the font and builds the scene; the first frame then waits only for what it shows.
+        SpriteAtlas atlas = SpriteAtlas.Start(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
+            _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
+        phases.Mark("atlas begun");
+        try
+        {
+            // No multisampling: the game is drawn into a plain render texture, so it would smooth only the
+            // final copy into the window, and on a software driver it costs about a quarter of every frame.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
+            if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+        phases.Mark("window");
 
-        SpriteAtlas? atlas = null;
         TextDrawer? text = null;
         IAudioBackend? audio = null;
         RenderTexture2D target = default;
@@ -67,24 +83,23 @@ public sealed class WindowRunner
             if (!Raylib.IsRenderTextureValid(target)) throw new StartupException("the game picture could not be made (no render textures on this graphics driver)", 1);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
-            ShowGettingReady();
-            atlas = SpriteAtlas.Build(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
-                cache: _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
-            // The painted pictures are in the atlas now; hand their memory back to the system rather
-            // than keep hundreds of megabytes the process never touches again.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            text = TextDrawer.Load(_session.Log);
+            if (atlas.Painting) ShowGettingReady();
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
+            phases.Mark("sound");
             world.Audio = audio;
             var input = new WindowInput();
             _session.ChooseInput(input);
-            var drawer = new FrameDrawer(atlas, text);
-
             _session.LoadScene();
             // The frame-time overlay rides along every scene, hidden until F3.
             SceneObject overlay = world.CreateObject("FPSDisplay");
             overlay.SurviveLoads();
             _fps = overlay.AddComponent<FPSDisplay>();
+            phases.Mark("scene");
+            // What the scene shows is painted first, while the font loads.
+            atlas.Prefer(SpritesShown(world));
+            text = TextDrawer.Load(_session.Log);
+            phases.Mark("font");
+            var drawer = new FrameDrawer(atlas, text);
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
@@ -95,13 +110,17 @@ public sealed class WindowRunner
                 if (_closeAsked || Raylib.WindowShouldClose()) break;
                 if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) fps = world.Screen.TargetFrameRate;
                 _session.Step(dt);
+                if (firstDrawn is null) phases.Mark("first step");
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
+                atlas.Update();
                 DrawFrame(world, target, drawer, text, input);
                 drawn++;
                 if (firstDrawn is null)
                 {
                     firstDrawn = Raylib.GetTime();
-                    _startupMs = (world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+                    phases.Mark("first draw");
+                    _startupMs = phases.Now;
+                    _session.Log.Info($"Start-up: {phases}.");
                 }
                 if (_session.StopReached)
                 {
@@ -145,10 +164,18 @@ public sealed class WindowRunner
             if (audio is IDisposable d) d.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             text?.Dispose();
-            atlas?.Dispose();
+            atlas.Dispose();
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
+    }
+
+    private static IEnumerable<string> SpritesShown(World world)
+    {
+        var items = new List<DrawItem>();
+        world.CollectDrawItems(items);
+        foreach (DrawItem item in items)
+            if (item.Sprite is string key) yield return key;
     }
 
     private static bool HasOpenGl()
@@ -158,7 +185,7 @@ public sealed class WindowRunner
         return true;
     }
 
-    // Painting the art and making the sounds takes a moment; the window says so instead of staying black.
+    // Painting the first pictures and making the sounds takes a moment; the window says so instead of staying black.
     private static void ShowGettingReady()
     {
         const string title = "Zelt Defence";

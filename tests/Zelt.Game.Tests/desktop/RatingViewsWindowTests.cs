@@ -18,9 +18,13 @@ public sealed class RatingViewsWindowTests : IDisposable
         if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
-    /// <summary>Goes into the battle scene and opens a dialog over the level screen once it is up.</summary>
+    /// <summary>
+    /// Goes into the battle scene, opens a dialog over the level screen once it is up and ends the run a
+    /// few frames later, well before the dialog's own closing time, however long the frames take.
+    /// </summary>
     private sealed class Opener : Behaviour
     {
+        private const int FramesShown = 20;
         public string Dialog = "";
         private int _atLevels = -1;
 
@@ -31,6 +35,7 @@ public sealed class RatingViewsWindowTests : IDisposable
                 if (!World.Scenes.LoadPending) World.Scenes.Load(BattleScene.Name);
                 return;
             }
+            if (_atLevels >= 0 && World.Time.FrameCount - _atLevels >= FramesShown) World.Screen.Quit();
             if (MainGame.instance is null || MainGame.instance._state != MainGame._STATE_SELECTLEVEL || _atLevels >= 0) return;
             _atLevels = World.Time.FrameCount;
             switch (Dialog)
@@ -76,7 +81,7 @@ public sealed class RatingViewsWindowTests : IDisposable
                 opener.AddComponent<Opener>().Dialog = dialog;
             });
         }, "RatingShot", _ => null);
-        var options = CommandLine.Parse(new[] { "--frames", "400", "--screenshot", shot, "--data-dir", data }).Options!;
+        var options = CommandLine.Parse(new[] { "--frames", "1200", "--screenshot", shot, "--data-dir", data }).Options!;
         var stderr = new StringWriter();
 
         int code = new Host(options, new StringWriter(), stderr, game: game).Run();

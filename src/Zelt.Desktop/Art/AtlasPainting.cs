@@ -1,0 +1,198 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Zelt.Desktop.Platform;
+
+namespace Zelt.Desktop.Art;
+
+/// <summary>
+/// Paints an atlas's pictures on worker threads into places chosen before any is painted, so the pages
+/// come out the same whatever order the threads finish in. The drawing thread may ask for any picture
+/// at any time: one not begun is painted at once on that thread and one a worker is painting is waited
+/// for, so a picture is never drawn missing while the rest are still on their way. A finished picture
+/// is its padded cell, for the graphics card, and is also copied into its page's pixels, for the cache.
+/// The pages' pixels are held outside the managed heap, so that letting them go hands the memory
+/// straight back to the system, with no collection to wait for.
+/// </summary>
+public sealed unsafe class AtlasPainting : IDisposable
+{
+    private readonly ISpritePainter _painter;
+    private readonly (int W, int H, byte[] Rgba)?[] _early;
+    private readonly Lazy<bool>[] _jobs;
+    private readonly byte[]?[] _cells;
+    private readonly (int W, int H, byte[] Rgba)?[] _misfits;
+    private readonly int[] _order;
+    private readonly byte*[] _pages;
+    private readonly ConcurrentQueue<int> _finished = new();
+    private readonly ConcurrentQueue<int> _preferred = new();
+    private readonly ConcurrentQueue<string> _faults = new();
+    private Thread[] _workers = Array.Empty<Thread>();
+    private int _next, _left;
+
+    /// <summary>
+    /// Measures every key (a painter that cannot say a picture's size paints it here to find out) and
+    /// places them on <paramref name="packer"/>, tallest first; nothing is painted by workers yet.
+    /// </summary>
+    public AtlasPainting(ISpritePainter painter, IReadOnlyList<string> sortedKeys, AtlasPacker packer)
+    {
+        _painter = painter;
+        var sized = new List<(string Key, int W, int H, (int W, int H, byte[] Rgba)? Early)>();
+        var missing = new List<string>();
+        foreach (string key in sortedKeys)
+        {
+            if (painter.TryMeasure(key, out int w, out int h) && w > 0 && h > 0) sized.Add((key, w, h, null));
+            else if (painter.TryPaint(key, out var image)) sized.Add((key, image.W, image.H, image));
+            else missing.Add(key);
+        }
+        // Tallest first keeps the shelves even.
+        sized.Sort((a, b) => b.H != a.H ? b.H.CompareTo(a.H) : string.CompareOrdinal(a.Key, b.Key));
+
+        int n = sized.Count;
+        Keys = sized.Select(s => s.Key).ToArray();
+        Sizes = sized.Select(s => (s.W, s.H)).ToArray();
+        Placements = sized.Select(s => packer.Place(s.W, s.H)).ToArray();
+        Missing = missing;
+        PageSizes = Enumerable.Range(0, packer.PageCount).Select(packer.PageSizeOf).ToArray();
+        _pages = new byte*[PageSizes.Count];
+        for (int p = 0; p < _pages.Length; p++) _pages[p] = (byte*)NativeMemory.AllocZeroed((nuint)PageBytes(p));
+        _early = sized.Select(s => s.Early).ToArray();
+        _cells = new byte[n][];
+        _misfits = new (int, int, byte[])?[n];
+        _jobs = new Lazy<bool>[n];
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            _jobs[i] = new Lazy<bool>(() => Paint(index), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        // The biggest pictures first, so that no worker is left with a map while the others wait.
+        _order = Enumerable.Range(0, n).OrderByDescending(i => (long)Sizes[i].W * Sizes[i].H).ThenBy(i => i).ToArray();
+        _left = n;
+    }
+
+    /// <summary>The keys with a picture, in placement order.</summary>
+    public IReadOnlyList<string> Keys { get; }
+
+    public IReadOnlyList<(int W, int H)> Sizes { get; }
+
+    public IReadOnlyList<AtlasPacker.Placement> Placements { get; }
+
+    /// <summary>Keys no painter knows.</summary>
+    public IReadOnlyList<string> Missing { get; }
+
+    public IReadOnlyList<(int W, int H)> PageSizes { get; }
+
+    /// <summary>True once every picture is painted.</summary>
+    public bool Done => Volatile.Read(ref _left) == 0;
+
+    /// <summary>
+    /// True when every picture came out at the size it was placed at: only then do the pages hold the
+    /// whole atlas and may be kept in the cache.
+    /// </summary>
+    public bool Whole { get; private set; } = true;
+
+    /// <summary>Starts painting on this many threads besides the caller's.</summary>
+    public void Start(int workers)
+    {
+        _workers = new Thread[Math.Max(0, workers)];
+        for (int w = 0; w < _workers.Length; w++)
+        {
+            _workers[w] = new Thread(Work) { IsBackground = true, Name = "Atlas painter" };
+            _workers[w].Start();
+        }
+    }
+
+    /// <summary>Has the workers paint this picture before the rest (one the first frame shows, say).</summary>
+    public void Prefer(int index) => _preferred.Enqueue(index);
+
+    private void Work()
+    {
+        BackgroundPriority.LowerThisThread();
+        while (true)
+        {
+            if (_preferred.TryDequeue(out int preferred))
+            {
+                _ = _jobs[preferred].Value;
+                continue;
+            }
+            int i = Interlocked.Increment(ref _next) - 1;
+            if (i >= _order.Length) return;
+            _ = _jobs[_order[i]].Value;
+        }
+    }
+
+    /// <summary>
+    /// The picture at this index, painted here if no worker has begun it, else waited for: its padded
+    /// cell (handed over once), or a picture that did not come out at its placed size, or neither when
+    /// no painter could paint it.
+    /// </summary>
+    public (byte[]? Cell, (int W, int H, byte[] Rgba)? Misfit) Take(int index)
+    {
+        _ = _jobs[index].Value;
+        byte[]? cell = _cells[index];
+        _cells[index] = null;
+        return (cell, _misfits[index]);
+    }
+
+    /// <summary>The next picture a worker finished since the last call, in no fixed order.</summary>
+    public bool TryNextFinished(out int index) => _finished.TryDequeue(out index);
+
+    /// <summary>Something that went wrong on a worker, to be said in the log by the caller.</summary>
+    public bool TryNextFault(out string fault) => _faults.TryDequeue(out fault!);
+
+    /// <summary>Paints whatever is left, with the workers, and returns when every picture is done.</summary>
+    public void Finish()
+    {
+        foreach (int i in _order) _ = _jobs[i].Value;
+        foreach (Thread t in _workers) t.Join();
+    }
+
+    /// <summary>A page's pixels; whole once <see cref="Done"/>, and gone once disposed.</summary>
+    public ReadOnlySpan<byte> PagePixels(int page) =>
+        _pages[page] is null ? throw new ObjectDisposedException(nameof(AtlasPainting)) : new ReadOnlySpan<byte>(_pages[page], PageBytes(page));
+
+    private int PageBytes(int page) => PageSizes[page].W * PageSizes[page].H * 4;
+
+    /// <summary>Lets the pages' pixels go; only once the painting is finished (see <see cref="Finish"/>).</summary>
+    public void Dispose()
+    {
+        for (int p = 0; p < _pages.Length; p++)
+        {
+            NativeMemory.Free(_pages[p]);
+            _pages[p] = null;
+        }
+    }
+
+    private bool Paint(int i)
+    {
+        try
+        {
+            var image = _early[i] ?? (_painter.TryPaint(Keys[i], out var painted) ? painted : null);
+            _early[i] = null;
+            AtlasPacker.Placement at = Placements[i];
+            if (image is not { } picture)
+            {
+                Whole = false;
+                _faults.Enqueue($"{Keys[i]} has a size but no picture; it is drawn as a labelled box.");
+            }
+            else if (picture.W != at.W || picture.H != at.H)
+            {
+                Whole = false;
+                _misfits[i] = picture;
+            }
+            else
+            {
+                byte[] cell = AtlasPacker.Cell(picture);
+                // Cells never overlap, so threads may copy into the same page at once.
+                AtlasPacker.Blit(new Span<byte>(_pages[at.Page], PageBytes(at.Page)), PageSizes[at.Page].W, at, cell);
+                _cells[i] = cell;
+            }
+        }
+        catch (Exception e)
+        {
+            Whole = false;
+            _faults.Enqueue($"Painting {Keys[i]} failed: {e.GetType().Name}: {e.Message}");
+        }
+        _finished.Enqueue(i);
+        Interlocked.Decrement(ref _left);
+        return true;
+    }
+}

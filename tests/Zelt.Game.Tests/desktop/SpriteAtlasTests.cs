@@ -1,0 +1,182 @@
+using Raylib_cs;
+using Zelt.Desktop.Art;
+using Zelt.Engine;
+using Zelt.Engine.Platform;
+
+namespace Zelt.Game.Tests.desktop;
+
+public class SpriteAtlasTests
+{
+    private static readonly string[] Keys = Enumerable.Range(0, 60).Select(i => $"Sprite/T{i}").ToArray();
+
+    /// <summary>Opaque pictures of a size and pattern of their own; workers may be held back at a gate.</summary>
+    private sealed class TestPainter : ISpritePainter
+    {
+        private readonly int _drawingThread = Environment.CurrentManagedThreadId;
+        private int _paints, _paintsHere;
+
+        public ManualResetEventSlim WorkersMayPaint { get; } = new(true);
+        public string? LiesAboutSizeOf { get; init; }
+        public int Paints => Volatile.Read(ref _paints);
+        public int PaintsOnDrawingThread => Volatile.Read(ref _paintsHere);
+
+        public static (int W, int H, byte[] Rgba) Picture(string key)
+        {
+            int n = int.Parse(key.AsSpan(key.LastIndexOf('T') + 1));
+            int w = 3 + n * 7 % 40, h = 2 + n * 11 % 50;
+            var rgba = new byte[w * h * 4];
+            for (int i = 0; i < rgba.Length; i++) rgba[i] = i % 4 == 3 ? (byte)255 : (byte)(i * 13 + n * 31);
+            return (w, h, rgba);
+        }
+
+        public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
+        {
+            image = default;
+            if (!key.StartsWith("Sprite/T", StringComparison.Ordinal)) return false;
+            if (Environment.CurrentManagedThreadId == _drawingThread) Interlocked.Increment(ref _paintsHere);
+            else WorkersMayPaint.Wait();
+            Interlocked.Increment(ref _paints);
+            image = Picture(key);
+            return true;
+        }
+
+        public bool TryMeasure(string key, out int width, out int height)
+        {
+            width = height = 0;
+            if (!key.StartsWith("Sprite/T", StringComparison.Ordinal)) return false;
+            var (w, h, _) = Picture(key);
+            (width, height) = (key == LiesAboutSizeOf ? w + 5 : w, h);
+            return true;
+        }
+
+        public bool TryApplyLook(string key, (int W, int H, byte[] Rgba) image, SpriteLook look, out (int W, int H, byte[] Rgba) result)
+        {
+            result = image;
+            return look == SpriteLook.Normal;
+        }
+    }
+
+    /// <summary>Pages kept in memory as the card would hold them.</summary>
+    private sealed class MemoryPages : IPageTextures
+    {
+        public readonly Dictionary<uint, (int W, byte[] Pixels)> Pages = new();
+        private uint _next;
+
+        public Texture2D Upload(byte[] rgba, int width, int height)
+        {
+            Pages[++_next] = (width, (byte[])rgba.Clone());
+            return new Texture2D { Id = _next, Width = width, Height = height };
+        }
+
+        public Texture2D Reserve(int width, int height) => Upload(new byte[width * height * 4], width, height);
+
+        public void Fill(Texture2D page, int x, int y, int width, int height, byte[] cell)
+        {
+            var (w, pixels) = Pages[page.Id];
+            for (int row = 0; row < height; row++) Buffer.BlockCopy(cell, row * width * 4, pixels, ((y + row) * w + x) * 4, width * 4);
+        }
+
+        public void Unload(Texture2D page) => Pages.Remove(page.Id);
+
+        public byte[] At(Texture2D page, Rectangle source)
+        {
+            var (w, pixels) = Pages[page.Id];
+            int sx = (int)source.X, sy = (int)source.Y, sw = (int)source.Width, sh = (int)source.Height;
+            var picture = new byte[sw * sh * 4];
+            for (int row = 0; row < sh; row++) Buffer.BlockCopy(pixels, ((sy + row) * w + sx) * 4, picture, row * sw * 4, sw * 4);
+            return picture;
+        }
+    }
+
+    private static void AssertDrawnWithItsPicture(SpriteAtlas atlas, MemoryPages pages, string key)
+    {
+        Assert.True(atlas.TryGet(key, SpriteLook.Normal, out Texture2D texture, out Rectangle source), $"{key} has no picture");
+        Assert.Equal(TestPainter.Picture(key).Rgba, pages.At(texture, source));
+    }
+
+    private static void PaintAll(SpriteAtlas atlas)
+    {
+        for (int frame = 0; atlas.Arriving; frame++)
+        {
+            Assert.True(frame < 10_000, "the atlas never finished");
+            atlas.Update();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void Every_key_asked_for_while_the_workers_are_held_is_drawn_with_its_own_picture()
+    {
+        var painter = new TestPainter();
+        painter.WorkersMayPaint.Reset();
+        var pages = new MemoryPages();
+        using var atlas = SpriteAtlas.Start(painter, Keys.Append("Sprite/Unknown"), new MemoryLog(), textures: pages, pageSize: 128, workers: 3);
+        // The workers hold the first keys they took until the gate opens; the drawing thread waits for those.
+        Task.Delay(100).ContinueWith(_ => painter.WorkersMayPaint.Set());
+
+        atlas.Update();
+        foreach (string key in Keys) AssertDrawnWithItsPicture(atlas, pages, key);
+        Assert.False(atlas.TryGet("Sprite/Unknown", SpriteLook.Normal, out _, out _));
+        Assert.True(painter.PaintsOnDrawingThread > 0);
+
+        PaintAll(atlas);
+        Assert.Equal(Keys.Length, painter.Paints);
+        foreach (string key in Keys) AssertDrawnWithItsPicture(atlas, pages, key);
+    }
+
+    public enum Harm { None, FlippedPixel, OtherKeys, LeftMidway }
+
+    [Theory]
+    [InlineData(Harm.None)]
+    [InlineData(Harm.FlippedPixel)]
+    [InlineData(Harm.OtherKeys)]
+    [InlineData(Harm.LeftMidway)]
+    public void A_second_start_uses_a_sound_cache_and_repaints_a_damaged_or_stale_one(Harm harm)
+    {
+        using var dir = new TempDir();
+        var log = new MemoryLog();
+        var firstPainter = new TestPainter();
+        string[] keys = harm == Harm.OtherKeys ? Keys[..^1] : Keys;
+        using (var first = SpriteAtlas.Start(firstPainter, keys, log, new AtlasCache(dir.Path, log), new MemoryPages(), pageSize: 128, workers: 2))
+        {
+            // Left midway: the window closes before the workers are through; the cache is finished on the way out.
+            if (harm == Harm.LeftMidway) firstPainter.WorkersMayPaint.Reset();
+            else PaintAll(first);
+            Task.Delay(50).ContinueWith(_ => firstPainter.WorkersMayPaint.Set());
+        }
+        string file = dir.File(AtlasCache.FileName);
+        if (harm == Harm.FlippedPixel)
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            bytes[^4000] ^= 0x10;
+            File.WriteAllBytes(file, bytes);
+        }
+
+        var painter = new TestPainter();
+        var pages = new MemoryPages();
+        using (var second = SpriteAtlas.Start(painter, Keys, log, new AtlasCache(dir.Path, log), pages, pageSize: 128, workers: 2))
+        {
+            foreach (string key in Keys) AssertDrawnWithItsPicture(second, pages, key);
+            PaintAll(second);
+        }
+        bool sound = harm is Harm.None or Harm.LeftMidway;
+        Assert.Equal(sound ? 0 : Keys.Length, painter.Paints);
+
+        // A repainted cache is whole again.
+        var third = new TestPainter();
+        using (var again = SpriteAtlas.Start(third, Keys, log, new AtlasCache(dir.Path, log), new MemoryPages(), pageSize: 128)) again.FinishArriving();
+        Assert.Equal(0, third.Paints);
+    }
+
+    [Fact]
+    public void A_picture_that_comes_out_at_another_size_is_still_drawn_and_the_atlas_is_not_cached()
+    {
+        using var dir = new TempDir();
+        var log = new MemoryLog();
+        var painter = new TestPainter { LiesAboutSizeOf = Keys[7] };
+        var pages = new MemoryPages();
+        using (var atlas = SpriteAtlas.Build(painter, Keys, log, pageSize: 128, cache: new AtlasCache(dir.Path, log), textures: pages))
+            foreach (string key in Keys) AssertDrawnWithItsPicture(atlas, pages, key);
+        Assert.False(File.Exists(dir.File(AtlasCache.FileName)));
+    }
+}
