@@ -25,6 +25,30 @@ public readonly record struct SpritePlacement(Vector2 Position, Vector2 Size, Ve
         return new SpritePlacement(at, new Vector2(w, h), new Vector2(px * w, (1f - py) * h), -item.Rotation, flipX, flipY);
     }
 
+    /// <summary>
+    /// Whether the picture may touch the target of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels from the origin. A turned picture is judged by the circle round its pivot that holds all
+    /// its corners, so the answer errs only towards drawing.
+    /// </summary>
+    public bool MayCover(float width, float height)
+    {
+        float left, top, right, bottom;
+        if (Rotation == 0f)
+        {
+            left = Position.X - Origin.X;
+            top = Position.Y - Origin.Y;
+            right = left + Size.X;
+            bottom = top + Size.Y;
+        }
+        else
+        {
+            float rx = MathF.Max(Origin.X, Size.X - Origin.X), ry = MathF.Max(Origin.Y, Size.Y - Origin.Y);
+            float r = MathF.Sqrt(rx * rx + ry * ry);
+            (left, top, right, bottom) = (Position.X - r, Position.Y - r, Position.X + r, Position.Y + r);
+        }
+        return right > 0f && bottom > 0f && left < width && top < height;
+    }
+
     /// <summary>The screen point of a point on the picture (u right, v down, 0..1 over the picture as painted).</summary>
     public Vector2 PointOnPicture(float u, float v)
     {
