@@ -86,15 +86,19 @@ internal static class WindowFigures
             var list = new List<Zelt.Engine.DrawItem>();
             field.World.CollectDrawItems(list);
             int switches = 0;
-            for (int q = 1; q < quads.Count; q++)
-                if (quads[q].Texture.Id != quads[q - 1].Texture.Id) switches++;
+            double area = 0;
+            for (int q = 0; q < quads.Count; q++)
+            {
+                if (q > 0 && quads[q].Texture.Id != quads[q - 1].Texture.Id) switches++;
+                area += Math.Abs(quads[q].Dest.Width * quads[q].Dest.Height);
+            }
             figures.Add("render_us_1000", Program.Median(game), "us",
                 FormattableString.Invariant($"median battle frame drawn and shown, {frames} frames"));
             figures.Add("render_ratio", Program.Median(game) / Program.Median(bare), "ratio",
                 FormattableString.Invariant($"over bare library calls sending the same frame's quads into the same texture: {Program.Median(bare):0} us"));
             figures.Add("render_items_1000", list.Count, "items", "sprites and texts in that frame's draw list");
             figures.Add("render_quads_1000", quads.Count, "quads",
-                FormattableString.Invariant($"sent by the last frame, {switches} texture switches; {drawer.Quads.Unrecorded} drawing calls went past the sink"));
+                FormattableString.Invariant($"sent by the last frame, {area / 1e6:0.0} Mpx, {switches} texture switches; {drawer.Quads.Unrecorded} drawing calls went past the sink"));
         }
         finally
         {

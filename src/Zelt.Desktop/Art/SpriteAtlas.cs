@@ -32,6 +32,9 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public RuntimeTextures Runtime { get; }
 
+    /// <summary>Which texels of the pages have colour, kept as pixels go up.</summary>
+    public PageCoverage Coverage { get; } = new();
+
     public int PageCount => _pages.Count;
 
     /// <summary>
@@ -174,6 +177,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         byte[] cell = AtlasPacker.Cell(image);
         fixed (byte* p = cell)
             Raylib.UpdateTextureRec(_pages[at.Page], new Rectangle(at.CellX, at.CellY, at.CellW, at.CellH), p);
+        Coverage.Filled(_pages[at.Page], at.CellX, at.CellY, at.CellW, at.CellH, cell);
         return EntryFor(at);
     }
 
@@ -190,6 +194,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
         if (texture.Id == 0) _log.Warn($"An atlas page of {w}x{h} could not be made into a texture; its sprites are drawn as labelled boxes.");
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Coverage.Uploaded(texture, rgba.AsSpan(0, w * h * 4), w, h);
         return texture;
     }
 

@@ -78,8 +78,18 @@ public sealed class FrameDrawer
         DrawFallback(key, at, dest, tint);
     }
 
-    private void DrawPicture(Texture2D texture, Rectangle source, in SpritePlacement at, Rectangle dest, Color tint)
+    // Only the part of the picture that has colour is sent: the clear rest would leave every pixel as
+    // it was, and the driver would still shade it.
+    private void DrawPicture(Texture2D texture, Rectangle source, SpritePlacement at, Rectangle dest, Color tint)
     {
+        Rectangle box = _atlas.Coverage.Opaque(texture, source);
+        if (box.Width <= 0f || box.Height <= 0f) return;
+        if (box.X != source.X || box.Y != source.Y || box.Width != source.Width || box.Height != source.Height)
+        {
+            at = at.Cropped(source, box);
+            dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
+            source = box;
+        }
         if (at.FlipX) source.Width = -source.Width;
         if (at.FlipY) source.Height = -source.Height;
         _quads.Picture(texture, source, dest, at.Origin, at.Rotation, tint);

@@ -49,7 +49,7 @@ public sealed class QuadSink
     /// </summary>
     public static void Send(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color top, Color bottom)
     {
-        if (top.Equals(bottom))
+        if (Same(top, bottom))
         {
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, top);
             return;
@@ -67,6 +67,9 @@ public sealed class QuadSink
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // The library's colour has no typed equality: Equals would box a colour for every quad.
+    internal static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }
 
 /// <summary>One quad as the frame sent it: a picture call's arguments, or a level shaded quad (no origin, no rotation).</summary>

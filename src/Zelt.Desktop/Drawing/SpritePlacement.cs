@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Zelt.Engine;
 
 namespace Zelt.Desktop.Drawing;
@@ -47,6 +48,20 @@ public readonly record struct SpritePlacement(Vector2 Position, Vector2 Size, Ve
             (left, top, right, bottom) = (Position.X - r, Position.Y - r, Position.X + r, Position.Y + r);
         }
         return right > 0f && bottom > 0f && left < width && top < height;
+    }
+
+    /// <summary>
+    /// The same picture cut down to the part <paramref name="box"/> of its <paramref name="source"/>
+    /// rectangle (texels, as painted): smaller, with its pivot offset so that every kept texel lands
+    /// where it did, turned and mirrored alike.
+    /// </summary>
+    public SpritePlacement Cropped(Rectangle source, Rectangle box)
+    {
+        float sx = Size.X / source.Width, sy = Size.Y / source.Height;
+        // A mirrored picture shows its right edge on the left, so its cut right part is the one taken off the left.
+        float left = FlipX ? source.X + source.Width - (box.X + box.Width) : box.X - source.X;
+        float top = FlipY ? source.Y + source.Height - (box.Y + box.Height) : box.Y - source.Y;
+        return this with { Size = new Vector2(box.Width * sx, box.Height * sy), Origin = Origin - new Vector2(left * sx, top * sy) };
     }
 
     /// <summary>The screen point of a point on the picture (u right, v down, 0..1 over the picture as painted).</summary>

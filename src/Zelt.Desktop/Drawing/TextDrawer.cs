@@ -197,7 +197,7 @@ public sealed unsafe class TextDrawer : IDisposable
     private void DrawGradient(sbyte* s, Vector2 at, Vector2 origin, float ox, Vector2 m, float t, float rotation, float size, float spacing, Color top, Color bottom)
     {
         Quads.Bypassed();
-        if (top.Equals(bottom) || rotation != 0f)
+        if (QuadSink.Same(top, bottom) || rotation != 0f)
         {
             Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
             return;
