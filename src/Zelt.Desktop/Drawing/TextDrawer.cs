@@ -51,11 +51,14 @@ public sealed unsafe class TextDrawer : IDisposable
             Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                // Baked from the font's level pixels, before its texture gets mipmaps.
-                OutlinedGlyphs? outlined = OutlinedGlyphs.Build(font);
-                if (outlined is null) log.Warn("The font's glyphs could not be read back; texts draw their outlines in eight passes.");
-                Raylib.GenTextureMipmaps(&font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                // Baked from the font's level pixels, before its texture has mipmaps.
+                OutlinedGlyphs? outlined = OutlinedGlyphs.Adopt(ref font);
+                if (outlined is null)
+                {
+                    log.Warn("The font's glyphs could not be read back; texts draw their outlines in eight passes.");
+                    Raylib.GenTextureMipmaps(&font.Texture);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                }
                 log.Info($"Texts use {path}.");
                 return new TextDrawer(font, owned: true, Path.GetFileName(path), outlined);
             }
@@ -237,7 +240,7 @@ public sealed unsafe class TextDrawer : IDisposable
         float scale = size / _font.BaseSize;
         float pad = _font.GlyphPadding;
         float y0 = at.Y - m.Y * 0.5f, x = at.X - origin.X, y = at.Y - origin.Y;
-        Texture2D texture = _outlined.Texture;
+        Texture2D texture = _font.Texture;
         for (int pass = 0; pass < 2; pass++)
         {
             float offset = 0f;
@@ -352,7 +355,6 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        _outlined?.Dispose();
         if (_owned) Raylib.UnloadFont(_font);
     }
 }

@@ -11,7 +11,7 @@ public class OutlineAndCullingTests
     [Fact]
     public void A_single_inked_texel_leaves_its_outline_at_the_reach_on_every_side_and_not_on_itself()
     {
-        byte[] cell = OutlinedGlyphs.BakeOutline(new[] { 1f }, 1, 1);
+        byte[] cell = OutlinedGlyphs.BakeOutline(new byte[] { 255 }, 1, 1);
         int cw = 1 + 2 * Cell;
         byte At(int dx, int dy) => cell[(Cell + dy) * cw + Cell + dx];
 
@@ -29,7 +29,7 @@ public class OutlineAndCullingTests
     public void A_wholly_inked_glyph_keeps_its_outline_inside_the_quad_margin()
     {
         const int w = 6, h = 9;
-        byte[] cell = OutlinedGlyphs.BakeOutline(Enumerable.Repeat(1f, w * h).ToArray(), w, h);
+        byte[] cell = OutlinedGlyphs.BakeOutline(Enumerable.Repeat((byte)255, w * h).ToArray(), w, h);
         int cw = w + 2 * Cell, ch = h + 2 * Cell;
         int reached = 0;
         for (int v = 0; v < ch; v++)
@@ -42,6 +42,19 @@ public class OutlineAndCullingTests
                 if (outside == (int)OutlinedGlyphs.Reach && cell[v * cw + u] > 0) reached++;
             }
         Assert.True(reached > 0, "the outline stops short of its reach");
+    }
+
+    [Fact]
+    public void Mipmaps_of_a_tall_texture_go_on_in_one_column_down_to_a_single_texel_of_the_average()
+    {
+        // 2×8 grey-alpha texels: alpha 0 on the left, 200 on the right; then levels of 1×4, 1×2 and 1×1.
+        byte[] pixels = new byte[(16 + 4 + 2 + 1) * 2];
+        for (int i = 0; i < 16; i++) (pixels[2 * i], pixels[2 * i + 1]) = (255, (byte)(i % 2 == 0 ? 0 : 200));
+
+        int levels = OutlinedGlyphs.AddMipmaps(pixels, 2, 8);
+
+        Assert.Equal(4, levels);
+        for (int i = 16; i < 23; i++) Assert.Equal((255, 100), (pixels[2 * i], pixels[2 * i + 1]));
     }
 
     public static TheoryData<float, float, float, float, float, bool> Placements => new()
