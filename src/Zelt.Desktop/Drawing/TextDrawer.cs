@@ -25,6 +25,7 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly Font _font;
     private readonly bool _owned;
     private readonly OutlinedGlyphs? _outlined;
+    private readonly int[] _asciiGlyphs = Enumerable.Repeat(-1, 128).ToArray();
     private byte[] _utf8 = new byte[256];
     private char[] _wholeChars = new char[128];
     private char[] _pieceChars = new char[128];
@@ -246,9 +247,8 @@ public sealed unsafe class TextDrawer : IDisposable
             float offset = 0f;
             for (int i = 0; s[i] != 0;)
             {
-                int bytes = 0;
-                int codepoint = Raylib.GetCodepointNext(s + i, &bytes);
-                int index = Raylib.GetGlyphIndex(_font, codepoint);
+                int codepoint = NextCodepoint(s + i, out int bytes);
+                int index = GlyphIndex(codepoint);
                 Rectangle rec = _font.Recs[index];
                 GlyphInfo glyph = _font.Glyphs[index];
                 if (codepoint != ' ' && codepoint != '\t')
@@ -295,9 +295,8 @@ public sealed unsafe class TextDrawer : IDisposable
         float offset = 0f;
         for (int i = 0; s[i] != 0;)
         {
-            int bytes = 0;
-            int codepoint = Raylib.GetCodepointNext(s + i, &bytes);
-            int index = Raylib.GetGlyphIndex(_font, codepoint);
+            int codepoint = NextCodepoint(s + i, out int bytes);
+            int index = GlyphIndex(codepoint);
             Rectangle rec = _font.Recs[index];
             GlyphInfo glyph = _font.Glyphs[index];
             if (codepoint != ' ' && codepoint != '\t')
@@ -317,6 +316,32 @@ public sealed unsafe class TextDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
+    }
+
+    // Most texts are ASCII: those need no call into the library to decode.
+    private static int NextCodepoint(sbyte* s, out int bytes)
+    {
+        if (*s >= 0)
+        {
+            bytes = 1;
+            return *s;
+        }
+        int n = 0;
+        int codepoint = Raylib.GetCodepointNext(s, &n);
+        bytes = n;
+        return codepoint;
+    }
+
+    // The library finds a glyph by walking the font's list; texts ask for two quads a glyph every frame.
+    private int GlyphIndex(int codepoint)
+    {
+        if ((uint)codepoint < (uint)_asciiGlyphs.Length)
+        {
+            int known = _asciiGlyphs[codepoint];
+            if (known >= 0) return known;
+            return _asciiGlyphs[codepoint] = Raylib.GetGlyphIndex(_font, codepoint);
+        }
+        return Raylib.GetGlyphIndex(_font, codepoint);
     }
 
     private Vector2 MeasureSpan(ReadOnlySpan<char> text, float size, float spacing)
