@@ -11,9 +11,9 @@ namespace Zelt.Desktop.Drawing;
 /// none is found), a thin dark outline, and a vertical gradient from the top colour to the bottom one.
 /// A level one-line text takes its outline from glyphs with the outline baked in
 /// (<see cref="OutlinedGlyphs"/>) and its gradient from the corners of each glyph quad, all through
-/// <see cref="Quads"/>; other texts draw the outline as eight shifted copies and the gradient as
-/// horizontal bands through the scissor. A rich text's colour runs are drawn piece by piece with the
-/// same outline, each coloured run in its colour.
+/// <see cref="Quads"/>; other texts (under 18 pixels, turned, or of several lines) draw the outline
+/// as eight shifted copies, and a several-line gradient as horizontal bands through the scissor. A
+/// rich text's colour runs are drawn piece by piece with the same outline, each coloured run in its colour.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -56,7 +56,7 @@ public sealed unsafe class TextDrawer : IDisposable
                 OutlinedGlyphs? outlined = OutlinedGlyphs.Adopt(ref font);
                 if (outlined is null)
                 {
-                    log.Warn("The font's glyphs could not be read back; texts draw their outlines in eight passes.");
+                    log.Warn("The font's outlines could not be baked; texts draw their outlines in eight passes.");
                     Raylib.GenTextureMipmaps(&font.Texture);
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 }
