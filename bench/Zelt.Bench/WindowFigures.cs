@@ -13,14 +13,14 @@ using Zelt.Game.scenes;
 namespace Zelt.Bench;
 
 /// <summary>
-/// The window's figures: drawing a 1,000-unit battle frame against a bare loop of as many textured
-/// quads into the same render texture (same run, same window), the level-30 battle's frame rate and
+/// The window's figures: drawing a 1,000-unit battle frame against bare library calls replaying the
+/// very quads that frame sent, into the same render texture (same run, same window), the level-30 battle's frame rate and
 /// resident memory in a window of its own, the start-up to the first drawn battle frame on a fresh
 /// and on a used data dir, and painting every picture on one core.
 /// </summary>
 internal static class WindowFigures
 {
-    private static readonly string[] Names = { "render_us_1000", "render_ratio", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "rss_mb_window" };
+    private static readonly string[] Names = { "render_us_1000", "render_ratio", "render_items_1000", "render_quads_1000", "window_fps_level30", "startup_ms_cold", "startup_ms_warm", "rss_mb_window" };
 
     public static void Measure(Figures figures, bool quick, bool window, bool startup, bool paint)
     {
@@ -49,7 +49,6 @@ internal static class WindowFigures
         SpriteAtlas? atlas = null;
         TextDrawer? text = null;
         RenderTexture2D target = default;
-        Texture2D quad = default;
         try
         {
             var log = new Zelt.Engine.Platform.MemoryLog();
@@ -57,28 +56,27 @@ internal static class WindowFigures
             text = TextDrawer.Load(log);
             var drawer = new FrameDrawer(atlas, text);
             target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
-            Image picture = Raylib.GenImageChecked(64, 64, 8, 8, Color.Orange, Color.DarkBlue);
-            quad = Raylib.LoadTextureFromImage(picture);
-            Raylib.UnloadImage(picture);
             int frames = quick ? 30 : 300;
             var game = new double[frames];
             var bare = new double[frames];
-            var rng = new Zelt.Engine.Platform.SeededRandom(3);
-            var spots = Enumerable.Range(0, 1000).Select(_ => new Vector2(rng.Range(0f, GameView.Width - 64), rng.Range(0f, GameView.Height - 64))).ToArray();
-            int items = 0;
-            // Taken in turns, so a change of the machine's load touches both alike.
+            var quads = new List<SubmittedQuad>();
+            // Taken in turns, so a change of the machine's load touches both alike. Each turn first
+            // records, untimed, the quads of the frame about to be measured, and the bare loop then
+            // sends exactly those: same textures, rectangles, tints and order.
             for (int i = -10; i < frames; i++)
             {
                 field.Tend();
                 field.Step();
+                drawer.Quads.StartRecording(quads);
+                Frame(target, () => drawer.Draw(field.World));
+                drawer.Quads.Recording = null;
                 long t = Stopwatch.GetTimestamp();
                 Frame(target, () => drawer.Draw(field.World));
                 double g = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
                 t = Stopwatch.GetTimestamp();
                 Frame(target, () =>
                 {
-                    var source = new Rectangle(0, 0, 64, 64);
-                    foreach (Vector2 p in spots) Raylib.DrawTexturePro(quad, source, new Rectangle(p.X, p.Y, 64, 64), Vector2.Zero, 0f, Color.White);
+                    foreach (SubmittedQuad q in quads) QuadSink.Send(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Top, q.Bottom);
                 });
                 double b = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
                 if (i < 0) continue;
@@ -87,15 +85,23 @@ internal static class WindowFigures
             }
             var list = new List<Zelt.Engine.DrawItem>();
             field.World.CollectDrawItems(list);
-            items = list.Count;
+            int switches = 0;
+            double area = 0;
+            for (int q = 0; q < quads.Count; q++)
+            {
+                if (q > 0 && quads[q].Texture.Id != quads[q - 1].Texture.Id) switches++;
+                area += Math.Abs(quads[q].Dest.Width * quads[q].Dest.Height);
+            }
             figures.Add("render_us_1000", Program.Median(game), "us",
-                FormattableString.Invariant($"median battle frame drawn and shown, {items} sprites and texts, {frames} frames"));
+                FormattableString.Invariant($"median battle frame drawn and shown, {frames} frames"));
             figures.Add("render_ratio", Program.Median(game) / Program.Median(bare), "ratio",
-                FormattableString.Invariant($"over 1,000 textured 64-px quads into the same texture: {Program.Median(bare):0} us"));
+                FormattableString.Invariant($"over bare library calls sending the same frame's quads into the same texture: {Program.Median(bare):0} us"));
+            figures.Add("render_items_1000", list.Count, "items", "sprites and texts in that frame's draw list");
+            figures.Add("render_quads_1000", quads.Count, "quads",
+                FormattableString.Invariant($"sent by the last frame, {area / 1e6:0.0} Mpx, {switches} texture switches; {drawer.Quads.Unrecorded} drawing calls went past the sink"));
         }
         finally
         {
-            if (quad.Id != 0) Raylib.UnloadTexture(quad);
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             text?.Dispose();
             atlas?.Dispose();

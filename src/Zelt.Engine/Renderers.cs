@@ -170,15 +170,18 @@ internal readonly struct DrawKey : IComparable<DrawKey>
     }
 }
 
-internal sealed class DrawItemComparer : IComparer<DrawItem>
+/// <summary>The sort key of the drawing order across layers: the world's items first, then the interface's, each by <see cref="DrawKey"/>.</summary>
+internal readonly struct DrawItemKey : IComparable<DrawItemKey>
 {
-    public static readonly DrawItemComparer Instance = new();
+    private readonly bool _onInterface;
+    private readonly DrawKey _key;
 
-    // Sorting with an IComparer makes a new delegate on every call; a cached one keeps frames free of garbage.
-    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
+    public DrawItemKey(bool onInterface, DrawKey key)
+    {
+        _onInterface = onInterface;
+        _key = key;
+    }
 
-    public int Compare(DrawItem a, DrawItem b) =>
-        a.OnInterface != b.OnInterface
-            ? a.OnInterface.CompareTo(b.OnInterface)
-            : new DrawKey(a.Order, a.Z, a.Sequence).CompareTo(new DrawKey(b.Order, b.Z, b.Sequence));
+    public int CompareTo(DrawItemKey other) =>
+        _onInterface != other._onInterface ? _onInterface.CompareTo(other._onInterface) : _key.CompareTo(other._key);
 }

@@ -238,7 +238,8 @@ public sealed class World
     /// <summary>Fills the list with this frame's visible sprites and texts in drawing order: the world's, then the interface's.</summary>
     public void CollectDrawItems(List<DrawItem> items)
     {
-        items.Clear();
+        List<DrawItem> unsorted = _unsortedDrawItems;
+        unsorted.Clear();
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer r = _renderers[i];
@@ -275,8 +276,31 @@ public sealed class World
                 item.Color2 = tm.ShownColor2;
                 item.Align = tm.Align;
             }
-            items.Add(item);
+            unsorted.Add(item);
         }
-        items.Sort(DrawItemComparer.Comparison);
+
+        // The keys are sorted with the items' places beside them, not the large items themselves: a
+        // battle frame draws ten thousand of them. Every key is distinct (creation numbers are), so
+        // this is the one order the comparer gives.
+        int n = unsorted.Count;
+        if (_drawKeys.Length < n)
+        {
+            _drawKeys = new DrawItemKey[Math.Max(n, _drawKeys.Length * 2)];
+            _drawPlaces = new int[_drawKeys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            DrawItem item = unsorted[i];
+            _drawKeys[i] = new DrawItemKey(item.OnInterface, new DrawKey(item.Order, item.Z, item.Sequence));
+            _drawPlaces[i] = i;
+        }
+        Array.Sort(_drawKeys, _drawPlaces, 0, n);
+        items.Clear();
+        if (items.Capacity < n) items.Capacity = n;
+        for (int i = 0; i < n; i++) items.Add(unsorted[_drawPlaces[i]]);
     }
+
+    private readonly List<DrawItem> _unsortedDrawItems = new();
+    private DrawItemKey[] _drawKeys = Array.Empty<DrawItemKey>();
+    private int[] _drawPlaces = Array.Empty<int>();
 }

@@ -51,7 +51,8 @@ public sealed class SpriteAtlas : IDisposable
     {
         _painter = painter;
         _log = log;
-        _textures = textures;
+        Coverage = new PageCoverage();
+        _textures = new CoveredPageTextures(textures, Coverage);
         _pageSize = pageSize;
         _packer = new AtlasPacker(pageSize);
         _keys = keys;
@@ -62,6 +63,9 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     public RuntimeTextures Runtime { get; }
+
+    /// <summary>Which texels of the pages have colour, kept as pixels go up.</summary>
+    public PageCoverage Coverage { get; }
 
     public int PageCount => _pages.Count;
 

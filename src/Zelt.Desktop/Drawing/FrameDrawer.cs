@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Zelt.Desktop.Art;
+using Zelt.Desktop.Window;
 using Zelt.Engine;
 using Zelt.Game.battle;
 
@@ -10,7 +11,9 @@ namespace Zelt.Desktop.Drawing;
 /// Draws one frame of the world into the current target in game pixels: the items in drawing order
 /// through the main camera (the interface layer's through its view at the origin, over the world), sprites from the atlas, texts through the text drawer, and a labelled box
 /// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
-/// added in a frame is drawn in that frame. Steady frames allocate nothing.
+/// added in a frame is drawn in that frame. A sprite wholly outside the game picture is skipped: it
+/// would colour no pixel, and a software driver pays for every quad it is given. Steady frames
+/// allocate nothing.
 /// </summary>
 public sealed class FrameDrawer
 {
@@ -22,12 +25,17 @@ public sealed class FrameDrawer
     private readonly Dictionary<string, string> _labels = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas;
     private readonly TextDrawer _text;
+    private readonly QuadSink _quads;
 
     public FrameDrawer(SpriteAtlas atlas, TextDrawer text)
     {
         _atlas = atlas;
         _text = text;
+        _quads = text.Quads;
     }
+
+    /// <summary>The quads of the frame, in the order sent; <see cref="QuadSink.Recording"/> keeps a copy of them.</summary>
+    public QuadSink Quads => _quads;
 
     /// <summary>Distinct sprite keys that were drawn as labelled boxes so far.</summary>
     public int FallbackSprites => _fallbackKeys.Count;
@@ -52,7 +60,7 @@ public sealed class FrameDrawer
     private void DrawSprite(in DrawItem item, Camera camera)
     {
         SpritePlacement at = SpritePlacement.Of(item, camera);
-        if (at.Size.X <= 0f || at.Size.Y <= 0f) return;
+        if (at.Size.X <= 0f || at.Size.Y <= 0f || !at.MayCover(GameView.Width, GameView.Height)) return;
         Color tint = ToColor(item.Color);
         string key = item.Sprite!;
         var dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
@@ -70,16 +78,27 @@ public sealed class FrameDrawer
         DrawFallback(key, at, dest, tint);
     }
 
-    private static void DrawPicture(Texture2D texture, Rectangle source, in SpritePlacement at, Rectangle dest, Color tint)
+    // Only the part of the picture that has colour is sent: the clear rest would leave every pixel as
+    // it was, and the driver would still shade it.
+    private void DrawPicture(Texture2D texture, Rectangle source, SpritePlacement at, Rectangle dest, Color tint)
     {
+        Rectangle box = _atlas.Coverage.Opaque(texture, source);
+        if (box.Width <= 0f || box.Height <= 0f) return;
+        if (box.X != source.X || box.Y != source.Y || box.Width != source.Width || box.Height != source.Height)
+        {
+            at = at.Cropped(source, box);
+            dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
+            source = box;
+        }
         if (at.FlipX) source.Width = -source.Width;
         if (at.FlipY) source.Height = -source.Height;
-        Raylib.DrawTexturePro(texture, source, dest, at.Origin, at.Rotation, tint);
+        _quads.Picture(texture, source, dest, at.Origin, at.Rotation, tint);
     }
 
     private void DrawFallback(string key, in SpritePlacement at, Rectangle dest, Color tint)
     {
         _fallbackKeys.Add(key);
+        _quads.Bypassed();
         Color fill = Raylib.ColorFromHSV(FallbackBox.Hue(key), 0.55f, 0.85f);
         fill.A = tint.A;
         Raylib.DrawRectanglePro(dest, at.Origin, at.Rotation, fill);

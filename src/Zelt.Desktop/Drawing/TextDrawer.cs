@@ -8,9 +8,12 @@ namespace Zelt.Desktop.Drawing;
 
 /// <summary>
 /// Draws the game's texts: a system TrueType font loaded once at a large size (the built-in font when
-/// none is found), a thin dark outline, and a vertical gradient from the top colour to the bottom one
-/// laid as horizontal bands through the scissor. A rich text's colour runs are drawn piece by piece
-/// with the same outline, each coloured run in its colour.
+/// none is found), a thin dark outline, and a vertical gradient from the top colour to the bottom one.
+/// A level one-line text takes its outline from glyphs with the outline baked in
+/// (<see cref="OutlinedGlyphs"/>) and its gradient from the corners of each glyph quad, all through
+/// <see cref="Quads"/>; other texts (under 18 pixels, turned, or of several lines) draw the outline
+/// as eight shifted copies, and a several-line gradient as horizontal bands through the scissor. A
+/// rich text's colour runs are drawn piece by piece with the same outline, each coloured run in its colour.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -21,18 +24,24 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private readonly Font _font;
     private readonly bool _owned;
+    private readonly OutlinedGlyphs? _outlined;
+    private readonly int[] _asciiGlyphs = Enumerable.Repeat(-1, 128).ToArray();
     private byte[] _utf8 = new byte[256];
     private char[] _wholeChars = new char[128];
     private char[] _pieceChars = new char[128];
 
-    private TextDrawer(Font font, bool owned, string name)
+    private TextDrawer(Font font, bool owned, string name, OutlinedGlyphs? outlined = null)
     {
         _font = font;
         _owned = owned;
+        _outlined = outlined;
         FontName = name;
     }
 
     public string FontName { get; }
+
+    /// <summary>Where the texts' glyph quads go; the frame drawer sends its pictures through the same sink, so one recording holds a frame in order.</summary>
+    public QuadSink Quads { get; } = new();
 
     public static TextDrawer Load(ILog log)
     {
@@ -43,10 +52,16 @@ public sealed unsafe class TextDrawer : IDisposable
             Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(&font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                // Baked from the font's level pixels, before its texture has mipmaps.
+                OutlinedGlyphs? outlined = OutlinedGlyphs.Adopt(ref font);
+                if (outlined is null)
+                {
+                    log.Warn("The font's outlines could not be baked; texts draw their outlines in eight passes.");
+                    Raylib.GenTextureMipmaps(&font.Texture);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                }
                 log.Info($"Texts use {path}.");
-                return new TextDrawer(font, owned: true, Path.GetFileName(path));
+                return new TextDrawer(font, owned: true, Path.GetFileName(path), outlined);
             }
             log.Warn($"The font {path} could not be loaded; texts use the built-in font.");
         }
@@ -91,7 +106,9 @@ public sealed unsafe class TextDrawer : IDisposable
             var origin = new Vector2(ox, m.Y * 0.5f);
 
             float t = MathF.Max(1f, size / 18f);
-            DrawOutline(s, at, origin, rotation, size, spacing, t, Outline with { A = Math.Min(top.A, bottom.A) });
+            var outline = Outline with { A = Math.Min(top.A, bottom.A) };
+            if (TryDrawOutlined(s, at, origin, m, rotation, size, spacing, outline, top, bottom)) return;
+            DrawOutline(s, at, origin, rotation, size, spacing, t, outline);
             DrawGradient(s, at, origin, ox, m, t, rotation, size, spacing, top, bottom);
         }
     }
@@ -143,15 +160,20 @@ public sealed unsafe class TextDrawer : IDisposable
                     fixed (byte* p = EncodeSpan(piece.AsSpan(0, line + to - from)))
                     {
                         sbyte* sp = (sbyte*)p;
-                        DrawOutline(sp, at, origin, rotation, size, spacing, t, outline);
                         if (runs[r].Color is Color4 c)
                         {
                             Color fill = FrameDrawer.ToColor(c);
                             fill.A = (byte)(fill.A * alpha / 255);
-                            Raylib.DrawTextPro(_font, sp, at, origin, rotation, size, spacing, fill);
+                            if (!TryDrawOutlined(sp, at, origin, m, rotation, size, spacing, outline, fill, fill))
+                            {
+                                DrawOutline(sp, at, origin, rotation, size, spacing, t, outline);
+                                Quads.Bypassed();
+                                Raylib.DrawTextPro(_font, sp, at, origin, rotation, size, spacing, fill);
+                            }
                         }
-                        else
+                        else if (!TryDrawOutlined(sp, at, origin, m, rotation, size, spacing, outline, top, bottom))
                         {
+                            DrawOutline(sp, at, origin, rotation, size, spacing, t, outline);
                             DrawGradient(sp, at, origin, ox, m, t, rotation, size, spacing, top, bottom);
                         }
                     }
@@ -167,6 +189,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private void DrawOutline(sbyte* s, Vector2 at, Vector2 origin, float rotation, float size, float spacing, float t, Color outline)
     {
+        Quads.Bypassed();
         for (int i = 0; i < 8; i++)
         {
             float a = i * (MathF.PI / 4f);
@@ -177,7 +200,8 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>The fill from the top colour down to the bottom one over the whole text's box of size <paramref name="m"/>.</summary>
     private void DrawGradient(sbyte* s, Vector2 at, Vector2 origin, float ox, Vector2 m, float t, float rotation, float size, float spacing, Color top, Color bottom)
     {
-        if (top.Equals(bottom) || rotation != 0f)
+        Quads.Bypassed();
+        if (QuadSink.Same(top, bottom) || rotation != 0f)
         {
             Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
             return;
@@ -204,6 +228,55 @@ public sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
+    /// A level one-line text from the outlined glyphs: every glyph's outline, then every glyph's fill
+    /// with the gradient in its corners, laid out as the library lays out a text. All its quads share
+    /// one texture, so a text costs no batch break and two quads a glyph. Texts under 18 pixels keep
+    /// the one-pixel outline of the eight passes, which the baked reach would make thinner.
+    /// </summary>
+    private bool TryDrawOutlined(sbyte* s, Vector2 at, Vector2 origin, Vector2 m, float rotation, float size, float spacing, Color outline, Color top, Color bottom)
+    {
+        if (_outlined is null || rotation != 0f || size < 18f) return false;
+        for (sbyte* c = s; *c != 0; c++)
+            if (*c == '\n') return false;
+        float scale = size / _font.BaseSize;
+        float pad = _font.GlyphPadding;
+        float y0 = at.Y - m.Y * 0.5f, x = at.X - origin.X, y = at.Y - origin.Y;
+        Texture2D texture = _font.Texture;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float offset = 0f;
+            for (int i = 0; s[i] != 0;)
+            {
+                int codepoint = NextCodepoint(s + i, out int bytes);
+                int index = GlyphIndex(codepoint);
+                Rectangle rec = _font.Recs[index];
+                GlyphInfo glyph = _font.Glyphs[index];
+                if (codepoint != ' ' && codepoint != '\t')
+                {
+                    if (pass == 0)
+                    {
+                        float grow = OutlinedGlyphs.Margin;
+                        var dest = new Rectangle(x + offset + (glyph.OffsetX - grow) * scale, y + (glyph.OffsetY - grow) * scale,
+                            (rec.Width + 2f * grow) * scale, (rec.Height + 2f * grow) * scale);
+                        Quads.Shaded(texture, _outlined.Outline(index), dest, outline, outline);
+                    }
+                    else
+                    {
+                        float dx = x + offset + glyph.OffsetX * scale - pad * scale, dy = y + glyph.OffsetY * scale - pad * scale;
+                        float dw = (rec.Width + 2f * pad) * scale, dh = (rec.Height + 2f * pad) * scale;
+                        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                        Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
+                        Quads.Shaded(texture, source, new Rectangle(dx, dy, dw, dh), a, b);
+                    }
+                }
+                offset += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+                i += bytes > 0 ? bytes : 1;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// A level one-line text with its gradient in the corners of each glyph, laid out as the library
     /// lays out a text: one batch, where bands cut by a scissor cost a draw call each and a software
     /// driver many passes over the same pixels.
@@ -222,9 +295,8 @@ public sealed unsafe class TextDrawer : IDisposable
         float offset = 0f;
         for (int i = 0; s[i] != 0;)
         {
-            int bytes = 0;
-            int codepoint = Raylib.GetCodepointNext(s + i, &bytes);
-            int index = Raylib.GetGlyphIndex(_font, codepoint);
+            int codepoint = NextCodepoint(s + i, out int bytes);
+            int index = GlyphIndex(codepoint);
             Rectangle rec = _font.Recs[index];
             GlyphInfo glyph = _font.Glyphs[index];
             if (codepoint != ' ' && codepoint != '\t')
@@ -246,6 +318,32 @@ public sealed unsafe class TextDrawer : IDisposable
         return true;
     }
 
+    // Most texts are ASCII: those need no call into the library to decode.
+    private static int NextCodepoint(sbyte* s, out int bytes)
+    {
+        if (*s >= 0)
+        {
+            bytes = 1;
+            return *s;
+        }
+        int n = 0;
+        int codepoint = Raylib.GetCodepointNext(s, &n);
+        bytes = n;
+        return codepoint;
+    }
+
+    // The library finds a glyph by walking the font's list; texts ask for two quads a glyph every frame.
+    private int GlyphIndex(int codepoint)
+    {
+        if ((uint)codepoint < (uint)_asciiGlyphs.Length)
+        {
+            int known = _asciiGlyphs[codepoint];
+            if (known >= 0) return known;
+            return _asciiGlyphs[codepoint] = Raylib.GetGlyphIndex(_font, codepoint);
+        }
+        return Raylib.GetGlyphIndex(_font, codepoint);
+    }
+
     private Vector2 MeasureSpan(ReadOnlySpan<char> text, float size, float spacing)
     {
         fixed (byte* p = EncodeSpan(text))
@@ -261,6 +359,7 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>One colour, no outline, from the top-left corner: for labels and the overlay.</summary>
     public void DrawPlain(string text, Vector2 topLeft, float size, Color color)
     {
+        Quads.Bypassed();
         fixed (byte* p = Encode(text))
             Raylib.DrawTextEx(_font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }

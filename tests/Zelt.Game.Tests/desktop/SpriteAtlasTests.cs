@@ -17,6 +17,9 @@ public class SpriteAtlasTests
 
         public ManualResetEventSlim WorkersMayPaint { get; } = new(true);
         public string? LiesAboutSizeOf { get; init; }
+
+        /// <summary>Some pictures come with two clear columns at either side, which the drawer may leave out.</summary>
+        public bool ClearSides { get; init; }
         public int Paints => Volatile.Read(ref _paints);
         public int PaintsOnDrawingThread => Volatile.Read(ref _paintsHere);
 
@@ -29,6 +32,12 @@ public class SpriteAtlasTests
             return (w, h, rgba);
         }
 
+        public static bool HasClearSides(string key)
+        {
+            int n = int.Parse(key.AsSpan(key.LastIndexOf('T') + 1));
+            return n % 5 == 0 && 3 + n * 7 % 40 >= 8;
+        }
+
         public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
         {
             image = default;
@@ -37,6 +46,9 @@ public class SpriteAtlasTests
             else WorkersMayPaint.Wait();
             Interlocked.Increment(ref _paints);
             image = Picture(key);
+            if (ClearSides && HasClearSides(key))
+                for (int y = 0; y < image.H; y++)
+                    foreach (int x in new[] { 0, 1, image.W - 2, image.W - 1 }) image.Rgba[(y * image.W + x) * 4 + 3] = 0;
             return true;
         }
 
@@ -166,6 +178,28 @@ public class SpriteAtlasTests
         var third = new TestPainter();
         using (var again = SpriteAtlas.Start(third, Keys, log, new AtlasCache(dir.Path, log), new MemoryPages(), pageSize: 128)) again.FinishArriving();
         Assert.Equal(0, third.Paints);
+    }
+
+    [Fact]
+    public void The_coverage_knows_every_page_whether_painted_or_read_from_the_cache()
+    {
+        using var dir = new TempDir();
+        var log = new MemoryLog();
+        foreach (bool cached in new[] { false, true })
+        {
+            var painter = new TestPainter { ClearSides = true };
+            var pages = new MemoryPages();
+            using var atlas = SpriteAtlas.Build(painter, Keys, log, pageSize: 128, cache: new AtlasCache(dir.Path, log), textures: pages);
+            Assert.Equal(cached ? 0 : Keys.Length, painter.Paints);
+            foreach (string key in Keys)
+            {
+                Assert.True(atlas.TryGet(key, SpriteLook.Normal, out Texture2D texture, out Rectangle source));
+                Rectangle box = atlas.Coverage.Opaque(texture, source);
+                // Cut by the clear columns less the one clear texel kept at each side for filtering.
+                float expected = TestPainter.HasClearSides(key) ? source.Width - 2 : source.Width;
+                Assert.True(box.Width == expected && box.Height == source.Height, $"{key} (cached {cached}): {box.Width} of {source.Width}");
+            }
+        }
     }
 
     [Fact]
