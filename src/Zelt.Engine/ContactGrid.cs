@@ -12,6 +12,9 @@ internal sealed class ContactGrid
     private const int WideCells = 16;
 
     private int[] _x0 = new int[64], _y0 = new int[64], _x1 = new int[64], _y1 = new int[64];
+    // The members' boxes side by side, so most pairs sharing a cell are told apart without touching
+    // the colliders themselves.
+    private float[] _minX = new float[64], _minY = new float[64], _maxX = new float[64], _maxY = new float[64];
     private int[] _cellStart = new int[64];
     private int[] _cellItems = new int[64];
     private bool[] _hears = new bool[64];
@@ -27,6 +30,7 @@ internal sealed class ContactGrid
         {
             int size = Math.Max(n, _x0.Length * 2);
             _x0 = new int[size]; _y0 = new int[size]; _x1 = new int[size]; _y1 = new int[size];
+            _minX = new float[size]; _minY = new float[size]; _maxX = new float[size]; _maxY = new float[size];
             _hears = new bool[size];
         }
         _wide.Clear();
@@ -57,6 +61,7 @@ internal sealed class ContactGrid
         {
             Collider2D c = live[members[i]];
             _hears[i] = c.Owner.ContactListeners > 0;
+            _minX[i] = c.MinX; _minY[i] = c.MinY; _maxX[i] = c.MaxX; _maxY[i] = c.MaxY;
             if (!Finite(c))
             {
                 _wide.Add(i);
@@ -108,6 +113,7 @@ internal sealed class ContactGrid
                         int j = _cellItems[q];
                         if (j == i || (_hears[j] && j < i)) continue;
                         if (Math.Max(_x0[i], _x0[j]) != x || Math.Max(_y0[i], _y0[j]) != y) continue;
+                        if (Apart(i, j)) continue;
                         if (i < j) sink.Consider(live[members[i]], live[members[j]]);
                         else sink.Consider(live[members[j]], live[members[i]]);
                     }
@@ -122,11 +128,16 @@ internal sealed class ContactGrid
             {
                 if (j == i || (!_hears[i] && !_hears[j])) continue;
                 if (IsWide(j) && j < i) continue;
+                if (Apart(i, j)) continue;
                 if (j < i) sink.Consider(live[members[j]], live[members[i]]);
                 else sink.Consider(live[members[i]], live[members[j]]);
             }
         }
     }
+
+    // Written so that bounds that are not numbers never count as apart: such pairs go on to be weighed.
+    private bool Apart(int i, int j) =>
+        _minX[i] > _maxX[j] || _minX[j] > _maxX[i] || _minY[i] > _maxY[j] || _minY[j] > _maxY[i];
 
     private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
 

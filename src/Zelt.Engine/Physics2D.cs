@@ -21,10 +21,12 @@ public sealed class Physics2D
     private readonly List<Collider2D> _live = new();
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _contacts = new();
-    private HashSet<(long, long)> _touching = new();
-    private HashSet<(long, long)> _touchingNext = new();
+    private readonly TouchingPairs _touching = new();
     private long _nextContactId;
-    private readonly List<Entered> _entered = new();
+    // The contacts begun in this pass, and their places in the raising order.
+    private Entered[] _entered = new Entered[64];
+    private long[] _enteredOrder = new long[64];
+    private int _enteredCount;
 
     // Point queries: a grid per layer of where the colliders stood when it was built, and the
     // colliders taken out of it since (moved, reshaped or new), which are asked one by one. The grid
@@ -181,17 +183,16 @@ public sealed class Physics2D
     internal void RunContacts()
     {
         PrepareSweepOrder();
-        _touchingNext.Clear();
-        _entered.Clear();
+        _touching.NextPass();
+        _enteredCount = 0;
         _contacts.FindPairs(_live, _interfaceLive, this);
         _contacts.FindPairs(_live, _worldLive, this);
-        (_touching, _touchingNext) = (_touchingNext, _touching);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
-        // order, then the second's.
-        Span<Entered> entered = CollectionsMarshal.AsSpan(_entered);
-        if (entered.Length > 1) entered.Sort(EnteredOrder);
-        for (int i = 0; i < _entered.Count; i++)
+        // order, then the second's. No two contacts share both places, so any sort gives this order.
+        int count = _enteredCount;
+        if (count > 1) Array.Sort(_enteredOrder, _entered, 0, count);
+        for (int i = 0; i < count; i++)
         {
             var (a, b) = (_entered[i].A, _entered[i].B);
             // An earlier contact of this frame may have switched one of them off (a shot that hits once).
@@ -201,7 +202,8 @@ public sealed class Physics2D
             Raise(a.Owner, b);
             Raise(b.Owner, a);
         }
-        _entered.Clear();
+        Array.Clear(_entered, 0, count);
+        _enteredCount = 0;
     }
 
     /// <summary>
@@ -297,26 +299,29 @@ public sealed class Physics2D
         Array.Clear(_scratch, 0, fresh);
     }
 
-    /// <summary>Weighs one pair the broad phase found; <paramref name="a"/> comes first in the sweep order.</summary>
+    /// <summary>
+    /// Weighs one pair the broad phase found, whose boxes it has seen meet; <paramref name="a"/> comes
+    /// first in the sweep order.
+    /// </summary>
     internal void Consider(Collider2D a, Collider2D b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a.Owner == b.Owner) return;
         if (a.Owner.ContactListeners == 0 && b.Owner.ContactListeners == 0) return;
-        if (a.MinX > b.MaxX || b.MinX > a.MaxX) return;
-        if (a.MinY > b.MaxY || b.MinY > a.MaxY) return;
         if (!a.Overlaps(b)) return;
         // The two layers are different views: their shapes only seem to overlap.
         if (a.Owner.OnInterface != b.Owner.OnInterface) return;
-        (long, long) key = PairKey(a, b);
-        _touchingNext.Add(key);
-        if (!_touching.Contains(key)) _entered.Add(new Entered(a, b));
+        if (_touching.Touch(a.ContactId, b.ContactId)) return;
+        if (_enteredCount == _entered.Length)
+        {
+            Array.Resize(ref _entered, _entered.Length * 2);
+            Array.Resize(ref _enteredOrder, _entered.Length);
+        }
+        _entered[_enteredCount] = new Entered(a, b);
+        _enteredOrder[_enteredCount++] = ((long)a.SweepRank << 32) | (uint)b.SweepRank;
     }
 
     private readonly record struct Entered(Collider2D A, Collider2D B);
-
-    private static readonly Comparison<Entered> EnteredOrder = static (x, y) =>
-        x.A.SweepRank != y.A.SweepRank ? x.A.SweepRank.CompareTo(y.A.SweepRank) : x.B.SweepRank.CompareTo(y.B.SweepRank);
 
     private void Raise(SceneObject target, Collider2D other)
     {
@@ -337,9 +342,4 @@ public sealed class Physics2D
         }
     }
 
-    private static (long, long) PairKey(Collider2D a, Collider2D b)
-    {
-        long x = a.ContactId, y = b.ContactId;
-        return x < y ? (x, y) : (y, x);
-    }
 }
