@@ -5,34 +5,40 @@ namespace Zelt.Engine;
 /// as large as an average collider, so only colliders sharing a cell are weighed. A pair is weighed
 /// once, in the cell of the larger of their left and lower edges, which both of them cover when their
 /// boxes meet, and only when one of them hears contacts. Colliders that span many cells, or whose bounds are not finite, are weighed against all.
-/// Everything is kept between passes, so a steady battle allocates nothing here.
+/// What a pair's test needs of a collider is copied once per pass into a record of its own, side by
+/// side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
+/// into two colliders and their objects for each was most of the pass. Only pairs whose shapes meet
+/// go on to the contact pass. Everything is kept between passes, so a steady battle allocates nothing here.
 /// </summary>
 internal sealed class ContactGrid
 {
     private const int WideCells = 16;
 
-    private int[] _x0 = new int[64], _y0 = new int[64], _x1 = new int[64], _y1 = new int[64];
-    // The members' boxes side by side, so most pairs sharing a cell are told apart without touching
-    // the colliders themselves.
-    private float[] _minX = new float[64], _minY = new float[64], _maxX = new float[64], _maxY = new float[64];
+    private struct Member
+    {
+        public ContactShape Now;
+        // As the collider stood in the pass before, if it took part in one.
+        public ContactShape Before;
+        public int X0, Y0, X1, Y1;
+        public SceneObject Owner;
+        // Its place among the live colliders, which is its place in the sweep order.
+        public int Live;
+    }
+
+    private Member[] _m = new Member[64];
     private int[] _cellStart = new int[64];
     private int[] _cellItems = new int[64];
-    private bool[] _hears = new bool[64];
     private readonly List<int> _wide = new();
 
     /// <param name="live">The live colliders in sweep order.</param>
-    /// <param name="members">Indices into <paramref name="live"/> of one layer's colliders, ascending.</param>
-    public void FindPairs(List<Collider2D> live, List<int> members, Physics2D sink)
+    /// <param name="members">Indices into <paramref name="live"/> of one layer's colliders, ascending;
+    /// being of one layer, their shapes may meet.</param>
+    /// <param name="pass">The number of this pass, one more than the last.</param>
+    public void FindPairs(List<Collider2D> live, List<int> members, int pass, Physics2D sink)
     {
         int n = members.Count;
         if (n < 2) return;
-        if (_x0.Length < n)
-        {
-            int size = Math.Max(n, _x0.Length * 2);
-            _x0 = new int[size]; _y0 = new int[size]; _x1 = new int[size]; _y1 = new int[size];
-            _minX = new float[size]; _minY = new float[size]; _maxX = new float[size]; _maxY = new float[size];
-            _hears = new bool[size];
-        }
+        if (_m.Length < n) _m = new Member[Math.Max(n, _m.Length * 2)];
         _wide.Clear();
 
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
@@ -60,8 +66,11 @@ internal sealed class ContactGrid
         for (int i = 0; i < n; i++)
         {
             Collider2D c = live[members[i]];
-            _hears[i] = c.Owner.ContactListeners > 0;
-            _minX[i] = c.MinX; _minY[i] = c.MinY; _maxX[i] = c.MaxX; _maxY[i] = c.MaxY;
+            ref Member m = ref _m[i];
+            m.Before = c.Seen;
+            m.Now = c.Seen = ContactShape.Of(c, pass);
+            m.Owner = c.Owner;
+            m.Live = members[i];
             if (!Finite(c))
             {
                 _wide.Add(i);
@@ -74,7 +83,7 @@ internal sealed class ContactGrid
                 _wide.Add(i);
                 continue;
             }
-            _x0[i] = x0; _x1[i] = x1; _y0[i] = y0; _y1[i] = y1;
+            m.X0 = x0; m.X1 = x1; m.Y0 = y0; m.Y1 = y1;
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) _cellStart[y * nx + x + 1]++;
             entries += (x1 - x0 + 1) * (y1 - y0 + 1);
@@ -92,8 +101,9 @@ internal sealed class ContactGrid
                 wideAt++;
                 continue;
             }
-            for (int y = _y0[i]; y <= _y1[i]; y++)
-                for (int x = _x0[i]; x <= _x1[i]; x++) _cellItems[_cellStart[y * nx + x]++] = i;
+            ref Member m = ref _m[i];
+            for (int y = m.Y0; y <= m.Y1; y++)
+                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = i;
         }
         for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
@@ -107,15 +117,16 @@ internal sealed class ContactGrid
                 for (int p = from; p < to; p++)
                 {
                     int i = _cellItems[p];
-                    if (!_hears[i]) continue;
+                    ref Member a = ref _m[i];
+                    if (!a.Now.Hears) continue;
                     for (int q = from; q < to; q++)
                     {
                         int j = _cellItems[q];
-                        if (j == i || (_hears[j] && j < i)) continue;
-                        if (Math.Max(_x0[i], _x0[j]) != x || Math.Max(_y0[i], _y0[j]) != y) continue;
-                        if (Apart(i, j)) continue;
-                        if (i < j) sink.Consider(live[members[i]], live[members[j]]);
-                        else sink.Consider(live[members[j]], live[members[i]]);
+                        ref Member b = ref _m[j];
+                        if (j == i || (b.Now.Hears && j < i)) continue;
+                        if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Y0, b.Y0) != y) continue;
+                        if (i < j) Weigh(ref a, ref b, pass, sink);
+                        else Weigh(ref b, ref a, pass, sink);
                     }
                 }
             }
@@ -126,18 +137,36 @@ internal sealed class ContactGrid
             int i = _wide[w];
             for (int j = 0; j < n; j++)
             {
-                if (j == i || (!_hears[i] && !_hears[j])) continue;
+                if (j == i || (!_m[i].Now.Hears && !_m[j].Now.Hears)) continue;
                 if (IsWide(j) && j < i) continue;
-                if (Apart(i, j)) continue;
-                if (j < i) sink.Consider(live[members[j]], live[members[i]]);
-                else sink.Consider(live[members[i]], live[members[j]]);
+                if (j < i) Weigh(ref _m[j], ref _m[i], pass, sink);
+                else Weigh(ref _m[i], ref _m[j], pass, sink);
             }
         }
     }
 
-    // Written so that bounds that are not numbers never count as apart: such pairs go on to be weighed.
-    private bool Apart(int i, int j) =>
-        _minX[i] > _maxX[j] || _minX[j] > _maxX[i] || _minY[i] > _maxY[j] || _minY[j] > _maxY[i];
+    /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>
+    private static void Weigh(ref Member a, ref Member b, int pass, Physics2D sink)
+    {
+        if (a.Owner == b.Owner || !ContactShape.Touch(a.Now, b.Now)) return;
+        if (TouchedBefore(ref a, ref b, pass)) return;
+        sink.Begin(a.Live, b.Live);
+    }
+
+    /// <summary>
+    /// Whether the pair touched in the pass before. That pass weighed every pair of one layer with a
+    /// collider that heard contacts and found it touching exactly when their shapes of then touched;
+    /// so asking the same of the copies of then answers what a set of that pass's pairs would, with
+    /// no set. A collider switched off and on since has a new identity and so touched nothing.
+    /// </summary>
+    private static bool TouchedBefore(ref Member a, ref Member b, int pass)
+    {
+        ref ContactShape x = ref a.Before, y = ref b.Before;
+        return x.Pass == pass - 1 && y.Pass == pass - 1
+            && x.ContactId == a.Now.ContactId && y.ContactId == b.Now.ContactId
+            && x.OnInterface == y.OnInterface && (x.Hears || y.Hears)
+            && ContactShape.Touch(x, y);
+    }
 
     private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
 

@@ -21,7 +21,7 @@ public sealed class Physics2D
     private readonly List<Collider2D> _live = new();
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _contacts = new();
-    private readonly TouchingPairs _touching = new();
+    private int _pass;
     private long _nextContactId;
     // The contacts begun in this pass, and their places in the raising order.
     private Entered[] _entered = new Entered[64];
@@ -183,10 +183,10 @@ public sealed class Physics2D
     internal void RunContacts()
     {
         PrepareSweepOrder();
-        _touching.NextPass();
+        _pass++;
         _enteredCount = 0;
-        _contacts.FindPairs(_live, _interfaceLive, this);
-        _contacts.FindPairs(_live, _worldLive, this);
+        _contacts.FindPairs(_live, _interfaceLive, _pass, this);
+        _contacts.FindPairs(_live, _worldLive, _pass, this);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
         // order, then the second's. No two contacts share both places, so any sort gives this order.
@@ -211,7 +211,7 @@ public sealed class Physics2D
     /// the frame before and newcomers after the old ones. Colliders switched off keep their place and
     /// their old edge. The order is nearly the same from frame to frame, so the old part is sorted by
     /// insertion; the newcomers, who may be thousands on a battle's first frame, are sorted apart and
-    /// merged in. Then every collider gets its place, and the live ones are split by layer.
+    /// merged in. Then the live ones are listed in that order and split by layer.
     /// </summary>
     private void PrepareSweepOrder()
     {
@@ -243,7 +243,6 @@ public sealed class Physics2D
         for (int i = 0; i < _orderCount; i++)
         {
             Collider2D c = _order[i];
-            c.SweepRank = i;
             if (!Live(c)) continue;
             (c.Owner.OnInterface ? _interfaceLive : _worldLive).Add(_live.Count);
             _live.Add(c);
@@ -299,26 +298,16 @@ public sealed class Physics2D
         Array.Clear(_scratch, 0, fresh);
     }
 
-    /// <summary>
-    /// Weighs one pair the broad phase found, whose boxes it has seen meet; <paramref name="a"/> comes
-    /// first in the sweep order.
-    /// </summary>
-    internal void Consider(Collider2D a, Collider2D b)
+    /// <summary>A contact begins between two live colliders, given by their places in the sweep order.</summary>
+    internal void Begin(int first, int second)
     {
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.Owner == b.Owner) return;
-        if (a.Owner.ContactListeners == 0 && b.Owner.ContactListeners == 0) return;
-        if (!a.Overlaps(b)) return;
-        // The two layers are different views: their shapes only seem to overlap.
-        if (a.Owner.OnInterface != b.Owner.OnInterface) return;
-        if (_touching.Touch(a.ContactId, b.ContactId)) return;
         if (_enteredCount == _entered.Length)
         {
             Array.Resize(ref _entered, _entered.Length * 2);
             Array.Resize(ref _enteredOrder, _entered.Length);
         }
-        _entered[_enteredCount] = new Entered(a, b);
-        _enteredOrder[_enteredCount++] = ((long)a.SweepRank << 32) | (uint)b.SweepRank;
+        _entered[_enteredCount] = new Entered(_live[first], _live[second]);
+        _enteredOrder[_enteredCount++] = ((long)first << 32) | (uint)second;
     }
 
     private readonly record struct Entered(Collider2D A, Collider2D B);
