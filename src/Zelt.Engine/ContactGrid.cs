@@ -25,9 +25,17 @@ internal sealed class ContactGrid
         public int Live;
     }
 
+    // A member's entry in one cell: what tells most pairs of the cell apart, read in a row.
+    private struct CellEntry
+    {
+        public int Index, X0, Y0;
+        public bool Hears;
+        public float MinX, MinY, MaxX, MaxY;
+    }
+
     private Member[] _m = new Member[64];
     private int[] _cellStart = new int[64];
-    private int[] _cellItems = new int[64];
+    private CellEntry[] _cellItems = new CellEntry[64];
     private readonly List<int> _wide = new();
 
     /// <param name="live">The live colliders in sweep order.</param>
@@ -89,7 +97,7 @@ internal sealed class ContactGrid
             entries += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
         for (int k = 0; k < cellCount; k++) _cellStart[k + 1] += _cellStart[k];
-        if (_cellItems.Length < entries) _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
 
         // Filled in member order, so within a cell the colliders stand in sweep order. The start of
         // each cell is used as its fill cursor and put back afterwards.
@@ -102,8 +110,13 @@ internal sealed class ContactGrid
                 continue;
             }
             ref Member m = ref _m[i];
+            var entry = new CellEntry
+            {
+                Index = i, X0 = m.X0, Y0 = m.Y0, Hears = m.Now.Hears,
+                MinX = m.Now.MinX, MinY = m.Now.MinY, MaxX = m.Now.MaxX, MaxY = m.Now.MaxY,
+            };
             for (int y = m.Y0; y <= m.Y1; y++)
-                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = i;
+                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = entry;
         }
         for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
@@ -116,17 +129,18 @@ internal sealed class ContactGrid
                 int from = _cellStart[k], to = _cellStart[k + 1];
                 for (int p = from; p < to; p++)
                 {
-                    int i = _cellItems[p];
-                    ref Member a = ref _m[i];
-                    if (!a.Now.Hears) continue;
+                    ref CellEntry a = ref _cellItems[p];
+                    if (!a.Hears) continue;
+                    int i = a.Index;
                     for (int q = from; q < to; q++)
                     {
-                        int j = _cellItems[q];
-                        ref Member b = ref _m[j];
-                        if (j == i || (b.Now.Hears && j < i)) continue;
+                        ref CellEntry b = ref _cellItems[q];
+                        int j = b.Index;
+                        if (j == i || (b.Hears && j < i)) continue;
                         if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Y0, b.Y0) != y) continue;
-                        if (i < j) Weigh(ref a, ref b, pass, sink);
-                        else Weigh(ref b, ref a, pass, sink);
+                        if (a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
+                        if (i < j) Weigh(ref _m[i], ref _m[j], pass, sink);
+                        else Weigh(ref _m[j], ref _m[i], pass, sink);
                     }
                 }
             }

@@ -231,9 +231,11 @@ internal sealed class Lifecycle
         }
     }
 
+    // Its bit says its object is active, so the component alone is asked the rest, sparing a look
+    // at the object of each of the many thousands that run.
     private void RunUpdate(Behaviour b)
     {
-        if (!b.Started || !b.IsActiveAndEnabled) return;
+        if (!b.Started || !b.Enabled || b.Destroyed) return;
         if (!_world.CatchErrors) { b.CallUpdate(); return; }
         try
         {
