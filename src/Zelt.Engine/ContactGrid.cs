@@ -38,11 +38,13 @@ internal sealed class ContactGrid
     private CellEntry[] _cellItems = new CellEntry[64];
     private readonly List<int> _wide = new();
 
-    /// <param name="live">The live colliders in sweep order.</param>
-    /// <param name="members">Indices into <paramref name="live"/> of one layer's colliders, ascending;
-    /// being of one layer, their shapes may meet.</param>
+    /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
+    /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
+    /// <param name="owners">Their objects.</param>
+    /// <param name="members">Indices into those of one layer's colliders, ascending; being of one
+    /// layer, their shapes may meet.</param>
     /// <param name="pass">The number of this pass, one more than the last.</param>
-    public void FindPairs(List<Collider2D> live, List<int> members, int pass, Physics2D sink)
+    public void FindPairs(ContactShape[] now, ContactShape[] before, SceneObject[] owners, List<int> members, int pass, Physics2D sink)
     {
         int n = members.Count;
         if (n < 2) return;
@@ -55,8 +57,8 @@ internal sealed class ContactGrid
         int finite = 0;
         for (int i = 0; i < n; i++)
         {
-            Collider2D c = live[members[i]];
-            if (!Finite(c)) continue;
+            ref ContactShape c = ref now[members[i]];
+            if (!c.Finite) continue;
             finite++;
             if (c.MinX < minX) minX = c.MinX;
             if (c.MinY < minY) minY = c.MinY;
@@ -73,13 +75,14 @@ internal sealed class ContactGrid
         long entries = 0;
         for (int i = 0; i < n; i++)
         {
-            Collider2D c = live[members[i]];
+            int at = members[i];
+            ref ContactShape c = ref now[at];
             ref Member m = ref _m[i];
-            m.Before = c.Seen;
-            m.Now = c.Seen = ContactShape.Of(c, pass);
-            m.Owner = c.Owner;
-            m.Live = members[i];
-            if (!Finite(c))
+            m.Now = c;
+            m.Before = before[at];
+            m.Owner = owners[at];
+            m.Live = at;
+            if (!c.Finite)
             {
                 _wide.Add(i);
                 continue;
@@ -183,9 +186,6 @@ internal sealed class ContactGrid
     }
 
     private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
-
-    private static bool Finite(Collider2D c) =>
-        float.IsFinite(c.MinX) && float.IsFinite(c.MaxX) && float.IsFinite(c.MinY) && float.IsFinite(c.MaxY);
 
     // Rounding keeps this monotone in v, which is all the pairing needs.
     private static int CellOf(float v, float origin, float cell, int count)

@@ -15,13 +15,13 @@ internal struct ContactShape
     public int Pass;
     public bool Circle, Trigger, Hears, OnInterface;
 
-    public static ContactShape Of(Collider2D c, int pass)
+    public static ContactShape Of(Collider2D c, int pass, bool onInterface)
     {
         var s = new ContactShape
         {
             MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
             ContactId = c.ContactId, Pass = pass,
-            Trigger = c.IsTrigger, Hears = c.Owner.ContactListeners > 0, OnInterface = c.Owner.OnInterface,
+            Trigger = c.IsTrigger, Hears = c.Owner.ContactListeners > 0, OnInterface = onInterface,
         };
         if (c is CircleCollider2D circle)
         {
@@ -35,6 +35,8 @@ internal struct ContactShape
     /// Whether two colliders of different objects, one of them a trigger, touch: their boxes meet and
     /// then their shapes, by the colliders' own tests. Both orders give the same answer.
     /// </summary>
+    public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);
+
     public static bool Touch(in ContactShape a, in ContactShape b)
     {
         if (!a.Trigger && !b.Trigger) return false;

@@ -18,7 +18,15 @@ public sealed class Physics2D
     private Collider2D[] _order = new Collider2D[64];
     private int _orderCount, _settled;
     private Collider2D[] _scratch = new Collider2D[64];
+    // Beside the order, for the pass in progress: each collider's left edge and its layer (0 when not
+    // live), so sorting and splitting never reach into the colliders.
+    private float[] _edges = new float[64];
+    private byte[] _layers = new byte[64];
+    private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
+    // Beside the live list: each one's shape in this pass and in the last, and its object.
+    private ContactShape[] _liveNow = new ContactShape[64], _liveBefore = new ContactShape[64];
+    private SceneObject[] _liveOwners = new SceneObject[64];
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _contacts = new();
     private int _pass;
@@ -182,11 +190,11 @@ public sealed class Physics2D
     /// <summary>Finds pairs that began touching this frame and raises their trigger hooks once.</summary>
     internal void RunContacts()
     {
-        PrepareSweepOrder();
         _pass++;
+        PrepareSweepOrder();
         _enteredCount = 0;
-        _contacts.FindPairs(_live, _interfaceLive, _pass, this);
-        _contacts.FindPairs(_live, _worldLive, _pass, this);
+        _contacts.FindPairs(_liveNow, _liveBefore, _liveOwners, _interfaceLive, _pass, this);
+        _contacts.FindPairs(_liveNow, _liveBefore, _liveOwners, _worldLive, _pass, this);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
         // order, then the second's. No two contacts share both places, so any sort gives this order.
@@ -215,37 +223,85 @@ public sealed class Physics2D
     /// </summary>
     private void PrepareSweepOrder()
     {
+        if (_edges.Length < _orderCount)
+        {
+            _edges = new float[_order.Length];
+            _layers = new byte[_order.Length];
+        }
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
         {
             Collider2D c = _order[i];
             if (c.PhysicsIndex < 0) continue;
             if (i < _settled) keptSettled++;
-            _order[kept++] = c;
-            if (Live(c)) c.ComputeBounds();
+            _order[kept] = c;
+            _layers[kept] = LayerOf(c);
+            if (_layers[kept] != Off) c.ComputeBounds();
+            _edges[kept++] = c.MinX;
         }
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        InsertionSort(_order, 0, keptSettled);
+        InsertionSort(0, keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
             if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
+            // The merges move the colliders alone; what stands beside them is read again.
+            for (int i = 0; i < kept; i++)
+            {
+                _edges[i] = _order[i].MinX;
+                _layers[i] = LayerOf(_order[i]);
+            }
         }
         _settled = _orderCount;
 
         _live.Clear();
         _worldLive.Clear();
         _interfaceLive.Clear();
+        if (_liveNow.Length < _orderCount)
+        {
+            _liveNow = new ContactShape[_order.Length];
+            _liveBefore = new ContactShape[_order.Length];
+            _liveOwners = new SceneObject[_order.Length];
+        }
         for (int i = 0; i < _orderCount; i++)
         {
+            byte layer = _layers[i];
+            if (layer == Off) continue;
             Collider2D c = _order[i];
-            if (!Live(c)) continue;
-            (c.Owner.OnInterface ? _interfaceLive : _worldLive).Add(_live.Count);
+            int at = _live.Count;
+            (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
+            _liveBefore[at] = c.Seen;
+            _liveNow[at] = c.Seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
+            _liveOwners[at] = c.Owner;
+        }
+    }
+
+    private static byte LayerOf(Collider2D c) => !Live(c) ? Off : c.Owner.OnInterface ? InterfaceLayer : WorldLayer;
+
+    // Sorts [from..to) of the order by left edge, moving what stands beside each collider with it.
+    private void InsertionSort(int from, int to)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            Collider2D item = _order[i];
+            float edge = _edges[i];
+            byte layer = _layers[i];
+            int j = i - 1;
+            while (j >= from && _edges[j] > edge)
+            {
+                _order[j + 1] = _order[j];
+                _edges[j + 1] = _edges[j];
+                _layers[j + 1] = _layers[j];
+                j--;
+            }
+            _order[j + 1] = item;
+            _edges[j + 1] = edge;
+            _layers[j + 1] = layer;
         }
     }
 
