@@ -18,10 +18,13 @@ public sealed class Physics2D
     private Collider2D[] _order = new Collider2D[64];
     private int _orderCount, _settled;
     private Collider2D[] _scratch = new Collider2D[64];
-    // Beside the order, for the pass in progress: each collider's left edge and its layer (0 when not
-    // live), so sorting and splitting never reach into the colliders.
-    private float[] _edges = new float[64];
-    private byte[] _layers = new byte[64];
+    // Beside the order, for the pass in progress: each collider's layer (0 when not live), and the
+    // left edges with the places they came from, which are what is sorted: the colliders are then
+    // put in place once each rather than at every step, and never reached into while sorting.
+    private byte[] _layers = new byte[64], _layersMoved = new byte[64];
+    private SortKey[] _keys = new SortKey[64];
+
+    private readonly record struct SortKey(float Edge, int From);
     private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
     // Beside the live list: each one's shape in this pass and in the last, and its object.
@@ -223,10 +226,11 @@ public sealed class Physics2D
     /// </summary>
     private void PrepareSweepOrder()
     {
-        if (_edges.Length < _orderCount)
+        if (_keys.Length < _orderCount)
         {
-            _edges = new float[_order.Length];
+            _keys = new SortKey[_order.Length];
             _layers = new byte[_order.Length];
+            _layersMoved = new byte[_order.Length];
         }
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
@@ -237,24 +241,21 @@ public sealed class Physics2D
             _order[kept] = c;
             _layers[kept] = LayerOf(c);
             if (_layers[kept] != Off) c.ComputeBounds();
-            _edges[kept++] = c.MinX;
+            _keys[kept] = new SortKey(c.MinX, kept);
+            kept++;
         }
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        InsertionSort(0, keptSettled);
+        if (InsertionSort(_keys, keptSettled)) PutInKeyOrder(keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
             if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
-            // The merges move the colliders alone; what stands beside them is read again.
-            for (int i = 0; i < kept; i++)
-            {
-                _edges[i] = _order[i].MinX;
-                _layers[i] = LayerOf(_order[i]);
-            }
+            // The merges move the colliders alone; their layers are read again.
+            for (int i = 0; i < kept; i++) _layers[i] = LayerOf(_order[i]);
         }
         _settled = _orderCount;
 
@@ -283,26 +284,39 @@ public sealed class Physics2D
 
     private static byte LayerOf(Collider2D c) => !Live(c) ? Off : c.Owner.OnInterface ? InterfaceLayer : WorldLayer;
 
-    // Sorts [from..to) of the order by left edge, moving what stands beside each collider with it.
-    private void InsertionSort(int from, int to)
+    // Sorts keys[0..count) by edge, stably; answers whether any moved.
+    private static bool InsertionSort(SortKey[] keys, int count)
     {
-        for (int i = from + 1; i < to; i++)
+        bool moved = false;
+        for (int i = 1; i < count; i++)
         {
-            Collider2D item = _order[i];
-            float edge = _edges[i];
-            byte layer = _layers[i];
+            SortKey key = keys[i];
             int j = i - 1;
-            while (j >= from && _edges[j] > edge)
+            if (!(keys[j].Edge > key.Edge)) continue;
+            moved = true;
+            while (j >= 0 && keys[j].Edge > key.Edge)
             {
-                _order[j + 1] = _order[j];
-                _edges[j + 1] = _edges[j];
-                _layers[j + 1] = _layers[j];
+                keys[j + 1] = keys[j];
                 j--;
             }
-            _order[j + 1] = item;
-            _edges[j + 1] = edge;
-            _layers[j + 1] = layer;
+            keys[j + 1] = key;
         }
+        return moved;
+    }
+
+    // Moves the first count colliders, and their layers, to where the sorted keys say.
+    private void PutInKeyOrder(int count)
+    {
+        if (_scratch.Length < count) _scratch = new Collider2D[Math.Max(count, _scratch.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            int from = _keys[i].From;
+            _scratch[i] = _order[from];
+            _layersMoved[i] = _layers[from];
+        }
+        Array.Copy(_scratch, _order, count);
+        Array.Copy(_layersMoved, _layers, count);
+        Array.Clear(_scratch, 0, count);
     }
 
     private static void InsertionSort(Collider2D[] items, int from, int to)
