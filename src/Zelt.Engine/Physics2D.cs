@@ -34,9 +34,11 @@ public sealed class Physics2D
     private readonly ContactGrid _contacts = new();
     private int _pass;
     private long _nextContactId;
-    // The contacts begun in this pass, and their places in the raising order.
+    // The contacts begun in this pass, their places in the raising order and, sorted by those, their
+    // indices (sorting plain numbers rather than the pairs themselves).
     private Entered[] _entered = new Entered[64];
     private long[] _enteredOrder = new long[64];
+    private int[] _enteredIndex = new int[64];
     private int _enteredCount;
 
     // Point queries: a grid per layer of where the colliders stood when it was built, and the
@@ -202,10 +204,11 @@ public sealed class Physics2D
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
         // order, then the second's. No two contacts share both places, so any sort gives this order.
         int count = _enteredCount;
-        if (count > 1) Array.Sort(_enteredOrder, _entered, 0, count);
+        for (int i = 0; i < count; i++) _enteredIndex[i] = i;
+        if (count > 1) Array.Sort(_enteredOrder, _enteredIndex, 0, count);
         for (int i = 0; i < count; i++)
         {
-            var (a, b) = (_entered[i].A, _entered[i].B);
+            var (a, b) = _entered[_enteredIndex[i]];
             // An earlier contact of this frame may have switched one of them off (a shot that hits once).
             if (!Live(a) || !Live(b)) continue;
             // Both sides hear of a contact once it is raised, even if the first side switches a collider
@@ -375,6 +378,7 @@ public sealed class Physics2D
         {
             Array.Resize(ref _entered, _entered.Length * 2);
             Array.Resize(ref _enteredOrder, _entered.Length);
+            Array.Resize(ref _enteredIndex, _entered.Length);
         }
         _entered[_enteredCount] = new Entered(_live[first], _live[second]);
         _enteredOrder[_enteredCount++] = ((long)first << 32) | (uint)second;
@@ -388,7 +392,8 @@ public sealed class Physics2D
         for (int i = 0; i < components.Count; i++)
         {
             Behaviour b = components[i];
-            if (!b.IsActiveAndEnabled) continue;
+            // The others' hook does nothing: a unit's renderer, animator and collider are not asked.
+            if (!b.HearsContacts || !b.IsActiveAndEnabled) continue;
             if (!_world.CatchErrors) { b.CallOnTriggerEnter(other); continue; }
             try
             {
