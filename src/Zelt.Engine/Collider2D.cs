@@ -27,8 +27,6 @@ public abstract class Collider2D : Behaviour
     /// <summary>The point queries' epoch in which this collider was last taken out of their grid.</summary>
     internal int LooseStamp;
     internal long ContactId;
-    /// <summary>As the contact pass last saw this collider.</summary>
-    internal ContactShape Seen;
     internal float MinX, MaxX, MinY, MaxY;
 
     /// <summary>World centre of the shape.</summary>

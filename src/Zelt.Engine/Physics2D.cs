@@ -13,6 +13,9 @@ public sealed class Physics2D
 {
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
+    // Beside _colliders: each one as the contact pass last saw it. Kept here rather than on the
+    // colliders, which the point queries walk and would rather find small.
+    private ContactShape[] _seen = new ContactShape[64];
     // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
     // added since, in the order they came. Removed ones leave at the next pass.
     private Collider2D[] _order = new Collider2D[64];
@@ -127,6 +130,8 @@ public sealed class Physics2D
     {
         c.PhysicsIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_seen.Length < _colliders.Count) Array.Resize(ref _seen, _seen.Length * 2);
+        _seen[c.PhysicsIndex] = default;
         if (_pointsBuilt) Loosen(c);
         if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
         _order[_orderCount++] = c;
@@ -142,6 +147,7 @@ public sealed class Physics2D
         int last = _colliders.Count - 1;
         Collider2D moved = _colliders[last];
         _colliders[i] = moved;
+        _seen[i] = _seen[last];
         moved.PhysicsIndex = i;
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
@@ -279,8 +285,9 @@ public sealed class Physics2D
             int at = _live.Count;
             (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
-            _liveBefore[at] = c.Seen;
-            _liveNow[at] = c.Seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
+            ref ContactShape seen = ref _seen[c.PhysicsIndex];
+            _liveBefore[at] = seen;
+            _liveNow[at] = seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
             _liveOwners[at] = c.Owner;
         }
     }
