@@ -76,7 +76,8 @@ public static class Program
                 costs[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
             }
-            figures.Add($"frame_us_{units}", Median(costs), "us", $"median battle frame, {field.Units} live units, {frames} frames");
+            figures.Add($"frame_us_{units}", Median(costs), "us",
+                $"median battle frame, {field.Units} live units, {frames} frames after {warm}; {field.EffectsPlaying} hit effects playing at the end");
             if (units == 1000)
             {
                 figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes",
