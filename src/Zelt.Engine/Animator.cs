@@ -20,7 +20,9 @@ public sealed class Animator : Behaviour
     // Kept at hand: a battle runs a hundred thousand animators a frame, and each would reach the
     // clock through its object.
     private GameTime? _clock;
-    private readonly Dictionary<string, Action[]> _handlers = new();
+    private readonly Dictionary<string, EventCall[]> _handlers = new();
+
+    private readonly record struct EventCall(Action<Behaviour> Call, Behaviour Target);
 
     /// <summary>Playback rate; 0 freezes the clip and its events.</summary>
     public float Speed { get; set; } = 1f;
@@ -125,26 +127,26 @@ public sealed class Animator : Behaviour
 
     private void Raise(string function)
     {
-        if (!_handlers.TryGetValue(function, out Action[]? calls))
+        if (!_handlers.TryGetValue(function, out EventCall[]? calls))
         {
             calls = FindHandlers(function);
             _handlers[function] = calls;
         }
-        for (int i = 0; i < calls.Length; i++) calls[i]();
+        for (int i = 0; i < calls.Length; i++) calls[i].Call(calls[i].Target);
     }
 
-    private Action[] FindHandlers(string function)
+    private EventCall[] FindHandlers(string function)
     {
         var components = Owner.Components;
         int count = 0;
         for (int i = 0; i < components.Count; i++)
             if (World.EventHandler(components[i].GetType(), function) is not null) count++;
-        if (count == 0) return Array.Empty<Action>();
-        var found = new Action[count];
+        if (count == 0) return Array.Empty<EventCall>();
+        var found = new EventCall[count];
         count = 0;
         for (int i = 0; i < components.Count; i++)
-            if (World.EventHandler(components[i].GetType(), function) is { } m)
-                found[count++] = (Action)Delegate.CreateDelegate(typeof(Action), components[i], m);
+            if (World.EventHandler(components[i].GetType(), function) is { } call)
+                found[count++] = new EventCall(call, components[i]);
         return found;
     }
 

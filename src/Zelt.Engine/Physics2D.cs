@@ -395,6 +395,8 @@ public sealed class Physics2D
 
     private void Raise(SceneObject target, Collider2D other)
     {
+        // Most of a battle's contacts are heard by the shot alone, not by the unit it meets.
+        if (target.ContactListeners == 0) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

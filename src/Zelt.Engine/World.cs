@@ -207,19 +207,33 @@ public sealed class World
     }
 
     // Clip events name operations; every pooled copy of a unit asks for the same ones, so the lookup
-    // by reflection is made once per kind of component.
-    private readonly Dictionary<(Type, string), MethodInfo?> _eventHandlers = new();
+    // by reflection is made once per kind of component, and so is the delegate: binding a fresh one
+    // to every copy by reflection was a busy battle's largest cost while its pools grew.
+    private readonly Dictionary<(Type, string), Action<Behaviour>?> _eventHandlers = new();
 
-    /// <summary>The parameterless operation of that name a kind of component has for a clip event, or null.</summary>
-    internal MethodInfo? EventHandler(Type type, string function)
+    /// <summary>
+    /// A call of the parameterless operation of that name, for a clip event, on a component of that
+    /// kind (given when called), or null when the kind has none.
+    /// </summary>
+    internal Action<Behaviour>? EventHandler(Type type, string function)
     {
-        if (!_eventHandlers.TryGetValue((type, function), out MethodInfo? m))
+        if (!_eventHandlers.TryGetValue((type, function), out Action<Behaviour>? call))
         {
-            m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m is not null && m.ReturnType != typeof(void)) m = null;
-            _eventHandlers[(type, function)] = m;
+            MethodInfo? m = type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            call = m is null || m.ReturnType != typeof(void)
+                ? null
+                : (Action<Behaviour>)OpenCallMethod.MakeGenericMethod(type).Invoke(null, new object[] { m })!;
+            _eventHandlers[(type, function)] = call;
         }
-        return m;
+        return call;
+    }
+
+    private static readonly MethodInfo OpenCallMethod = typeof(World).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)b);
     }
 
     internal void ReportError(Behaviour b, Exception e) =>
