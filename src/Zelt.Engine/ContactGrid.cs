@@ -7,8 +7,9 @@ namespace Zelt.Engine;
 /// boxes meet, and only when one of them hears contacts. Colliders that span many cells, or whose bounds are not finite, are weighed against all.
 /// What a pair's test needs of a collider is copied once per pass into a record of its own, side by
 /// side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
-/// into two colliders and their objects for each was most of the pass. Only pairs whose shapes meet
-/// go on to the contact pass. Everything is kept between passes, so a steady battle allocates nothing here.
+/// into two colliders and their objects for each was most of the pass. Only pairs that begin to
+/// touch in this pass go on to be raised. Everything is kept between passes, so a steady battle
+/// allocates nothing here.
 /// </summary>
 internal sealed class ContactGrid
 {
