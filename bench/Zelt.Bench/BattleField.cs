@@ -59,6 +59,9 @@ internal sealed class BattleField
 
     public bool InBattle => MainGame.instance is { } m && m._state == MainGame._STATE_GAMEPLAY;
 
+    /// <summary>Hit effects playing now: the field's load grows with them as the battle thickens.</summary>
+    public int EffectsPlaying => ZeltPoolPlayer.current._poolPlayer[4].Count(o => o.ActiveInHierarchy);
+
     /// <summary>Live units now: army plus enemies.</summary>
     public int Units => AllGame.current._listPlayer.Count + AllGame.current._listEnemy.Count;
 

@@ -79,7 +79,8 @@ public static class Program
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
                 grew[i] = field.PooledCopies != copies;
             }
-            figures.Add($"frame_us_{units}", Median(costs), "us", $"median battle frame, {field.Units} live units, {frames} frames");
+            figures.Add($"frame_us_{units}", Median(costs), "us",
+                $"median battle frame, {field.Units} live units, {frames} frames after {warm}; {field.EffectsPlaying} hit effects playing at the end");
             if (units == 1000)
             {
                 AllocationPerFrame(figures, bytes, grew);

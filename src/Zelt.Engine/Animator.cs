@@ -17,6 +17,9 @@ public sealed class Animator : Behaviour
     private double _time;
     private bool _fresh;
     private SpriteRenderer? _renderer;
+    // Kept at hand: a battle runs a hundred thousand animators a frame, and each would reach the
+    // clock through its object.
+    private GameTime? _clock;
 
     /// <summary>Playback rate; 0 freezes the clip and its events.</summary>
     public float Speed { get; set; } = 1f;
@@ -59,13 +62,17 @@ public sealed class Animator : Behaviour
         ShowFrame();
     }
 
-    protected override void Awake() => _renderer = Owner.GetComponent<SpriteRenderer>();
+    protected override void Awake()
+    {
+        _renderer = Owner.GetComponent<SpriteRenderer>();
+        _clock = Time;
+    }
 
     protected override void Update()
     {
         AnimationClip? clip = _clip;
         if (clip is null) return;
-        double dt = (double)Time.DeltaTime * Speed;
+        double dt = (double)(_clock ??= Time).DeltaTime * Speed;
         if (!(dt > 0)) return;
         double len = clip.Length;
         double start = _fresh ? Before : _time;

@@ -31,6 +31,10 @@ public abstract class Behaviour
     internal bool AwaitingBuild;
     internal bool Destroyed;
     internal long Sequence;
+    /// <summary>The place in the update pass's list, or -1 for a kind of component without its own Update.</summary>
+    internal int UpdateSlot = -1;
+    /// <summary>Whether its kind has its own trigger hook; contacts are raised on those alone.</summary>
+    internal bool HearsContacts;
     // Bookkeeping of the task scheduler: how many of this component's tasks and calls wait, and the
     // epoch that tells its live ones from those cancelled all at once.
     internal int LiveTasks, LiveCalls, TaskEpoch, CallEpoch;

@@ -26,8 +26,6 @@ public abstract class Collider2D : Behaviour
     internal int PhysicsIndex = -1;
     /// <summary>The point queries' epoch in which this collider was last taken out of their grid.</summary>
     internal int LooseStamp;
-    /// <summary>Place in the contact pass's sweep order, as of the last pass.</summary>
-    internal int SweepRank;
     internal long ContactId;
     internal float MinX, MaxX, MinY, MaxY;
 
@@ -119,10 +117,13 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override bool Overlaps(Collider2D other) => other switch
     {
-        BoxCollider2D b => MinX <= b.MaxX && b.MinX <= MaxX && MinY <= b.MaxY && b.MinY <= MaxY,
+        BoxCollider2D b => BoxesMeet(MinX, MinY, MaxX, MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY),
         CircleCollider2D c => c.Overlaps(this),
         _ => false,
     };
+
+    internal static bool BoxesMeet(float aMinX, float aMinY, float aMaxX, float aMaxY, float bMinX, float bMinY, float bMaxX, float bMaxY) =>
+        aMinX <= bMaxX && bMinX <= aMaxX && aMinY <= bMaxY && bMinY <= aMaxY;
 }
 
 /// <summary>A circle collider; <see cref="Radius"/> is scaled by the larger of the object's x and y scales.</summary>
@@ -185,18 +186,24 @@ public sealed class CircleCollider2D : Collider2D
         switch (other)
         {
             case CircleCollider2D c:
-            {
-                float dx = c.Cx - Cx, dy = c.Cy - Cy, r = c.R + R;
-                return dx * dx + dy * dy <= r * r;
-            }
+                return CirclesMeet(Cx, Cy, R, c.Cx, c.Cy, c.R);
             case BoxCollider2D b:
-            {
-                float nx = Math.Clamp(Cx, b.MinX, b.MaxX), ny = Math.Clamp(Cy, b.MinY, b.MaxY);
-                float dx = Cx - nx, dy = Cy - ny;
-                return dx * dx + dy * dy <= R * R;
-            }
+                return CircleMeetsBox(Cx, Cy, R, b.MinX, b.MinY, b.MaxX, b.MaxY);
             default:
                 return false;
         }
+    }
+
+    internal static bool CirclesMeet(float ax, float ay, float ar, float bx, float by, float br)
+    {
+        float dx = bx - ax, dy = by - ay, r = br + ar;
+        return dx * dx + dy * dy <= r * r;
+    }
+
+    internal static bool CircleMeetsBox(float cx, float cy, float radius, float minX, float minY, float maxX, float maxY)
+    {
+        float nx = Math.Clamp(cx, minX, maxX), ny = Math.Clamp(cy, minY, maxY);
+        float dx = cx - nx, dy = cy - ny;
+        return dx * dx + dy * dy <= radius * radius;
     }
 }

@@ -5,30 +5,51 @@ namespace Zelt.Engine;
 /// as large as an average collider, so only colliders sharing a cell are weighed. A pair is weighed
 /// once, in the cell of the larger of their left and lower edges, which both of them cover when their
 /// boxes meet, and only when one of them hears contacts. Colliders that span many cells, or whose bounds are not finite, are weighed against all.
-/// Everything is kept between passes, so a steady battle allocates nothing here.
+/// What a pair's test needs of a collider is copied once per pass into a record of its own, side by
+/// side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
+/// into two colliders and their objects for each was most of the pass. Only pairs that begin to
+/// touch in this pass go on to be raised. Everything is kept between passes, so a steady battle
+/// allocates nothing here.
 /// </summary>
 internal sealed class ContactGrid
 {
     private const int WideCells = 16;
 
-    private int[] _x0 = new int[64], _y0 = new int[64], _x1 = new int[64], _y1 = new int[64];
+    private struct Member
+    {
+        public ContactShape Now;
+        // As the collider stood in the pass before, if it took part in one.
+        public ContactShape Before;
+        public int X0, Y0, X1, Y1;
+        public SceneObject Owner;
+        // Its place among the live colliders, which is its place in the sweep order.
+        public int Live;
+    }
+
+    // A member's entry in one cell: what tells most pairs of the cell apart, read in a row.
+    private struct CellEntry
+    {
+        public int Index, X0, Y0;
+        public bool Hears;
+        public float MinX, MinY, MaxX, MaxY;
+    }
+
+    private Member[] _m = new Member[64];
     private int[] _cellStart = new int[64];
-    private int[] _cellItems = new int[64];
-    private bool[] _hears = new bool[64];
+    private CellEntry[] _cellItems = new CellEntry[64];
     private readonly List<int> _wide = new();
 
-    /// <param name="live">The live colliders in sweep order.</param>
-    /// <param name="members">Indices into <paramref name="live"/> of one layer's colliders, ascending.</param>
-    public void FindPairs(List<Collider2D> live, List<int> members, Physics2D sink)
+    /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
+    /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
+    /// <param name="owners">Their objects.</param>
+    /// <param name="members">Indices into those of one layer's colliders, ascending; being of one
+    /// layer, their shapes may meet.</param>
+    /// <param name="pass">The number of this pass, one more than the last.</param>
+    public void FindPairs(ContactShape[] now, ContactShape[] before, SceneObject[] owners, List<int> members, int pass, Physics2D sink)
     {
         int n = members.Count;
         if (n < 2) return;
-        if (_x0.Length < n)
-        {
-            int size = Math.Max(n, _x0.Length * 2);
-            _x0 = new int[size]; _y0 = new int[size]; _x1 = new int[size]; _y1 = new int[size];
-            _hears = new bool[size];
-        }
+        if (_m.Length < n) _m = new Member[Math.Max(n, _m.Length * 2)];
         _wide.Clear();
 
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
@@ -37,8 +58,8 @@ internal sealed class ContactGrid
         int finite = 0;
         for (int i = 0; i < n; i++)
         {
-            Collider2D c = live[members[i]];
-            if (!Finite(c)) continue;
+            ref ContactShape c = ref now[members[i]];
+            if (!c.Finite) continue;
             finite++;
             if (c.MinX < minX) minX = c.MinX;
             if (c.MinY < minY) minY = c.MinY;
@@ -55,9 +76,14 @@ internal sealed class ContactGrid
         long entries = 0;
         for (int i = 0; i < n; i++)
         {
-            Collider2D c = live[members[i]];
-            _hears[i] = c.Owner.ContactListeners > 0;
-            if (!Finite(c))
+            int at = members[i];
+            ref ContactShape c = ref now[at];
+            ref Member m = ref _m[i];
+            m.Now = c;
+            m.Before = before[at];
+            m.Owner = owners[at];
+            m.Live = at;
+            if (!c.Finite)
             {
                 _wide.Add(i);
                 continue;
@@ -69,13 +95,13 @@ internal sealed class ContactGrid
                 _wide.Add(i);
                 continue;
             }
-            _x0[i] = x0; _x1[i] = x1; _y0[i] = y0; _y1[i] = y1;
+            m.X0 = x0; m.X1 = x1; m.Y0 = y0; m.Y1 = y1;
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) _cellStart[y * nx + x + 1]++;
             entries += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
         for (int k = 0; k < cellCount; k++) _cellStart[k + 1] += _cellStart[k];
-        if (_cellItems.Length < entries) _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
 
         // Filled in member order, so within a cell the colliders stand in sweep order. The start of
         // each cell is used as its fill cursor and put back afterwards.
@@ -87,8 +113,14 @@ internal sealed class ContactGrid
                 wideAt++;
                 continue;
             }
-            for (int y = _y0[i]; y <= _y1[i]; y++)
-                for (int x = _x0[i]; x <= _x1[i]; x++) _cellItems[_cellStart[y * nx + x]++] = i;
+            ref Member m = ref _m[i];
+            var entry = new CellEntry
+            {
+                Index = i, X0 = m.X0, Y0 = m.Y0, Hears = m.Now.Hears,
+                MinX = m.Now.MinX, MinY = m.Now.MinY, MaxX = m.Now.MaxX, MaxY = m.Now.MaxY,
+            };
+            for (int y = m.Y0; y <= m.Y1; y++)
+                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = entry;
         }
         for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
@@ -101,15 +133,18 @@ internal sealed class ContactGrid
                 int from = _cellStart[k], to = _cellStart[k + 1];
                 for (int p = from; p < to; p++)
                 {
-                    int i = _cellItems[p];
-                    if (!_hears[i]) continue;
+                    ref CellEntry a = ref _cellItems[p];
+                    if (!a.Hears) continue;
+                    int i = a.Index;
                     for (int q = from; q < to; q++)
                     {
-                        int j = _cellItems[q];
-                        if (j == i || (_hears[j] && j < i)) continue;
-                        if (Math.Max(_x0[i], _x0[j]) != x || Math.Max(_y0[i], _y0[j]) != y) continue;
-                        if (i < j) sink.Consider(live[members[i]], live[members[j]]);
-                        else sink.Consider(live[members[j]], live[members[i]]);
+                        ref CellEntry b = ref _cellItems[q];
+                        int j = b.Index;
+                        if (j == i || (b.Hears && j < i)) continue;
+                        if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Y0, b.Y0) != y) continue;
+                        if (a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
+                        if (i < j) Weigh(ref _m[i], ref _m[j], pass, sink);
+                        else Weigh(ref _m[j], ref _m[i], pass, sink);
                     }
                 }
             }
@@ -120,18 +155,38 @@ internal sealed class ContactGrid
             int i = _wide[w];
             for (int j = 0; j < n; j++)
             {
-                if (j == i || (!_hears[i] && !_hears[j])) continue;
+                if (j == i || (!_m[i].Now.Hears && !_m[j].Now.Hears)) continue;
                 if (IsWide(j) && j < i) continue;
-                if (j < i) sink.Consider(live[members[j]], live[members[i]]);
-                else sink.Consider(live[members[i]], live[members[j]]);
+                if (j < i) Weigh(ref _m[j], ref _m[i], pass, sink);
+                else Weigh(ref _m[i], ref _m[j], pass, sink);
             }
         }
     }
 
-    private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
+    /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>
+    private static void Weigh(ref Member a, ref Member b, int pass, Physics2D sink)
+    {
+        if (a.Owner == b.Owner || !ContactShape.Touch(a.Now, b.Now)) return;
+        if (TouchedBefore(ref a, ref b, pass)) return;
+        sink.Begin(a.Live, b.Live);
+    }
 
-    private static bool Finite(Collider2D c) =>
-        float.IsFinite(c.MinX) && float.IsFinite(c.MaxX) && float.IsFinite(c.MinY) && float.IsFinite(c.MaxY);
+    /// <summary>
+    /// Whether the pair touched in the pass before. That pass weighed every pair of one layer with a
+    /// collider that heard contacts and found it touching exactly when their shapes of then touched;
+    /// so asking the same of the copies of then answers what a set of that pass's pairs would, with
+    /// no set. A collider switched off and on since has a new identity and so touched nothing.
+    /// </summary>
+    private static bool TouchedBefore(ref Member a, ref Member b, int pass)
+    {
+        ref ContactShape x = ref a.Before, y = ref b.Before;
+        return x.Pass == pass - 1 && y.Pass == pass - 1
+            && x.ContactId == a.Now.ContactId && y.ContactId == b.Now.ContactId
+            && x.OnInterface == y.OnInterface && (x.Hears || y.Hears)
+            && ContactShape.Touch(x, y);
+    }
+
+    private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
 
     // Rounding keeps this monotone in v, which is all the pairing needs.
     private static int CellOf(float v, float origin, float cell, int count)

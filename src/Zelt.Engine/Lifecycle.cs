@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace Zelt.Engine;
@@ -14,6 +15,10 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _updatable = new();
+    // One bit per entry of _updatable: set while its object is active in the hierarchy. A battle keeps
+    // far more pooled copies asleep than awake, and the update pass walks only the set bits instead of
+    // touching every sleeping component's object each frame.
+    private ulong[] _awake = new ulong[4];
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private long _sequence;
@@ -57,7 +62,13 @@ internal sealed class Lifecycle
     {
         b.Sequence = ++_sequence;
         _all.Add(b);
-        if (OverridesUpdate(b.GetType())) _updatable.Add(b);
+        if (OverridesUpdate(b.GetType()))
+        {
+            b.UpdateSlot = _updatable.Count;
+            _updatable.Add(b);
+            if ((b.UpdateSlot >> 6) >= _awake.Length) Array.Resize(ref _awake, _awake.Length * 2);
+            SetAwake(b.UpdateSlot, b.Owner.ActiveInHierarchy);
+        }
         _world.OnComponentAdded(b);
         if (_buildDepth > 0)
         {
@@ -179,22 +190,60 @@ internal sealed class Lifecycle
         _startQueue.Clear();
     }
 
+    /// <summary>Follows an object's flip of its active state for the update pass.</summary>
+    public void ActivityChanged(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            int slot = components[i].UpdateSlot;
+            if (slot >= 0) SetAwake(slot, o.ActiveInHierarchy);
+        }
+    }
+
+    private void SetAwake(int slot, bool awake)
+    {
+        ulong bit = 1UL << (slot & 63);
+        if (awake) _awake[slot >> 6] |= bit;
+        else _awake[slot >> 6] &= ~bit;
+    }
+
+    /// <summary>
+    /// Updates the components present when the pass began, in creation order, each if it is started
+    /// and active when its turn comes. An update may wake or put to sleep components further on, so
+    /// the word of bits is read again after every call rather than once.
+    /// </summary>
     public void RunUpdates()
     {
         int count = _updatable.Count;
-        for (int i = 0; i < count; i++)
+        for (int w = 0, words = (count + 63) >> 6; w < words; w++)
         {
-            Behaviour b = _updatable[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            if (!_world.CatchErrors) { b.CallUpdate(); continue; }
-            try
+            int inWord = Math.Min(64, count - (w << 6));
+            ulong within = inWord == 64 ? ulong.MaxValue : (1UL << inWord) - 1;
+            ulong bits = _awake[w] & within;
+            while (bits != 0)
             {
-                b.CallUpdate();
+                int bit = BitOperations.TrailingZeroCount(bits);
+                RunUpdate(_updatable[(w << 6) + bit]);
+                // Two shifts, as a shift by 64 would leave the mask whole.
+                bits = _awake[w] & within & (ulong.MaxValue << bit << 1);
             }
-            catch (Exception e)
-            {
-                _world.ReportError(b, e);
-            }
+        }
+    }
+
+    // Its bit says its object is active, so the component alone is asked the rest, sparing a look
+    // at the object of each of the many thousands that run.
+    private void RunUpdate(Behaviour b)
+    {
+        if (!b.Started || !b.Enabled || b.Destroyed) return;
+        if (!_world.CatchErrors) { b.CallUpdate(); return; }
+        try
+        {
+            b.CallUpdate();
+        }
+        catch (Exception e)
+        {
+            _world.ReportError(b, e);
         }
     }
 
@@ -203,6 +252,18 @@ internal sealed class Lifecycle
         if (!_needsCompaction) return;
         _needsCompaction = false;
         _all.RemoveAll(static b => b.Destroyed);
-        _updatable.RemoveAll(static b => b.Destroyed);
+        _updatable.RemoveAll(static b =>
+        {
+            if (!b.Destroyed) return false;
+            b.UpdateSlot = -1;
+            return true;
+        });
+        Array.Clear(_awake);
+        for (int i = 0; i < _updatable.Count; i++)
+        {
+            Behaviour b = _updatable[i];
+            b.UpdateSlot = i;
+            SetAwake(i, b.Owner.ActiveInHierarchy);
+        }
     }
 }

@@ -13,18 +13,36 @@ public sealed class Physics2D
 {
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
+    // Beside _colliders: each one as the contact pass last saw it. Kept here rather than on the
+    // colliders, which the point queries walk and would rather find small.
+    private ContactShape[] _seen = new ContactShape[64];
     // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
     // added since, in the order they came. Removed ones leave at the next pass.
     private Collider2D[] _order = new Collider2D[64];
     private int _orderCount, _settled;
     private Collider2D[] _scratch = new Collider2D[64];
+    // Beside the order, for the pass in progress: each collider's layer (0 when not live), and the
+    // left edges with the places they came from, which are what is sorted: the colliders are then
+    // put in place once each rather than at every step, and never reached into while sorting.
+    private byte[] _layers = new byte[64], _layersMoved = new byte[64];
+    private SortKey[] _keys = new SortKey[64];
+
+    private readonly record struct SortKey(float Edge, int From);
+    private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
+    // Beside the live list: each one's shape in this pass and in the last, and its object.
+    private ContactShape[] _liveNow = new ContactShape[64], _liveBefore = new ContactShape[64];
+    private SceneObject[] _liveOwners = new SceneObject[64];
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _contacts = new();
-    private HashSet<(long, long)> _touching = new();
-    private HashSet<(long, long)> _touchingNext = new();
+    private int _pass;
     private long _nextContactId;
-    private readonly List<Entered> _entered = new();
+    // The contacts begun in this pass, their places in the raising order and, sorted by those, their
+    // indices (sorting plain numbers rather than the pairs themselves).
+    private Entered[] _entered = new Entered[64];
+    private long[] _enteredOrder = new long[64];
+    private int[] _enteredIndex = new int[64];
+    private int _enteredCount;
 
     // Point queries: a grid per layer of where the colliders stood when it was built, and the
     // colliders taken out of it since (moved, reshaped or new), which are asked one by one. The grid
@@ -112,6 +130,8 @@ public sealed class Physics2D
     {
         c.PhysicsIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_seen.Length < _colliders.Count) Array.Resize(ref _seen, _seen.Length * 2);
+        _seen[c.PhysicsIndex] = default;
         if (_pointsBuilt) Loosen(c);
         if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
         _order[_orderCount++] = c;
@@ -127,6 +147,7 @@ public sealed class Physics2D
         int last = _colliders.Count - 1;
         Collider2D moved = _colliders[last];
         _colliders[i] = moved;
+        _seen[i] = _seen[last];
         moved.PhysicsIndex = i;
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
@@ -180,20 +201,20 @@ public sealed class Physics2D
     /// <summary>Finds pairs that began touching this frame and raises their trigger hooks once.</summary>
     internal void RunContacts()
     {
+        _pass++;
         PrepareSweepOrder();
-        _touchingNext.Clear();
-        _entered.Clear();
-        _contacts.FindPairs(_live, _interfaceLive, this);
-        _contacts.FindPairs(_live, _worldLive, this);
-        (_touching, _touchingNext) = (_touchingNext, _touching);
+        _enteredCount = 0;
+        _contacts.FindPairs(_liveNow, _liveBefore, _liveOwners, _interfaceLive, _pass, this);
+        _contacts.FindPairs(_liveNow, _liveBefore, _liveOwners, _worldLive, _pass, this);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
-        // order, then the second's.
-        Span<Entered> entered = CollectionsMarshal.AsSpan(_entered);
-        if (entered.Length > 1) entered.Sort(EnteredOrder);
-        for (int i = 0; i < _entered.Count; i++)
+        // order, then the second's. No two contacts share both places, so any sort gives this order.
+        int count = _enteredCount;
+        for (int i = 0; i < count; i++) _enteredIndex[i] = i;
+        if (count > 1) Array.Sort(_enteredOrder, _enteredIndex, 0, count);
+        for (int i = 0; i < count; i++)
         {
-            var (a, b) = (_entered[i].A, _entered[i].B);
+            var (a, b) = _entered[_enteredIndex[i]];
             // An earlier contact of this frame may have switched one of them off (a shot that hits once).
             if (!Live(a) || !Live(b)) continue;
             // Both sides hear of a contact once it is raised, even if the first side switches a collider
@@ -201,7 +222,8 @@ public sealed class Physics2D
             Raise(a.Owner, b);
             Raise(b.Owner, a);
         }
-        _entered.Clear();
+        Array.Clear(_entered, 0, count);
+        _enteredCount = 0;
     }
 
     /// <summary>
@@ -209,43 +231,102 @@ public sealed class Physics2D
     /// the frame before and newcomers after the old ones. Colliders switched off keep their place and
     /// their old edge. The order is nearly the same from frame to frame, so the old part is sorted by
     /// insertion; the newcomers, who may be thousands on a battle's first frame, are sorted apart and
-    /// merged in. Then every collider gets its place, and the live ones are split by layer.
+    /// merged in. Then the live ones are listed in that order and split by layer.
     /// </summary>
     private void PrepareSweepOrder()
     {
+        if (_keys.Length < _orderCount)
+        {
+            _keys = new SortKey[_order.Length];
+            _layers = new byte[_order.Length];
+            _layersMoved = new byte[_order.Length];
+        }
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
         {
             Collider2D c = _order[i];
             if (c.PhysicsIndex < 0) continue;
             if (i < _settled) keptSettled++;
-            _order[kept++] = c;
-            if (Live(c)) c.ComputeBounds();
+            _order[kept] = c;
+            _layers[kept] = LayerOf(c);
+            if (_layers[kept] != Off) c.ComputeBounds();
+            _keys[kept] = new SortKey(c.MinX, kept);
+            kept++;
         }
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        InsertionSort(_order, 0, keptSettled);
+        if (InsertionSort(_keys, keptSettled)) PutInKeyOrder(keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
             if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
+            // The merges move the colliders alone; their layers are read again.
+            for (int i = 0; i < kept; i++) _layers[i] = LayerOf(_order[i]);
         }
         _settled = _orderCount;
 
         _live.Clear();
         _worldLive.Clear();
         _interfaceLive.Clear();
+        if (_liveNow.Length < _orderCount)
+        {
+            _liveNow = new ContactShape[_order.Length];
+            _liveBefore = new ContactShape[_order.Length];
+            _liveOwners = new SceneObject[_order.Length];
+        }
         for (int i = 0; i < _orderCount; i++)
         {
+            byte layer = _layers[i];
+            if (layer == Off) continue;
             Collider2D c = _order[i];
-            c.SweepRank = i;
-            if (!Live(c)) continue;
-            (c.Owner.OnInterface ? _interfaceLive : _worldLive).Add(_live.Count);
+            int at = _live.Count;
+            (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
+            ref ContactShape seen = ref _seen[c.PhysicsIndex];
+            _liveBefore[at] = seen;
+            _liveNow[at] = seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
+            _liveOwners[at] = c.Owner;
         }
+    }
+
+    private static byte LayerOf(Collider2D c) => !Live(c) ? Off : c.Owner.OnInterface ? InterfaceLayer : WorldLayer;
+
+    // Sorts keys[0..count) by edge, stably; answers whether any moved.
+    private static bool InsertionSort(SortKey[] keys, int count)
+    {
+        bool moved = false;
+        for (int i = 1; i < count; i++)
+        {
+            SortKey key = keys[i];
+            int j = i - 1;
+            if (!(keys[j].Edge > key.Edge)) continue;
+            moved = true;
+            while (j >= 0 && keys[j].Edge > key.Edge)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+        }
+        return moved;
+    }
+
+    // Moves the first count colliders, and their layers, to where the sorted keys say.
+    private void PutInKeyOrder(int count)
+    {
+        if (_scratch.Length < count) _scratch = new Collider2D[Math.Max(count, _scratch.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            int from = _keys[i].From;
+            _scratch[i] = _order[from];
+            _layersMoved[i] = _layers[from];
+        }
+        Array.Copy(_scratch, _order, count);
+        Array.Copy(_layersMoved, _layers, count);
+        Array.Clear(_scratch, 0, count);
     }
 
     private static void InsertionSort(Collider2D[] items, int from, int to)
@@ -297,34 +378,31 @@ public sealed class Physics2D
         Array.Clear(_scratch, 0, fresh);
     }
 
-    /// <summary>Weighs one pair the broad phase found; <paramref name="a"/> comes first in the sweep order.</summary>
-    internal void Consider(Collider2D a, Collider2D b)
+    /// <summary>A contact begins between two live colliders, given by their places in the sweep order.</summary>
+    internal void Begin(int first, int second)
     {
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.Owner == b.Owner) return;
-        if (a.Owner.ContactListeners == 0 && b.Owner.ContactListeners == 0) return;
-        if (a.MinX > b.MaxX || b.MinX > a.MaxX) return;
-        if (a.MinY > b.MaxY || b.MinY > a.MaxY) return;
-        if (!a.Overlaps(b)) return;
-        // The two layers are different views: their shapes only seem to overlap.
-        if (a.Owner.OnInterface != b.Owner.OnInterface) return;
-        (long, long) key = PairKey(a, b);
-        _touchingNext.Add(key);
-        if (!_touching.Contains(key)) _entered.Add(new Entered(a, b));
+        if (_enteredCount == _entered.Length)
+        {
+            Array.Resize(ref _entered, _entered.Length * 2);
+            Array.Resize(ref _enteredOrder, _entered.Length);
+            Array.Resize(ref _enteredIndex, _entered.Length);
+        }
+        _entered[_enteredCount] = new Entered(_live[first], _live[second]);
+        _enteredOrder[_enteredCount++] = ((long)first << 32) | (uint)second;
     }
 
     private readonly record struct Entered(Collider2D A, Collider2D B);
 
-    private static readonly Comparison<Entered> EnteredOrder = static (x, y) =>
-        x.A.SweepRank != y.A.SweepRank ? x.A.SweepRank.CompareTo(y.A.SweepRank) : x.B.SweepRank.CompareTo(y.B.SweepRank);
-
     private void Raise(SceneObject target, Collider2D other)
     {
+        // Most of a battle's contacts are heard by the shot alone, not by the unit it meets.
+        if (target.ContactListeners == 0) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Behaviour b = components[i];
-            if (!b.IsActiveAndEnabled) continue;
+            // The others' hook does nothing: a unit's renderer, animator and collider are not asked.
+            if (!b.HearsContacts || !b.IsActiveAndEnabled) continue;
             if (!_world.CatchErrors) { b.CallOnTriggerEnter(other); continue; }
             try
             {
@@ -337,9 +415,4 @@ public sealed class Physics2D
         }
     }
 
-    private static (long, long) PairKey(Collider2D a, Collider2D b)
-    {
-        long x = a.ContactId, y = b.ContactId;
-        return x < y ? (x, y) : (y, x);
-    }
 }

@@ -60,6 +60,7 @@ public sealed class SceneObject
         {
             if (_activeInHierarchy == value) return;
             _activeInHierarchy = value;
+            World.Lifecycle.ActivityChanged(this);
             ActiveInHierarchyChanged?.Invoke(this);
         }
     }

@@ -34,16 +34,27 @@ internal sealed class TaskScheduler
         public int Frame;
         public int Epoch;
         public bool Dead;
+        // Calls due in the same pass are made in the order they were asked for.
+        public long Order;
     }
 
     private readonly World _world;
     private readonly List<RunningTask> _tasks = new();
     private readonly Stack<RunningTask> _free = new();
-    private readonly List<PendingCall> _calls = new();
+    // The timed calls wait in a heap by due time, so a pass looks only at those due: a battle keeps
+    // tens of thousands waiting (every hit effect schedules its own end). Those due in a pass are
+    // taken out together, put back in the order they were asked for and made one by one.
+    private PendingCall[] _calls = new PendingCall[64];
+    private int _callCount;
+    private readonly List<PendingCall> _due = new();
+    private readonly List<PendingCall> _notYet = new();
+    // Where the pass over _due stands: entries after it may still be cancelled or asked about.
+    private int _dueAt = -1;
+    private int _liveCalls;
+    private long _nextOrder;
     private long _nextId;
     private long _stamp;
     private bool _tasksDirty;
-    private bool _callsDirty;
 
     public TaskScheduler(World world) => _world = world;
 
@@ -145,32 +156,47 @@ internal sealed class TaskScheduler
     {
         if (!owner.IsActiveAndEnabled) return;
         owner.LiveCalls++;
-        _calls.Add(new PendingCall { Owner = owner, Call = call, DueAt = _world.Time.TimeAsDouble + seconds, Frame = _world.Time.FrameCount, Epoch = owner.CallEpoch });
+        _liveCalls++;
+        double dueAt = _world.Time.TimeAsDouble + seconds;
+        // A call due at no number is due at once, as it always was; the heap needs an order for it.
+        if (double.IsNaN(dueAt)) dueAt = double.NegativeInfinity;
+        Push(new PendingCall { Owner = owner, Call = call, DueAt = dueAt, Frame = _world.Time.FrameCount, Epoch = owner.CallEpoch, Order = _nextOrder++ });
     }
 
     public void CancelInvokes(Behaviour owner)
     {
         if (owner.LiveCalls == 0) return;
+        _liveCalls -= owner.LiveCalls;
         owner.CallEpoch++;
         owner.LiveCalls = 0;
-        _callsDirty = true;
     }
 
     public void CancelInvokes(Behaviour owner, Action call)
     {
-        var span = CollectionsMarshal.AsSpan(_calls);
-        for (int i = 0; i < span.Length; i++)
+        Cancel(_calls.AsSpan(0, _callCount), owner, call);
+        if (_dueAt >= 0) Cancel(CollectionsMarshal.AsSpan(_due)[(_dueAt + 1)..], owner, call);
+    }
+
+    private void Cancel(Span<PendingCall> calls, Behaviour owner, Action call)
+    {
+        for (int i = 0; i < calls.Length; i++)
         {
-            if (span[i].Owner != owner || Gone(span[i]) || !span[i].Call.Equals(call)) continue;
-            span[i].Dead = true;
+            if (calls[i].Owner != owner || Gone(calls[i]) || !calls[i].Call.Equals(call)) continue;
+            calls[i].Dead = true;
             owner.LiveCalls--;
-            _callsDirty = true;
+            _liveCalls--;
         }
     }
 
     public bool IsInvoking(Behaviour owner, Action call)
     {
-        foreach (PendingCall c in _calls)
+        if (IsAmong(_calls.AsSpan(0, _callCount), owner, call)) return true;
+        return _dueAt >= 0 && IsAmong(CollectionsMarshal.AsSpan(_due)[(_dueAt + 1)..], owner, call);
+    }
+
+    private static bool IsAmong(ReadOnlySpan<PendingCall> calls, Behaviour owner, Action call)
+    {
+        foreach (ref readonly PendingCall c in calls)
             if (!Gone(c) && c.Owner == owner && c.Call.Equals(call)) return true;
         return false;
     }
@@ -192,27 +218,93 @@ internal sealed class TaskScheduler
             Resume(t);
         }
 
-        int callCount = _calls.Count;
-        for (int i = 0; i < callCount; i++)
+        RunDueCalls(frame, now);
+    }
+
+    private void RunDueCalls(int frame, double now)
+    {
+        // A call asked for in this frame waits for the next pass however short its delay.
+        while (_callCount > 0 && !(now + Epsilon < _calls[0].DueAt))
         {
-            PendingCall c = _calls[i];
-            if (Gone(c) || c.Frame >= frame || now + Epsilon < c.DueAt) continue;
-            var span = CollectionsMarshal.AsSpan(_calls);
-            span[i].Dead = true;
-            c.Owner.LiveCalls--;
-            _callsDirty = true;
-            if (c.Owner.Destroyed || !c.Owner.Owner.ActiveInHierarchy) continue;
-            if (!_world.CatchErrors) { c.Call(); continue; }
-            try
+            PendingCall c = Pop();
+            if (Gone(c)) continue;
+            (c.Frame >= frame ? _notYet : _due).Add(c);
+        }
+        foreach (PendingCall c in _notYet) Push(c);
+        _notYet.Clear();
+        if (_due.Count == 0) return;
+        if (_due.Count > 1) CollectionsMarshal.AsSpan(_due).Sort(AskedOrder);
+
+        try
+        {
+            for (_dueAt = 0; _dueAt < _due.Count; _dueAt++)
             {
-                c.Call();
-            }
-            catch (Exception e)
-            {
-                _world.ReportError(c.Owner, e);
+                PendingCall c = _due[_dueAt];
+                if (Gone(c)) continue;
+                c.Owner.LiveCalls--;
+                _liveCalls--;
+                if (c.Owner.Destroyed || !c.Owner.Owner.ActiveInHierarchy) continue;
+                if (!_world.CatchErrors) { c.Call(); continue; }
+                try
+                {
+                    c.Call();
+                }
+                catch (Exception e)
+                {
+                    _world.ReportError(c.Owner, e);
+                }
             }
         }
+        finally
+        {
+            // A call that throws out of the frame ends this pass; those after it keep their turn.
+            for (int i = _dueAt + 1; i < _due.Count; i++)
+                if (!Gone(_due[i])) Push(_due[i]);
+            _due.Clear();
+            _dueAt = -1;
+        }
     }
+
+    private static readonly Comparison<PendingCall> AskedOrder = static (x, y) => x.Order.CompareTo(y.Order);
+
+    private void Push(PendingCall c)
+    {
+        if (_callCount == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        int i = _callCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (!Earlier(c, _calls[parent])) break;
+            _calls[i] = _calls[parent];
+            i = parent;
+        }
+        _calls[i] = c;
+    }
+
+    private PendingCall Pop()
+    {
+        PendingCall top = _calls[0];
+        PendingCall last = _calls[--_callCount];
+        _calls[_callCount] = default;
+        if (_callCount > 0) SiftDown(0, last);
+        return top;
+    }
+
+    private void SiftDown(int i, PendingCall c)
+    {
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= _callCount) break;
+            if (child + 1 < _callCount && Earlier(_calls[child + 1], _calls[child])) child++;
+            if (!Earlier(_calls[child], c)) break;
+            _calls[i] = _calls[child];
+            i = child;
+        }
+        _calls[i] = c;
+    }
+
+    private static bool Earlier(in PendingCall x, in PendingCall y) => x.DueAt < y.DueAt || (x.DueAt == y.DueAt && x.Order < y.Order);
 
     public void RunEndOfFrame()
     {
@@ -256,10 +348,16 @@ internal sealed class TaskScheduler
                 _free.Push(t);
             }
         }
-        if (_callsDirty)
+        // Cancelled calls leave the heap when they come due; far-off ones are swept once they
+        // outnumber the live ones, so cancelling never makes the heap grow without end.
+        if (_callCount > 2 * _liveCalls + 64)
         {
-            _callsDirty = false;
-            _calls.RemoveAll(static c => Gone(c));
+            int kept = 0;
+            for (int i = 0; i < _callCount; i++)
+                if (!Gone(_calls[i])) _calls[kept++] = _calls[i];
+            Array.Clear(_calls, kept, _callCount - kept);
+            _callCount = kept;
+            for (int i = kept / 2 - 1; i >= 0; i--) SiftDown(i, _calls[i]);
         }
     }
 }

@@ -173,7 +173,8 @@ public sealed class World
 
     internal void OnComponentAdded(Behaviour b)
     {
-        if (HearsContacts(b)) b.Owner.ContactListeners++;
+        b.HearsContacts = HearsContacts(b);
+        if (b.HearsContacts) b.Owner.ContactListeners++;
         switch (b)
         {
             case Collider2D c: Physics.Add(c); break;
@@ -183,7 +184,7 @@ public sealed class World
 
     internal void OnComponentRemoved(Behaviour b)
     {
-        if (HearsContacts(b)) b.Owner.ContactListeners--;
+        if (b.HearsContacts) b.Owner.ContactListeners--;
         switch (b)
         {
             case Collider2D c: Physics.Remove(c); break;

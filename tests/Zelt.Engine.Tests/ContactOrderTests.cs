@@ -49,6 +49,8 @@ public class ContactOrderTests
                     if (b.MinX > a.MaxX) break;
                     if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || a.Owner == b.Owner) continue;
                     if (a.MinY > b.MaxY || b.MinY > a.MaxY || !a.Overlaps(b) || a.Owner.OnInterface != b.Owner.OnInterface) continue;
+                    // Pairs where no object listens are not followed: one that starts listening meets its neighbours anew.
+                    if (a.Owner.ContactListeners == 0 && b.Owner.ContactListeners == 0) continue;
                     var key = a.ContactId < b.ContactId ? (a.ContactId, b.ContactId) : (b.ContactId, a.ContactId);
                     _next.Add(key);
                     if (!_touching.Contains(key)) entered.Add((a, b));
@@ -110,6 +112,11 @@ public class ContactOrderTests
                         foreach (Behaviour b in o.Components)
                             if (b is Collider2D c) reference.Sorted.Remove(c);
                         world.Destroy(o);
+                        break;
+                    case 3: o.GetComponent<Collider2D>()!.IsTrigger ^= true; break;
+                    case 4: o.SetParent(o.Parent is null ? panel : null); break;
+                    case 5:
+                        if (o.GetComponent<Recorder>() is null) o.AddComponent<Recorder>().Log = log;
                         break;
                     default: o.LocalPosition = Spot(); break;
                 }

@@ -136,6 +136,43 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_update_that_wakes_or_stops_components_further_on_is_heard_in_the_same_pass()
+    {
+        World world = TestWorld.Create();
+        var log = new HookLog();
+        var units = new SceneObject[200];
+        for (int i = 0; i < units.Length; i++)
+        {
+            units[i] = world.CreateObject("U" + i);
+            units[i].AddComponent(new Probe(log, "U" + i));
+            if (i != 2) continue;
+            world.CreateObject("Driver").AddComponent(new Script(frame =>
+            {
+                if (frame == 2)
+                {
+                    units[1].SetActive(false);
+                    units[10].SetActive(false);
+                    units[100].SetActive(false);
+                    units[150].SetActive(true);
+                }
+                if (frame == 3) world.Destroy(units[50]);
+                if (frame == 4) units[10].SetActive(true);
+            }));
+        }
+        world.Steps(1);
+        units[150].SetActive(false);
+        log.Clear();
+
+        world.Steps(3);
+
+        string[] UpdatedIn(int frame) => log.Lines.Where(l => l.EndsWith(".Update@" + frame, StringComparison.Ordinal))
+            .Select(l => l[..l.IndexOf('.')]).ToArray();
+        string[] All(params int[] except) => Enumerable.Range(0, units.Length).Where(i => !except.Contains(i)).Select(i => "U" + i).ToArray();
+        Assert.Equal(All(10, 100), UpdatedIn(2));
+        Assert.Equal(All(1, 50, 100), UpdatedIn(4));
+    }
+
+    [Fact]
     public void Destroyed_object_and_children_are_shut_down_at_once_and_swept_at_the_end_of_the_frame()
     {
         World world = TestWorld.Create();

@@ -149,6 +149,52 @@ public class TimedTaskTests
         Assert.Equal((0, 1), (caller.Calls, caller.OtherCalls));
     }
 
+    [Fact]
+    public void Calls_due_in_one_frame_run_in_the_order_asked_and_see_each_others_cancels()
+    {
+        World world = TestWorld.Create();
+        var log = new List<string>();
+        var first = world.CreateObject("First").AddComponent(new Caller());
+        var second = world.CreateObject("Second").AddComponent(new Caller());
+        // Asked in this order, due in the reverse one, all within the first frame's step.
+        first.Invoke(() => log.Add("late " + second.IsInvoking(second.Fire)), 0.012f);
+        first.Invoke(() => { log.Add("middle"); second.CancelInvoke(second.Fire); }, 0.008f);
+        second.Invoke(second.Fire, 0.004f);
+        second.Invoke(() => log.Add("early " + second.IsInvoking(second.Fire)), 0.001f);
+
+        world.Steps(2);
+
+        Assert.Equal(new[] { "late True", "middle", "early False" }, log);
+        Assert.Equal(0, second.Calls);
+    }
+
+    [Fact]
+    public void Far_off_calls_cancelled_by_the_thousand_leave_the_waiting_ones_due_on_time_and_in_order()
+    {
+        World world = TestWorld.Create();
+        var ran = new List<(int Round, int Frame, double Due, double At)>();
+        var caller = world.CreateObject("Caller").AddComponent(new Caller());
+        var keeper = world.CreateObject("Keeper").AddComponent(new Caller());
+        for (int round = 0; round < 50; round++)
+        {
+            for (int i = 0; i < 100; i++) caller.Invoke(caller.Fire, 1000f + i);
+            caller.CancelInvoke();
+            int n = round;
+            // Each due a little before the one asked before it, a few in the same frame.
+            float seconds = 1.5f - round * 0.02f;
+            double due = world.Time.TimeAsDouble + seconds;
+            keeper.Invoke(() => ran.Add((n, world.Time.FrameCount, due, world.Time.TimeAsDouble)), seconds);
+            world.Steps(1);
+        }
+        world.Steps(60);
+
+        Assert.Equal(50, ran.Count);
+        Assert.All(ran, r => Assert.InRange(r.At - r.Due, -1e-6, 1.0 / 60));
+        Assert.Equal(ran.OrderBy(r => r.Frame).ThenBy(r => r.Round), ran);
+        Assert.True(ran[0].Round > ran[^1].Round);
+        Assert.Equal(0, caller.Calls);
+    }
+
     private sealed class Waiter : Behaviour
     {
         private readonly float _seconds;

@@ -1,0 +1,53 @@
+namespace Zelt.Engine;
+
+/// <summary>
+/// What the contact pass needs to know of a live collider, as it stood in one pass: its box, its
+/// circle if it is one, its contact identity and flags. The pass compares these copies, kept side by
+/// side, instead of reaching into the colliders and their objects for every pair.
+/// </summary>
+internal struct ContactShape
+{
+    public float MinX, MinY, MaxX, MaxY;
+    // The circle of a circle collider.
+    public float Cx, Cy, R;
+    public long ContactId;
+    /// <summary>The pass these were taken in; 0 for a collider never yet seen by one.</summary>
+    public int Pass;
+    public bool Circle, Trigger, Hears, OnInterface;
+
+    public static ContactShape Of(Collider2D c, int pass, bool onInterface)
+    {
+        var s = new ContactShape
+        {
+            MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
+            ContactId = c.ContactId, Pass = pass,
+            Trigger = c.IsTrigger, Hears = c.Owner.ContactListeners > 0, OnInterface = onInterface,
+        };
+        if (c is CircleCollider2D circle)
+        {
+            s.Circle = true;
+            s.Cx = circle.Cx; s.Cy = circle.Cy; s.R = circle.R;
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// Whether two colliders of different objects, one of them a trigger, touch: their boxes meet and
+    /// then their shapes, by the colliders' own tests. Both orders give the same answer.
+    /// </summary>
+    public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);
+
+    public static bool Touch(in ContactShape a, in ContactShape b)
+    {
+        if (!a.Trigger && !b.Trigger) return false;
+        // Written so that bounds that are not numbers never count as apart; the shape tests refuse them.
+        if (a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY) return false;
+        if (a.Circle)
+            return b.Circle
+                ? CircleCollider2D.CirclesMeet(a.Cx, a.Cy, a.R, b.Cx, b.Cy, b.R)
+                : CircleCollider2D.CircleMeetsBox(a.Cx, a.Cy, a.R, b.MinX, b.MinY, b.MaxX, b.MaxY);
+        return b.Circle
+            ? CircleCollider2D.CircleMeetsBox(b.Cx, b.Cy, b.R, a.MinX, a.MinY, a.MaxX, a.MaxY)
+            : BoxCollider2D.BoxesMeet(a.MinX, a.MinY, a.MaxX, a.MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY);
+    }
+}
