@@ -314,19 +314,26 @@ public sealed class Physics2D
         return moved;
     }
 
-    // Moves the first count colliders, and their layers, to where the sorted keys say.
+    // Moves the first count colliders, and their layers, to where the sorted keys say. From one frame
+    // to the next only a few change places, so only those are copied out and back, not the whole list.
     private void PutInKeyOrder(int count)
     {
-        if (_scratch.Length < count) _scratch = new Collider2D[Math.Max(count, _scratch.Length * 2)];
+        int moved = 0;
         for (int i = 0; i < count; i++)
         {
             int from = _keys[i].From;
-            _scratch[i] = _order[from];
-            _layersMoved[i] = _layers[from];
+            if (from == i) continue;
+            if (moved == _scratch.Length) Array.Resize(ref _scratch, _scratch.Length * 2);
+            _scratch[moved] = _order[from];
+            _layersMoved[moved++] = _layers[from];
         }
-        Array.Copy(_scratch, _order, count);
-        Array.Copy(_layersMoved, _layers, count);
-        Array.Clear(_scratch, 0, count);
+        for (int i = 0, next = 0; next < moved; i++)
+        {
+            if (_keys[i].From == i) continue;
+            _order[i] = _scratch[next];
+            _layers[i] = _layersMoved[next++];
+        }
+        Array.Clear(_scratch, 0, moved);
     }
 
     private static void InsertionSort(Collider2D[] items, int from, int to)
