@@ -70,10 +70,13 @@ public sealed class TargetGrid
             if (r > 0)
             {
                 int ya = Math.Max(y0 + 1, 0), yb = Math.Min(y1 - 1, _height - 1);
+                float leftOff = x0 >= 0 ? Squared(OffColumn(x0, from.X)) : float.MaxValue;
+                float rightOff = x1 < _width ? Squared(OffColumn(x1, from.X)) : float.MaxValue;
                 for (int y = ya; y <= yb; y++)
                 {
-                    if (x0 >= 0) VisitCell(y * _width + x0, from, ref best, ref found, ref foundSlot);
-                    if (x1 < _width) VisitCell(y * _width + x1, from, ref best, ref found, ref foundSlot);
+                    float rowOff = Squared(OffRow(y, from.Y));
+                    if (leftOff + rowOff <= best) VisitCell(y * _width + x0, from, ref best, ref found, ref foundSlot);
+                    if (rightOff + rowOff <= best) VisitCell(y * _width + x1, from, ref best, ref found, ref foundSlot);
                 }
             }
         }
@@ -104,11 +107,17 @@ public sealed class TargetGrid
         _live--;
     }
 
+    // A cell whose nearest point lies beyond the best distance so far holds no unit the scan could
+    // keep, so it is passed over: a searcher off to one side of a sparse edge would otherwise walk
+    // every empty cell of each ring out to its sight.
     private void VisitRow(int y, int x0, int x1, Vector3 from, ref float best, ref cActor? found, ref int foundSlot)
     {
+        float rowOff = Squared(OffRow(y, from.Y));
+        if (rowOff > best) return;
         int xa = Math.Max(x0, 0), xb = Math.Min(x1, _width - 1);
         int row = y * _width;
-        for (int x = xa; x <= xb; x++) VisitCell(row + x, from, ref best, ref found, ref foundSlot);
+        for (int x = xa; x <= xb; x++)
+            if (Squared(OffColumn(x, from.X)) + rowOff <= best) VisitCell(row + x, from, ref best, ref found, ref foundSlot);
     }
 
     private void VisitCell(int cell, Vector3 from, ref float best, ref cActor? found, ref int foundSlot)
