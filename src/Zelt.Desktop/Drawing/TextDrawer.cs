@@ -200,14 +200,15 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>The fill from the top colour down to the bottom one over the whole text's box of size <paramref name="m"/>.</summary>
     private void DrawGradient(sbyte* s, Vector2 at, Vector2 origin, float ox, Vector2 m, float t, float rotation, float size, float spacing, Color top, Color bottom)
     {
-        Quads.Bypassed();
         if (QuadSink.Same(top, bottom) || rotation != 0f)
         {
+            Quads.Bypassed();
             Raylib.DrawTextPro(_font, s, at, origin, rotation, size, spacing, rotation != 0f ? Lerp(top, bottom, 0.5f) : top);
             return;
         }
 
         if (TryDrawShaded(s, at, origin, m, size, spacing, top, bottom)) return;
+        Quads.Bypassed();
 
         // The scissor is axis-aligned, so bands make the gradient only for level text.
         float x0 = at.X - ox - t - 2f, y0 = at.Y - m.Y * 0.5f;
@@ -235,44 +236,27 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     private bool TryDrawOutlined(sbyte* s, Vector2 at, Vector2 origin, Vector2 m, float rotation, float size, float spacing, Color outline, Color top, Color bottom)
     {
-        if (_outlined is null || rotation != 0f || size < 18f) return false;
-        for (sbyte* c = s; *c != 0; c++)
-            if (*c == '\n') return false;
+        if (_outlined is null || rotation != 0f || size < 18f || HasNewline(s)) return false;
         float scale = size / _font.BaseSize;
-        float pad = _font.GlyphPadding;
-        float y0 = at.Y - m.Y * 0.5f, x = at.X - origin.X, y = at.Y - origin.Y;
-        Texture2D texture = _font.Texture;
-        for (int pass = 0; pass < 2; pass++)
+        float x = at.X - origin.X, y = at.Y - origin.Y;
+        float grow = OutlinedGlyphs.Margin;
+        float offset = 0f;
+        for (int i = 0; s[i] != 0;)
         {
-            float offset = 0f;
-            for (int i = 0; s[i] != 0;)
+            int codepoint = NextCodepoint(s + i, out int bytes);
+            int index = GlyphIndex(codepoint);
+            Rectangle rec = _font.Recs[index];
+            GlyphInfo glyph = _font.Glyphs[index];
+            if (codepoint != ' ' && codepoint != '\t')
             {
-                int codepoint = NextCodepoint(s + i, out int bytes);
-                int index = GlyphIndex(codepoint);
-                Rectangle rec = _font.Recs[index];
-                GlyphInfo glyph = _font.Glyphs[index];
-                if (codepoint != ' ' && codepoint != '\t')
-                {
-                    if (pass == 0)
-                    {
-                        float grow = OutlinedGlyphs.Margin;
-                        var dest = new Rectangle(x + offset + (glyph.OffsetX - grow) * scale, y + (glyph.OffsetY - grow) * scale,
-                            (rec.Width + 2f * grow) * scale, (rec.Height + 2f * grow) * scale);
-                        Quads.Shaded(texture, _outlined.Outline(index), dest, outline, outline);
-                    }
-                    else
-                    {
-                        float dx = x + offset + glyph.OffsetX * scale - pad * scale, dy = y + glyph.OffsetY * scale - pad * scale;
-                        float dw = (rec.Width + 2f * pad) * scale, dh = (rec.Height + 2f * pad) * scale;
-                        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                        Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
-                        Quads.Shaded(texture, source, new Rectangle(dx, dy, dw, dh), a, b);
-                    }
-                }
-                offset += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
-                i += bytes > 0 ? bytes : 1;
+                var dest = new Rectangle(x + offset + (glyph.OffsetX - grow) * scale, y + (glyph.OffsetY - grow) * scale,
+                    (rec.Width + 2f * grow) * scale, (rec.Height + 2f * grow) * scale);
+                Quads.Shaded(_font.Texture, _outlined.Outline(index), dest, outline, outline);
             }
+            offset += Advance(rec, glyph, scale) + spacing;
+            i += bytes > 0 ? bytes : 1;
         }
+        DrawShadedGlyphs(s, at, origin, m, size, spacing, top, bottom);
         return true;
     }
 
@@ -283,15 +267,17 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     private bool TryDrawShaded(sbyte* s, Vector2 at, Vector2 origin, Vector2 m, float size, float spacing, Color top, Color bottom)
     {
-        for (sbyte* c = s; *c != 0; c++)
-            if (*c == '\n') return false;
+        if (HasNewline(s)) return false;
+        DrawShadedGlyphs(s, at, origin, m, size, spacing, top, bottom);
+        return true;
+    }
+
+    // Each glyph's quad takes the gradient's colours at its own top and bottom edge, over the line's box of height m.Y.
+    private void DrawShadedGlyphs(sbyte* s, Vector2 at, Vector2 origin, Vector2 m, float size, float spacing, Color top, Color bottom)
+    {
         float scale = size / _font.BaseSize;
         float pad = _font.GlyphPadding;
         float y0 = at.Y - m.Y * 0.5f, x = at.X - origin.X, y = at.Y - origin.Y;
-        float tw = _font.Texture.Width, th = _font.Texture.Height;
-        Rlgl.SetTexture(_font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
         float offset = 0f;
         for (int i = 0; s[i] != 0;)
         {
@@ -303,19 +289,22 @@ public sealed unsafe class TextDrawer : IDisposable
             {
                 float dx = x + offset + glyph.OffsetX * scale - pad * scale, dy = y + glyph.OffsetY * scale - pad * scale;
                 float dw = (rec.Width + 2f * pad) * scale, dh = (rec.Height + 2f * pad) * scale;
-                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
                 Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
-                Rlgl.Color4ub(a.R, a.G, a.B, a.A); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dx, dy);
-                Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dx, dy + dh);
-                Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dx + dw, dy + dh);
-                Rlgl.Color4ub(a.R, a.G, a.B, a.A); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dx + dw, dy);
+                Quads.Shaded(_font.Texture, source, new Rectangle(dx, dy, dw, dh), a, b);
             }
-            offset += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+            offset += Advance(rec, glyph, scale) + spacing;
             i += bytes > 0 ? bytes : 1;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        return true;
+    }
+
+    private static float Advance(Rectangle rec, GlyphInfo glyph, float scale) => glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale;
+
+    private static bool HasNewline(sbyte* s)
+    {
+        for (sbyte* c = s; *c != 0; c++)
+            if (*c == '\n') return true;
+        return false;
     }
 
     // Most texts are ASCII: those need no call into the library to decode.
