@@ -31,12 +31,13 @@ internal struct ContactShape
         return s;
     }
 
+    /// <summary>Whether its box has finite bounds, so a grid can place it.</summary>
+    public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);
+
     /// <summary>
     /// Whether two colliders of different objects, one of them a trigger, touch: their boxes meet and
     /// then their shapes, by the colliders' own tests. Both orders give the same answer.
     /// </summary>
-    public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);
-
     public static bool Touch(in ContactShape a, in ContactShape b)
     {
         if (!a.Trigger && !b.Trigger) return false;
