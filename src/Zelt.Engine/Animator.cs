@@ -6,7 +6,7 @@ namespace Zelt.Engine;
 /// operation of that name on every component of the object, in the frame its time is crossed.
 /// Without a controller it shows nothing and raises nothing.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IUpdatable
 {
     private const double Before = -1e-9;
     private const int MaxWrapsPerFrame = 64;
@@ -68,7 +68,7 @@ public sealed class Animator : Behaviour
         _clock = Time;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         AnimationClip? clip = _clip;
         if (clip is null) return;

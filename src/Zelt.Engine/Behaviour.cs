@@ -11,8 +11,10 @@ namespace Zelt.Engine;
 /// all awoken after the whole build, in creation order, so <c>Awake</c> may find its neighbours.</item>
 /// <item><see cref="OnEnable"/> right after <c>Awake</c> and on every later activation.</item>
 /// <item><see cref="Start"/> once, at the start of the first frame in which the component is active.</item>
-/// <item><see cref="Update"/> every frame while active, in creation order.</item>
-/// <item><see cref="OnTriggerEnter"/> when one of the object's colliders begins to touch another.</item>
+/// <item><see cref="IUpdatable.Update"/> every frame while active, in creation order, for a component
+/// that is <see cref="IUpdatable"/>.</item>
+/// <item><see cref="ITriggerListener.OnTriggerEnter"/> when one of the object's colliders begins to touch
+/// another, for a component that is <see cref="ITriggerListener"/>.</item>
 /// <item><see cref="OnDisable"/> when the object or the component is deactivated; pending timed
 /// calls and timed tasks of the component are dropped then.</item>
 /// <item><see cref="OnDestroy"/> when the object is destroyed (after <c>OnDisable</c>).</item>
@@ -31,9 +33,9 @@ public abstract class Behaviour
     internal bool AwaitingBuild;
     internal bool Destroyed;
     internal long Sequence;
-    /// <summary>The place in the update pass's list, or -1 for a kind of component without its own Update.</summary>
+    /// <summary>The place in the update pass's list, or -1 for a component that is not <see cref="IUpdatable"/>.</summary>
     internal int UpdateSlot = -1;
-    /// <summary>Whether its kind has its own trigger hook; contacts are raised on those alone.</summary>
+    /// <summary>Whether it is an <see cref="ITriggerListener"/>; contacts are raised on those alone.</summary>
     internal bool HearsContacts;
     // Bookkeeping of the task scheduler: how many of this component's tasks and calls wait, and the
     // epoch that tells its live ones from those cancelled all at once.
@@ -74,16 +76,12 @@ public abstract class Behaviour
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected virtual void Update() { }
-    protected virtual void OnTriggerEnter(Collider2D other) { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
-    internal void CallUpdate() => Update();
-    internal void CallOnTriggerEnter(Collider2D other) => OnTriggerEnter(other);
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
 

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Zelt.Engine;
 
@@ -10,11 +8,11 @@ namespace Zelt.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
-
     private readonly World _world;
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _updatable = new();
+    // The same components seen through their hook, place for place, so the pass makes no cast.
+    private readonly List<IUpdatable> _updateHooks = new();
     // One bit per entry of _updatable: set while its object is active in the hierarchy. A battle keeps
     // far more pooled copies asleep than awake, and the update pass walks only the set bits instead of
     // touching every sleeping component's object each frame.
@@ -62,10 +60,11 @@ internal sealed class Lifecycle
     {
         b.Sequence = ++_sequence;
         _all.Add(b);
-        if (OverridesUpdate(b.GetType()))
+        if (b is IUpdatable hook)
         {
             b.UpdateSlot = _updatable.Count;
             _updatable.Add(b);
+            _updateHooks.Add(hook);
             if ((b.UpdateSlot >> 6) >= _awake.Length) Array.Resize(ref _awake, _awake.Length * 2);
             SetAwake(b.UpdateSlot, b.Owner.ActiveInHierarchy);
         }
@@ -77,12 +76,6 @@ internal sealed class Lifecycle
         }
         else if (b.Owner.ActiveInHierarchy) Activate(b);
     }
-
-    private static bool OverridesUpdate(Type t) => UpdatesByType.GetOrAdd(t, static type =>
-    {
-        MethodInfo? m = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    });
 
     private bool IsPending(Behaviour b) => _buildDepth > 0 && !b.Awoken && b.AwaitingBuild;
 
@@ -224,7 +217,8 @@ internal sealed class Lifecycle
             while (bits != 0)
             {
                 int bit = BitOperations.TrailingZeroCount(bits);
-                RunUpdate(_updatable[(w << 6) + bit]);
+                int slot = (w << 6) + bit;
+                RunUpdate(_updatable[slot], _updateHooks[slot]);
                 // Two shifts, as a shift by 64 would leave the mask whole.
                 bits = _awake[w] & within & (ulong.MaxValue << bit << 1);
             }
@@ -233,13 +227,13 @@ internal sealed class Lifecycle
 
     // Its bit says its object is active, so the component alone is asked the rest, sparing a look
     // at the object of each of the many thousands that run.
-    private void RunUpdate(Behaviour b)
+    private void RunUpdate(Behaviour b, IUpdatable hook)
     {
         if (!b.Started || !b.Enabled || b.Destroyed) return;
-        if (!_world.CatchErrors) { b.CallUpdate(); return; }
+        if (!_world.CatchErrors) { hook.Update(); return; }
         try
         {
-            b.CallUpdate();
+            hook.Update();
         }
         catch (Exception e)
         {
@@ -258,6 +252,8 @@ internal sealed class Lifecycle
             b.UpdateSlot = -1;
             return true;
         });
+        _updateHooks.Clear();
+        for (int i = 0; i < _updatable.Count; i++) _updateHooks.Add((IUpdatable)_updatable[i]);
         Array.Clear(_awake);
         for (int i = 0; i < _updatable.Count; i++)
         {

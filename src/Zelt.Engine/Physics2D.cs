@@ -408,12 +408,12 @@ public sealed class Physics2D
         for (int i = 0; i < components.Count; i++)
         {
             Behaviour b = components[i];
-            // The others' hook does nothing: a unit's renderer, animator and collider are not asked.
+            // Only listeners are asked: a unit's renderer, animator and collider are not.
             if (!b.HearsContacts || !b.IsActiveAndEnabled) continue;
-            if (!_world.CatchErrors) { b.CallOnTriggerEnter(other); continue; }
+            if (!_world.CatchErrors) { ((ITriggerListener)b).OnTriggerEnter(other); continue; }
             try
             {
-                b.CallOnTriggerEnter(other);
+                ((ITriggerListener)b).OnTriggerEnter(other);
             }
             catch (Exception e)
             {

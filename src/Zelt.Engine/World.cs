@@ -28,6 +28,7 @@ public sealed class World
         Taps = new TapRouter(Input);
         Physics = new Physics2D(this);
         Resources = new Resources();
+        Services = new ServiceRegistry();
         Scenes = new SceneManager(this);
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
@@ -55,9 +56,10 @@ public sealed class World
 
     public Physics2D Physics { get; }
 
-    private readonly Dictionary<Type, bool> _hearsContacts = new();
-
     public Resources Resources { get; }
+
+    /// <summary>The game's services by type (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry Services { get; }
 
     public SceneManager Scenes { get; }
 
@@ -173,7 +175,7 @@ public sealed class World
 
     internal void OnComponentAdded(Behaviour b)
     {
-        b.HearsContacts = HearsContacts(b);
+        b.HearsContacts = b is ITriggerListener;
         if (b.HearsContacts) b.Owner.ContactListeners++;
         switch (b)
         {
@@ -190,20 +192,6 @@ public sealed class World
             case Collider2D c: Physics.Remove(c); break;
             case Renderer r: _renderers.Remove(r); break;
         }
-    }
-
-    // Whether a kind of component has its own OnTriggerEnter: contacts between objects with none of
-    // them are not followed at all, which spares a crowded battle its many units rubbing shoulders.
-    private bool HearsContacts(Behaviour b)
-    {
-        Type type = b.GetType();
-        if (!_hearsContacts.TryGetValue(type, out bool hears))
-        {
-            MethodInfo? m = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.NonPublic, new[] { typeof(Collider2D) });
-            hears = m is not null && m.DeclaringType != typeof(Behaviour);
-            _hearsContacts[type] = hears;
-        }
-        return hears;
     }
 
     // Clip events name operations; every pooled copy of a unit asks for the same ones, so they are

@@ -132,7 +132,7 @@ public class AllocationTests
         world.CreateObject("Ticker").AddComponent<Ticker>();
     }
 
-    private sealed class Walker : Behaviour
+    private sealed class Walker : Behaviour, IUpdatable, ITriggerListener
     {
         private float _direction = 1f;
 
@@ -147,7 +147,7 @@ public class AllocationTests
             a.SetInteger("state", 0);
         }
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             Vector3 p = Owner.LocalPosition;
             p.X += _direction * 4f * Time.DeltaTime;
@@ -159,10 +159,10 @@ public class AllocationTests
 
         public void Step() => Steps++;
 
-        protected override void OnTriggerEnter(Collider2D other) => Contacts++;
+        void ITriggerListener.OnTriggerEnter(Collider2D other) => Contacts++;
     }
 
-    private sealed class Ticker : Behaviour
+    private sealed class Ticker : Behaviour, IUpdatable
     {
         private readonly WaitSeconds _wait = new(0.25f);
         private Action _callBack = null!;
@@ -198,7 +198,7 @@ public class AllocationTests
             Invoke(_callBack, 0.4f);
         }
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (World.Input.PointerUp && World.Physics.OverlapPoint(World.Input.PointerWorld)?.Owner.Name == "Button") Taps++;
         }

@@ -11,11 +11,11 @@ namespace Zelt.Engine.Tests;
 /// </summary>
 public class ContactOrderTests
 {
-    private sealed class Recorder : Behaviour
+    private sealed class Recorder : Behaviour, ITriggerListener
     {
         public List<(Collider2D Self, Collider2D Other)> Log = null!;
 
-        protected override void OnTriggerEnter(Collider2D other) => Log.Add((Owner.GetComponent<Collider2D>()!, other));
+        void ITriggerListener.OnTriggerEnter(Collider2D other) => Log.Add((Owner.GetComponent<Collider2D>()!, other));
     }
 
     /// <summary>The sweep, run over the bounds the engine's pass computed.</summary>

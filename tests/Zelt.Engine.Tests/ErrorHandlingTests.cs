@@ -33,7 +33,7 @@ public class ErrorHandlingTests
         Assert.Contains(world.MemoryLog().Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Faulty"));
     }
 
-    private sealed class Thrower : Behaviour
+    private sealed class Thrower : Behaviour, IUpdatable, ITriggerListener
     {
         private readonly Where _where;
 
@@ -51,9 +51,9 @@ public class ErrorHandlingTests
             Fail(Where.Start);
         }
 
-        protected override void Update() => Fail(Where.Update);
+        void IUpdatable.Update() => Fail(Where.Update);
 
-        protected override void OnTriggerEnter(Collider2D other) => Fail(Where.TriggerEnter);
+        void ITriggerListener.OnTriggerEnter(Collider2D other) => Fail(Where.TriggerEnter);
 
         private IEnumerator Run()
         {
@@ -64,7 +64,7 @@ public class ErrorHandlingTests
         }
     }
 
-    private sealed class Witness : Behaviour
+    private sealed class Witness : Behaviour, IUpdatable, ITriggerListener
     {
         public int Updates, EndsOfFrame;
 
@@ -72,9 +72,9 @@ public class ErrorHandlingTests
 
         protected override void Start() => StartTask(Run());
 
-        protected override void Update() => Updates++;
+        void IUpdatable.Update() => Updates++;
 
-        protected override void OnTriggerEnter(Collider2D other) => Entered.Add(other);
+        void ITriggerListener.OnTriggerEnter(Collider2D other) => Entered.Add(other);
 
         private IEnumerator Run()
         {

@@ -73,10 +73,10 @@ public class InterfaceLayerTests
         Assert.Same(panel, world.Physics.OverlapPoint(new Vector2(20f, 0f), onInterface: true)?.Owner);
     }
 
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, ITriggerListener
     {
         public Action Hit = () => { };
 
-        protected override void OnTriggerEnter(Collider2D other) => Hit();
+        void ITriggerListener.OnTriggerEnter(Collider2D other) => Hit();
     }
 }

@@ -3,7 +3,7 @@ namespace Zelt.Engine.Tests;
 public class TapRouterTests
 {
     /// <summary>A screen that writes down each press and release it is given, and may act on a release.</summary>
-    private sealed class TapScreen : Behaviour
+    private sealed class TapScreen : Behaviour, IUpdatable
     {
         private readonly List<string> _log;
         private readonly string _name;
@@ -16,7 +16,7 @@ public class TapRouterTests
 
         public Action? OnRelease { get; set; }
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (World.Taps.Pressed(this)) _log.Add($"{_name}.down@{World.Time.FrameCount}");
             if (!World.Taps.Released(this)) return;

@@ -18,7 +18,7 @@ internal sealed class HookLog
 }
 
 /// <summary>Writes every hook it receives to a log.</summary>
-internal class Probe : Behaviour
+internal class Probe : Behaviour, IUpdatable
 {
     private readonly HookLog _log;
     private readonly string _label;
@@ -35,30 +35,30 @@ internal class Probe : Behaviour
     protected override void OnEnable() => Write("OnEnable");
     protected override void Start() => Write("Start");
 
-    protected override void Update() => Write("Update");
+    void IUpdatable.Update() => Write("Update");
 
     protected override void OnDisable() => Write("OnDisable");
     protected override void OnDestroy() => Write("OnDestroy");
 }
 
 /// <summary>Runs test code inside a frame's Update, with the frame number.</summary>
-internal sealed class Script : Behaviour
+internal sealed class Script : Behaviour, IUpdatable
 {
     private readonly Action<int> _update;
 
     public Script(Action<int> update) => _update = update;
 
-    protected override void Update() => _update(World.Time.FrameCount);
+    void IUpdatable.Update() => _update(World.Time.FrameCount);
 }
 
 /// <summary>Counts its own trigger contacts.</summary>
-internal sealed class ContactCounter : Behaviour
+internal sealed class ContactCounter : Behaviour, ITriggerListener
 {
     public List<Collider2D> Entered { get; } = new();
 
     public Action<Collider2D>? OnEnter { get; set; }
 
-    protected override void OnTriggerEnter(Collider2D other)
+    void ITriggerListener.OnTriggerEnter(Collider2D other)
     {
         Entered.Add(other);
         OnEnter?.Invoke(other);

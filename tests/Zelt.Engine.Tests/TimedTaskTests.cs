@@ -245,7 +245,7 @@ public class TimedTaskTests
         public void FireOther() => OtherCalls++;
     }
 
-    private sealed class Sequencer : Behaviour
+    private sealed class Sequencer : Behaviour, IUpdatable
     {
         private readonly HookLog _log;
 
@@ -260,7 +260,7 @@ public class TimedTaskTests
             Invoke(() => Write("call"), 0.01f);
         }
 
-        protected override void Update() => Write("Update");
+        void IUpdatable.Update() => Write("Update");
 
         private IEnumerator Run()
         {

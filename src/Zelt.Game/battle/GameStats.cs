@@ -10,7 +10,7 @@ namespace Zelt.Game.battle;
 /// lists and the screen state; the rules know nothing of it. It puts itself among the world's
 /// resources when it is made, so the run's facts are read without a search of the scene.
 /// </summary>
-public sealed class GameStats : Behaviour
+public sealed class GameStats : Behaviour, IUpdatable
 {
     public const string None = "none";
     public const string ResourcePath = "Run/Stats";
@@ -43,7 +43,7 @@ public sealed class GameStats : Behaviour
         if (state == MainGame._STATE_GAMEPLAY) result = None;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         MainGame? main = MainGame.instance;
         AllGame? all = AllGame.current;

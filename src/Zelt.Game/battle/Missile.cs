@@ -10,7 +10,7 @@ namespace Zelt.Game.battle;
 /// counter "ENERGY", and credits <see cref="_e"/> when it touches the counter's icon "IconE". One that
 /// has not arrived after 10.5 s is lost. It flies on whatever the screen state.
 /// </summary>
-public sealed class Missile : Behaviour
+public sealed class Missile : Behaviour, IUpdatable, ITriggerListener
 {
     internal const float Lifetime = 10.5f;
     private const float DegreesPerRadian = 57.29578f;
@@ -43,7 +43,7 @@ public sealed class Missile : Behaviour
         Owner.SetActive(false);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         float dt = Time.DeltaTime;
         float rad = Owner.Rotation / DegreesPerRadian;
@@ -69,7 +69,7 @@ public sealed class Missile : Behaviour
         return d;
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
+    void ITriggerListener.OnTriggerEnter(Collider2D other)
     {
         if (other.Owner.Name != "IconE") return;
         ZeltGame._E = Currency.Add(ZeltGame._E, _e);

@@ -11,7 +11,7 @@ namespace Zelt.Game.battle;
 /// poison share of hit points, wind stun, ice slow), the element advantage, a floor of 1; then it
 /// puts a hit effect on the unit and hands the damage to <see cref="cActor.DamgeBlood"/>.
 /// </summary>
-public sealed class Skill : Behaviour
+public sealed class Skill : Behaviour, IUpdatable, ITriggerListener
 {
     public const int _STATE_MOVE = 0;
     public const int _STATE_DESTROY = 1;
@@ -84,7 +84,7 @@ public sealed class Skill : Behaviour
         ZeltSound.Instance.PlaySoundFXLoop(_style);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (MainGame.instance._state != MainGame._STATE_GAMEPLAY) return;
         switch (_moveSkill)
@@ -106,7 +106,7 @@ public sealed class Skill : Behaviour
         Position = p + targetDirection * _speed * Time.DeltaTime;
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
+    void ITriggerListener.OnTriggerEnter(Collider2D other)
     {
         string wanted = _isPlayer == 1 ? "Enemy" : _isPlayer == -1 ? "Player" : "";
         if (wanted.Length == 0 || other.Owner.Tag != wanted) return;

@@ -6,7 +6,7 @@ namespace Zelt.Game.battle;
 /// A dial that turns with a shared bonus countdown, one full turn per 9 seconds, resting at 0.
 /// Nothing in the battle starts the countdown; whatever does sets <see cref="_currentTime"/>.
 /// </summary>
-public sealed class TimeBonus : Behaviour
+public sealed class TimeBonus : Behaviour, IUpdatable
 {
     // Start values: GameState.Reset.
     public static float _currentTime;
@@ -14,7 +14,7 @@ public sealed class TimeBonus : Behaviour
 
     protected override void Start() => _currentTime = 0f;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _currentTime -= Time.DeltaTime;
         if (_currentTime < 0f) _currentTime = 0f;

@@ -9,7 +9,7 @@ namespace Zelt.Game.battle;
 /// A bought worker: walks up the castle-side track empty, fetches gold at the top and brings 30 coins
 /// down to the bottom, for the rest of the battle.
 /// </summary>
-public sealed class Worker : Behaviour
+public sealed class Worker : Behaviour, IUpdatable
 {
     internal const float TrackX = -8f;
     private static readonly Vector3 TrackStart = new(TrackX, -1f, 1f);
@@ -50,7 +50,7 @@ public sealed class Worker : Behaviour
 
     private void Destroy() => Owner.SetActive(false);
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (MainGame.instance._state != MainGame._STATE_GAMEPLAY)
         {

@@ -9,7 +9,7 @@ namespace Zelt.Game.battle;
 /// Lets the player grab the battlefield and drag the view sideways while a battle runs; the point
 /// under the finger stays under the finger. Also fits the 16:9 view into the screen at start.
 /// </summary>
-public sealed class ZeltCam : Behaviour
+public sealed class ZeltCam : Behaviour, IUpdatable
 {
     public const float MaxX = 1.35f;
 
@@ -28,7 +28,7 @@ public sealed class ZeltCam : Behaviour
 
     protected override void Start() => ChangeRotate();
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (MainGame.instance._state != MainGame._STATE_GAMEPLAY || ZeltGame._statePlayerTemp != -1 || _camera is null) return;
         Input input = World.Input;

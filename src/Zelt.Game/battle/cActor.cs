@@ -13,7 +13,7 @@ namespace Zelt.Game.battle;
 /// slow and stun projectiles put on it, and when its hit points are gone plays its death, leaves an
 /// energy pickup if it is an enemy and goes back to its pool.
 /// </summary>
-public sealed class cActor : Behaviour
+public sealed class cActor : Behaviour, IUpdatable
 {
     public const int _EFFECT_NONE = 0;
     public const int _EFFECT_FIRE = 1;
@@ -201,7 +201,7 @@ public sealed class cActor : Behaviour
 
     // ---- Each frame ----
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (MainGame.instance._state != MainGame._STATE_GAMEPLAY)
         {

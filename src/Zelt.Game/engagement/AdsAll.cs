@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// rewarded-video cycle and the delivery of video rewards. It survives scene loads and is reached
 /// through <see cref="Instance"/>.
 /// </summary>
-public sealed class AdsAll : Behaviour
+public sealed class AdsAll : Behaviour, IUpdatable
 {
     public const string firstInterstitial_keySave = "AdsManager_FirstInterstitial8";
     public const string __FIRSTTIMETOPLAY = "FIRSTTIMETOPLAYZZZ";
@@ -64,7 +64,7 @@ public sealed class AdsAll : Behaviour
 
     protected override void Start() => _removeFullScreenIn1Section = false;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _timeRequestVideo += Time.DeltaTime;
         if (_removeFullScreenIn1Section) return;

@@ -8,7 +8,7 @@ namespace Zelt.Game.engagement;
 /// the network's notifications into calls of the ad service. Notifications arrive through posts,
 /// never halfway through a frame.
 /// </summary>
-public sealed class AdsProvider : Behaviour
+public sealed class AdsProvider : Behaviour, IUpdatable
 {
     public static AdsProvider Instance = null!;
 
@@ -34,7 +34,7 @@ public sealed class AdsProvider : Behaviour
         RequestInterstitialSPlat();
     }
 
-    protected override void Update() => Network.Tick();
+    void IUpdatable.Update() => Network.Tick();
 
     public void RequestInterstitialSPlat() =>
         NewInterstitial(_isTestAds ? AdSettings.TestInterstitialUnit : Settings.StartupInterstitialAdUnitAndroid);

@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// a rewarded video, and a video watched to the end pays 5 diamonds. It is the only handler of that
 /// name, so one tap plays one video.
 /// </summary>
-public sealed class AdsVideo : Behaviour
+public sealed class AdsVideo : Behaviour, IUpdatable
 {
     public const string ButtonName = "AdsVideo";
     public const int Diamonds = 5;
@@ -19,7 +19,7 @@ public sealed class AdsVideo : Behaviour
 
     protected override void Awake() => instace = this;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (World.Input.PointerDown) checkTouch(World.Input.PointerPosition);
     }

@@ -8,7 +8,7 @@ namespace Zelt.Game.engagement;
 /// advertising interstitial is ready. The game stands still behind it. It cannot be closed during its
 /// first second, counted unscaled as the game's own time stands still.
 /// </summary>
-public sealed class InterMyAds : TapScreen
+public sealed class InterMyAds : TapScreen, IUpdatable
 {
     public const float LockSeconds = 1.0f;
 
@@ -62,7 +62,7 @@ public sealed class InterMyAds : TapScreen
         return true;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (_timeClose > 0f)
         {

@@ -8,7 +8,7 @@ namespace Zelt.Game.engagement;
 /// The game stands still behind it, as it does behind a real full-screen ad, and runs on at its old
 /// speed once the card is closed.
 /// </summary>
-public sealed class InterstitialCard : TapScreen
+public sealed class InterstitialCard : TapScreen, IUpdatable
 {
     public SceneObject? _close;
     private Action? _closed;
@@ -30,7 +30,7 @@ public sealed class InterstitialCard : TapScreen
         Owner.SetActive(true);
     }
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected)
     {

@@ -8,7 +8,7 @@ namespace Zelt.Game.engagement;
 /// The way back to the hub from a game: a three-second bar, then "TOUCH TO CONTINUE!" and a tap on
 /// the continue control opens the hub with a paced interstitial. The store control works all along.
 /// </summary>
-public sealed class LoadingBackMM : TapScreen
+public sealed class LoadingBackMM : TapScreen, IUpdatable
 {
     public const string Loading = "LOADING...";
     public const string TouchToContinue = "TOUCH TO CONTINUE!";
@@ -39,7 +39,7 @@ public sealed class LoadingBackMM : TapScreen
         ShowSlide();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         DispatchRelease();
         if (_currentTime < _MAXTIME_LOADING + 5f)

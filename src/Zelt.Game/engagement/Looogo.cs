@@ -11,7 +11,7 @@ namespace Zelt.Game.engagement;
 /// launch but the first shows an interstitial on the way out when one is ready. The notice's two
 /// controls act as the finger lifts.
 /// </summary>
-public sealed class Looogo : TapScreen
+public sealed class Looogo : TapScreen, IUpdatable
 {
     public const string COUT_TIMETOPLAYZZZ = "COUT_TIMETOPLAYZZZ";
 
@@ -60,7 +60,7 @@ public sealed class Looogo : TapScreen
         ShowBar();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         DispatchRelease();
         if (_done) return;

@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// <see cref="_indexGame"/> and pays video rewards only while it is the battle game's. Its controls
 /// act as the finger lifts, as the level screen's do.
 /// </summary>
-public sealed class MainAll : TapScreen
+public sealed class MainAll : TapScreen, IUpdatable
 {
     public const int _PlaySibling0 = 0;
     public const int _PlaySibling1 = 1;
@@ -60,7 +60,7 @@ public sealed class MainAll : TapScreen
 
     protected override void Start() => TintSwitch();
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     /// <summary>The entry index a control stands for: "PlayZelt" is 11, "PlaySibling4" is 4; -1 for any other name.</summary>
     public static int EntryOf(string name)

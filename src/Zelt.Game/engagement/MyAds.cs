@@ -12,7 +12,7 @@ namespace Zelt.Game.engagement;
 /// default) it asks for nothing and every spot stays hidden. It lives across scene loads; the list
 /// panel, the house interstitial, the install offer and the tip view are its children.
 /// </summary>
-public sealed class MyAds : Behaviour
+public sealed class MyAds : Behaviour, IUpdatable
 {
     public const int _SHOW_TOP_RIGHT = 0;
     public const int _SHOW_MIDLE_RIGHT = 1;
@@ -294,7 +294,7 @@ public sealed class MyAds : Behaviour
 
     // ---- each frame ----
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (_sceneAtOpen is not null && _sceneAtOpen != World.Scenes.Current) CloseList(giveBack: false);
         WatchSpotTaps();

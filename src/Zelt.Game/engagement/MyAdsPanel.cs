@@ -4,7 +4,7 @@ using Zelt.Game.core;
 namespace Zelt.Game.engagement;
 
 /// <summary>The list of games as a screen: while it is open it takes every tap and hands it to the manager.</summary>
-public sealed class MyAdsPanel : TapScreen
+public sealed class MyAdsPanel : TapScreen, IUpdatable
 {
     protected override int TapLayer => TapLayers.CrossPromotion;
 
@@ -14,7 +14,7 @@ public sealed class MyAdsPanel : TapScreen
         Owner.SetActive(false);
     }
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected) => MyAds.instance?.checkSelected(selected);
 }

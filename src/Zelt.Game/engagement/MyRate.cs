@@ -11,7 +11,7 @@ namespace Zelt.Game.engagement;
 /// once a rating was confirmed, until a later launch asks again. It lies in front of the level
 /// screen, so its taps never reach the icons beneath.
 /// </summary>
-public sealed class MyRate : TapScreen
+public sealed class MyRate : TapScreen, IUpdatable
 {
     public const string ThanksTip = "Thank for yout Rate on Store!";
     public const float ConfirmDelay = 2.1f;
@@ -92,7 +92,7 @@ public sealed class MyRate : TapScreen
         Owner.SetActive(false);
     }
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected)
     {

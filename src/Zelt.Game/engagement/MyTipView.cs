@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// ad or a panel. Notices about the run itself (a save that cannot be written, a damaged one set
 /// aside) left by the host are shown here too, each once, one after the other, when a scene starts.
 /// </summary>
-public sealed class MyTipView : Behaviour
+public sealed class MyTipView : Behaviour, IUpdatable
 {
     public static MyTipView instance = null!;
 
@@ -91,7 +91,7 @@ public sealed class MyTipView : Behaviour
         }
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _left -= Time.UnscaledDeltaTime;
         if (_left > 0f) return;

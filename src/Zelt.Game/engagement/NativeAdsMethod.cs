@@ -10,7 +10,7 @@ namespace Zelt.Game.engagement;
 /// call to action), comes back to its place and asks the overlay for the layout with room for it. A
 /// failed load leaves it off-screen and the overlay as it was.
 /// </summary>
-public sealed class NativeAdsMethod : Behaviour
+public sealed class NativeAdsMethod : Behaviour, IUpdatable
 {
     public const float OffScreenX = -20000f;
 
@@ -76,7 +76,7 @@ public sealed class NativeAdsMethod : Behaviour
         loader.LoadAd(provider.createAdRequest());
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (!unifiedNativeAdLoaded) return;
         unifiedNativeAdLoaded = false;

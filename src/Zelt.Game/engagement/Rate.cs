@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// The twin of <see cref="ZeltRate"/> for a screen outside the screen states: it leaves the state
 /// alone and closes itself half a second after a button, and it sends no mail.
 /// </summary>
-public sealed class Rate : TapScreen
+public sealed class Rate : TapScreen, IUpdatable
 {
     public const float CloseDelay = 0.5f;
 
@@ -51,7 +51,7 @@ public sealed class Rate : TapScreen
         Owner.SetActive(true);
     }
 
-    protected override void Update() => CheckTouchDown();
+    void IUpdatable.Update() => CheckTouchDown();
 
     public void CheckTouchDown() => DispatchRelease();
 

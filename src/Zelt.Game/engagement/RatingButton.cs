@@ -6,11 +6,11 @@ namespace Zelt.Game.engagement;
 /// A control on another screen that opens one of the rating dialogs as the finger lifts from it.
 /// It answers only a lift the screen holding it was handed, so a dialog or an ad in front blocks it.
 /// </summary>
-public sealed class RatingButton : Behaviour
+public sealed class RatingButton : Behaviour, IUpdatable
 {
     public Action? Opens;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (!World.Input.PointerUp || !LooseButton.Reaches(this)) return;
         if (World.Physics.OverlapScreenPoint(World.Input.PointerPosition)?.Owner != Owner) return;

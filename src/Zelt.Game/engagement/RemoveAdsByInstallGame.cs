@@ -7,7 +7,7 @@ namespace Zelt.Game.engagement;
 /// The install offer: install the catalogue's first game and full-screen ads are off for the rest of
 /// the run. Its icon is put in again every few seconds, as the icon may come in after it opened.
 /// </summary>
-public sealed class RemoveAdsByInstallGame : TapScreen
+public sealed class RemoveAdsByInstallGame : TapScreen, IUpdatable
 {
     public static RemoveAdsByInstallGame _current = null!;
 
@@ -48,7 +48,7 @@ public sealed class RemoveAdsByInstallGame : TapScreen
         }
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _timeCurent += Time.DeltaTime;
         if (_timeCurent >= _MAX_TIME)

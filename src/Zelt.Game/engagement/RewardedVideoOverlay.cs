@@ -12,7 +12,7 @@ namespace Zelt.Game.engagement;
 /// itself, so whatever the reward sets going runs with the overlay gone. The game gets its old speed
 /// back on close.
 /// </summary>
-public sealed class RewardedVideoOverlay : TapScreen
+public sealed class RewardedVideoOverlay : TapScreen, IUpdatable
 {
     public const float Length = 5f;
 
@@ -56,7 +56,7 @@ public sealed class RewardedVideoOverlay : TapScreen
         Show();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (TimeLeft > 0f)
         {

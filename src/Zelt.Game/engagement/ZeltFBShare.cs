@@ -10,7 +10,7 @@ namespace Zelt.Game.engagement;
 /// installation pays <see cref="FBBonusShare"/> diamonds a second later. Opening the page is enough;
 /// nothing checks what the player did there.
 /// </summary>
-public sealed class ZeltFBShare : Behaviour
+public sealed class ZeltFBShare : Behaviour, IUpdatable
 {
     public const int FBBonusShare = 20;
     public const string ButtonName = "FBShare";
@@ -49,7 +49,7 @@ public sealed class ZeltFBShare : Behaviour
 
     public bool isFirstShare() => World.Prefs.GetInt(dbFBShare, 0) == 0;
 
-    protected override void Update() => CheckTouchDown();
+    void IUpdatable.Update() => CheckTouchDown();
 
     public void CheckTouchDown()
     {

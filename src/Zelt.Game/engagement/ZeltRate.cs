@@ -11,7 +11,7 @@ namespace Zelt.Game.engagement;
 /// lifts: closing on the press would hand the lift to the level screen, starting whatever level
 /// icon lay under the button.
 /// </summary>
-public sealed class ZeltRate : TapScreen
+public sealed class ZeltRate : TapScreen, IUpdatable
 {
     public const string NoRate = "NoRate";
     public const string Contact = "Contact";
@@ -55,7 +55,7 @@ public sealed class ZeltRate : TapScreen
         Owner.SetActive(true);
     }
 
-    protected override void Update() => CheckTouchDown();
+    void IUpdatable.Update() => CheckTouchDown();
 
     public void CheckTouchDown() => DispatchRelease();
 

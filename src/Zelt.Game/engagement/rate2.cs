@@ -9,7 +9,7 @@ namespace Zelt.Game.engagement;
 /// thank the player. It puts the screens into the rating state while it is up and hands back to
 /// level selection as it closes.
 /// </summary>
-public sealed class rate2 : TapScreen
+public sealed class rate2 : TapScreen, IUpdatable
 {
     public const string HighThanks = "<color=green>Thank for you feedback.</color>\n<color=yellow>Please help us review in Store.</color> ";
     public const string LowThanks = "<color=green>Thank for you feedback.</color>\n<color=yellow>We will continue improve this game.</color> ";
@@ -83,7 +83,7 @@ public sealed class rate2 : TapScreen
         ActiveRateDialog();
     }
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected)
     {

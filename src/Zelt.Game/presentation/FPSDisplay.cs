@@ -8,7 +8,7 @@ namespace Zelt.Game.presentation;
 /// frame does not make it flicker. F3 shows and hides it. The host draws <see cref="Label"/> as an
 /// immediate label in <see cref="LabelArea"/> while <see cref="Shown"/> is set.
 /// </summary>
-public sealed class FPSDisplay : Behaviour
+public sealed class FPSDisplay : Behaviour, IUpdatable
 {
     public const float Smoothing = 0.1f;
     public static readonly Color4 TextColor = new(0f, 0f, 0.5f, 1f);
@@ -18,7 +18,7 @@ public sealed class FPSDisplay : Behaviour
 
     public bool Shown;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (World.Input.KeyPressed(InputKeys.F3)) Shown = !Shown;
         float dt = Time.UnscaledDeltaTime;

@@ -8,7 +8,7 @@ namespace Zelt.Game.presentation;
 /// lift of one unit when the object comes on, the short rise window, the blink, and hiding. The two
 /// differ only in when the hide is scheduled, which each says in its own hook.
 /// </summary>
-public abstract class FloatingLabel : Behaviour
+public abstract class FloatingLabel : Behaviour, IUpdatable
 {
     internal const float RiseSpeed = 1.5f;
     internal const float BlinkShown = 1.0f;
@@ -76,7 +76,7 @@ public abstract class FloatingLabel : Behaviour
     /// <summary>Hides the text now; switching the object off drops every pending step with it.</summary>
     public void Destroy() => Owner.SetActive(false);
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         switch (Typemove)
         {

@@ -9,7 +9,7 @@ namespace Zelt.Game.presentation;
 /// beneath an overlay never lights. The pressed picture replaces the button's own; a button without
 /// one is drawn darker instead.
 /// </summary>
-public sealed class PressedLook : Behaviour
+public sealed class PressedLook : Behaviour, IUpdatable
 {
     private static readonly Color4 Shade = new(0.7f, 0.7f, 0.7f);
 
@@ -34,7 +34,7 @@ public sealed class PressedLook : Behaviour
         for (SceneObject? o = Owner; o is not null && _screen is null; o = o.Parent) _screen = o.GetComponent<TapScreen>();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         Input input = World.Input;
         if (input.PointerDown) _armed = _screen is not null && World.Taps.Pressed(_screen) && UnderPointer();

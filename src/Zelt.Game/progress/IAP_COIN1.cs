@@ -14,7 +14,7 @@ namespace Zelt.Game.progress;
 /// energy run short. An exchange the player can afford keeps the shop open for the next; one they
 /// cannot afford, the free-diamonds button and the close button all hand the battle back.
 /// </summary>
-public sealed class IAP_COIN1 : TapScreen
+public sealed class IAP_COIN1 : TapScreen, IUpdatable
 {
     public const string NotEnoughDiamond = "You don't have enough Diamond! ";
     public const float MessageTime = 3.0f;
@@ -79,7 +79,7 @@ public sealed class IAP_COIN1 : TapScreen
 
     private static string LabelOf(int pack) => PaysCoins(pack) ? DataGame.IAP_NAME_ITEM_COIN1 : DataGame.IAP_NAME_ITEM_COIN2;
 
-    protected override void Update() => CheckTouchDown();
+    void IUpdatable.Update() => CheckTouchDown();
 
     public void CheckTouchDown() => DispatchRelease();
 

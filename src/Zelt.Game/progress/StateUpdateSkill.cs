@@ -11,7 +11,7 @@ namespace Zelt.Game.progress;
 /// level, a sure upgrade or a chance pop-up, and the last stage of the tutorial, which walks a new
 /// player through the four styles. A shortage of energy gives way to the exchange shop.
 /// </summary>
-public sealed partial class StateUpdateSkill : TapScreen
+public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
 {
     public static StateUpdateSkill instance = null!;
 
@@ -90,7 +90,7 @@ public sealed partial class StateUpdateSkill : TapScreen
         changeIconSkillWhenChangePlayer();
     }
 
-    protected override void Update() => CheckTouchDown();
+    void IUpdatable.Update() => CheckTouchDown();
 
     public void CheckTouchDown() => DispatchRelease();
 

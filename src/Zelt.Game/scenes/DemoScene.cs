@@ -42,7 +42,7 @@ public static class DemoScene
 }
 
 /// <summary>Walks to and fro, counting its animation's step events and the contacts it meets.</summary>
-public sealed class DemoWalker : Behaviour
+public sealed class DemoWalker : Behaviour, IUpdatable, ITriggerListener
 {
     private float _direction = 1f;
 
@@ -57,7 +57,7 @@ public sealed class DemoWalker : Behaviour
         a.SetInteger("state", 0);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         Vector3 p = Owner.LocalPosition;
         p.X += _direction * 2f * Time.DeltaTime;
@@ -69,14 +69,14 @@ public sealed class DemoWalker : Behaviour
 
     public void Step() => Steps++;
 
-    protected override void OnTriggerEnter(Collider2D other) => Contacts++;
+    void ITriggerListener.OnTriggerEnter(Collider2D other) => Contacts++;
 }
 
 /// <summary>
 /// Pulses the ball with a timed task, recolours it at every contact and counts taps on the button.
 /// Only a tap changes a text, so a steady frame allocates nothing.
 /// </summary>
-public sealed class DemoController : Behaviour
+public sealed class DemoController : Behaviour, IUpdatable
 {
     private static readonly Color4 BallA = new(1f, 1f, 1f);
     private static readonly Color4 BallB = new(0.5f, 1f, 1f);
@@ -114,7 +114,7 @@ public sealed class DemoController : Behaviour
         }
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (_walker.Contacts != _seenContacts)
         {

@@ -3,14 +3,14 @@ using Zelt.Engine;
 namespace Zelt.Game.screens;
 
 /// <summary>The splash scene's timer: after three seconds it opens the start-up scene.</summary>
-public sealed class SceneLogo : Behaviour
+public sealed class SceneLogo : Behaviour, IUpdatable
 {
     public const string NextScene = "LoadScene";
 
     public float _time;
     public float _MaxTime = 3f;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _time += Time.DeltaTime;
         if (_MaxTime > _time) return;

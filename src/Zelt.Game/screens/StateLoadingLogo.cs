@@ -5,7 +5,7 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>The loading screen: after <see cref="_MaxTime"/> seconds the saved progress is loaded and the menu follows.</summary>
-public sealed class StateLoadingLogo : Behaviour
+public sealed class StateLoadingLogo : Behaviour, IUpdatable
 {
     public static StateLoadingLogo instance = null!;
 
@@ -33,7 +33,7 @@ public sealed class StateLoadingLogo : Behaviour
         ShowBar();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _time += Time.DeltaTime;
         ShowBar();

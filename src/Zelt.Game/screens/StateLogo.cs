@@ -4,7 +4,7 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>The logo screen: held for <see cref="_MaxTime"/>, then the loading screen follows.</summary>
-public sealed class StateLogo : Behaviour
+public sealed class StateLogo : Behaviour, IUpdatable
 {
     public static StateLogo instance = null!;
 
@@ -20,7 +20,7 @@ public sealed class StateLogo : Behaviour
 
     public void InitState(int state) { }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _time += Time.DeltaTime;
         if (_MaxTime > _time) return;

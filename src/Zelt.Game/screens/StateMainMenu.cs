@@ -4,7 +4,7 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>The main menu; it passes straight on to level selection.</summary>
-public sealed class StateMainMenu : TapScreen
+public sealed class StateMainMenu : TapScreen, IUpdatable
 {
     public static StateMainMenu instance = null!;
 
@@ -26,7 +26,7 @@ public sealed class StateMainMenu : TapScreen
     }
 
     // The menu acts as the finger goes down, not when it lifts.
-    protected override void Update() => DispatchPress();
+    void IUpdatable.Update() => DispatchPress();
 
     public override void checkSelected(SceneObject? selected)
     {

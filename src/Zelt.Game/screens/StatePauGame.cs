@@ -11,7 +11,7 @@ namespace Zelt.Game.screens;
 /// The pause overlay: the music and effects switches, the store rating, the way back to the hub and
 /// the close button that resumes the battle at its kept speed.
 /// </summary>
-public sealed class StatePauGame : TapScreen
+public sealed class StatePauGame : TapScreen, IUpdatable
 {
     /// <summary>The hub scene the back button leaves for.</summary>
     public const string HubScene = "MainMenuGame";
@@ -41,7 +41,7 @@ public sealed class StatePauGame : TapScreen
         Owner.Position = Vector3.Zero;
     }
 
-    protected override void Update() => DispatchRelease();
+    void IUpdatable.Update() => DispatchRelease();
 
     public override void checkSelected(SceneObject? selected)
     {

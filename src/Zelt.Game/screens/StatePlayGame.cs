@@ -5,7 +5,7 @@ using Zelt.Game.core;
 namespace Zelt.Game.screens;
 
 /// <summary>Starts a battle when a level is chosen and hands the battle its frames while it runs.</summary>
-public sealed class StatePlayGame : Behaviour
+public sealed class StatePlayGame : Behaviour, IUpdatable
 {
     public static StatePlayGame instance = null!;
 
@@ -23,7 +23,7 @@ public sealed class StatePlayGame : Behaviour
         ZeltGame.GetInstance().InitGame();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (MainGame.instance._state == MainGame._STATE_GAMEPLAY) ZeltGame.GetInstance().UpdateGame();
     }

@@ -13,7 +13,7 @@ namespace Zelt.Game.screens;
 /// inert. The screen also shows the player's energy and diamonds, and its back control leaves the
 /// battle scene for the hub.
 /// </summary>
-public sealed class StateSelectLevel : TapScreen
+public sealed class StateSelectLevel : TapScreen, IUpdatable
 {
     /// <summary>The scene the back control loads.</summary>
     public const string BackScene = "MainScene";
@@ -97,7 +97,7 @@ public sealed class StateSelectLevel : TapScreen
         }
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         // Energy still in flight when a battle ends lands after the screen has opened.
         ShowCurrencies();

@@ -15,7 +15,7 @@ namespace Zelt.Game.screens;
 /// Winning the highest open level opens the next one at once, when the overlay comes up, so the
 /// unlock is saved even if the game is closed before continue.
 /// </summary>
-public sealed class StateWinLose : TapScreen
+public sealed class StateWinLose : TapScreen, IUpdatable
 {
     public const float ContinueDelay = 4f;
 
@@ -105,7 +105,7 @@ public sealed class StateWinLose : TapScreen
         if (shown.Children.Count > 1) shown.Children[1].SetActive(!_isWin);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         _currentTime += Time.DeltaTime;
         if (!_isOk && _currentTime >= ContinueDelay)

@@ -9,9 +9,9 @@ namespace Zelt.Game.screens;
 /// battle does what the pause button does (and is locked like it during the tutorial), Esc on the pause
 /// overlay resumes, and a battle whose window loses the focus pauses so nothing runs on unseen.
 /// </summary>
-public sealed class WindowPause : Behaviour
+public sealed class WindowPause : Behaviour, IUpdatable
 {
-    protected override void Update()
+    void IUpdatable.Update()
     {
         Input input = World.Input;
         bool back = input.KeyPressed(InputKeys.Back);

@@ -18,7 +18,7 @@ public sealed class AdViewsWindowTests : IDisposable
     }
 
     /// <summary>Opens one of the ad network's views a moment after the scene starts, as a caller of the ad service would.</summary>
-    private sealed class Opener : Behaviour
+    private sealed class Opener : Behaviour, IUpdatable
     {
         public bool Video;
         private int _frames;
@@ -28,7 +28,7 @@ public sealed class AdViewsWindowTests : IDisposable
             if (Video) AdsProvider.Instance.RequestVideo();
         }
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (++_frames != 10) return;
             if (Video)

@@ -299,27 +299,27 @@ public sealed class HostRunTests : IDisposable
 
     private static RunFacts Facts(int battles) => new("none", 0, 0, 0, 0, 0, 0, 0, 0, 0, battles, 0, 0);
 
-    private sealed class QuitAt : Behaviour
+    private sealed class QuitAt : Behaviour, IUpdatable
     {
         public int Frame { get; set; }
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (Time.FrameCount >= Frame) World.Screen.Quit();
         }
     }
 
-    private sealed class SaveEachFrame : Behaviour
+    private sealed class SaveEachFrame : Behaviour, IUpdatable
     {
-        protected override void Update()
+        void IUpdatable.Update()
         {
             World.Prefs.SetInt("frames", Time.FrameCount);
             World.Prefs.SetInt("C1", World.Prefs.GetInt("C1") + 1);
         }
     }
 
-    private sealed class ThrowsInUpdate : Behaviour
+    private sealed class ThrowsInUpdate : Behaviour, IUpdatable
     {
-        protected override void Update() => throw new InvalidOperationException("bad frame");
+        void IUpdatable.Update() => throw new InvalidOperationException("bad frame");
     }
 }

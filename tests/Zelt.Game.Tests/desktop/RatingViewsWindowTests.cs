@@ -22,13 +22,13 @@ public sealed class RatingViewsWindowTests : IDisposable
     /// Goes into the battle scene, opens a dialog over the level screen once it is up and ends the run a
     /// few frames later, well before the dialog's own closing time, however long the frames take.
     /// </summary>
-    private sealed class Opener : Behaviour
+    private sealed class Opener : Behaviour, IUpdatable
     {
         private const int FramesShown = 20;
         public string Dialog = "";
         private int _atLevels = -1;
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (World.Scenes.Current != BattleScene.Name)
             {
