@@ -40,7 +40,7 @@ public sealed partial class ZeltGame
         text.Commit();
     }
 
-    /// <summary>Greys out and locks an icon for some seconds of game time.
+    /// <summary>Greys out and locks an icon for some seconds of game time.</summary>
     public IEnumerator CD(SceneObject g, float time)
     {
         SpriteRenderer? sprite = g.GetComponent<SpriteRenderer>();

@@ -40,7 +40,7 @@ public sealed partial class ZeltGame
         UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
     }
 
-    /// <summary>Starts the sibling game, or opens its page when it cannot be started.
+    /// <summary>Starts the sibling game, or opens its page when it cannot be started.</summary>
     public void CheckAppInstall()
     {
         Engine.Platform.ISettings settings = World.Platform.Settings;

@@ -15,7 +15,7 @@ public sealed partial class ZeltGame
     /// <summary>
     /// One step of the wave clock. A fresh instance starts every battle frame and its first step runs
     /// at once; only an instance whose step reaches the wave time lives on to spawn the wave's groups.
-    /// 
+    /// </summary>
     public IEnumerator CreateEnemy(int level)
     {
         CreateEnemyRoutine r = _freeRoutines.Count > 0 ? _freeRoutines.Pop() : new CreateEnemyRoutine(this);
@@ -95,7 +95,7 @@ public sealed partial class ZeltGame
     }
 
 
-    /// <summary>The wave clock as a reusable iterator, so a battle frame allocates nothing for it.
+    /// <summary>The wave clock as a reusable iterator, so a battle frame allocates nothing for it.</summary>
     private sealed class CreateEnemyRoutine : IEnumerator
     {
         private readonly ZeltGame _game;
