@@ -120,7 +120,7 @@ public sealed class AutoplayTests : IDisposable
         h.RunUntil(() => h.Game._stepTuto == 100, 60 * 60, "the end of the tutorial");
         h.RunUntil(() => AllGame.current._listPlayer.Count >= 4 && AllGame.current._listWorker.Count >= 2, 60 * 60, "two workers and an army of four");
 
-        Assert.InRange(AllGame.current._listWorker.Count, 2, Zelt.Game.scenes.Autoplay.MaxWorkers);
+        Assert.InRange(AllGame.current._listWorker.Count, 2, Zelt.Game.autoplay.Autoplay.MaxWorkers);
         Assert.Equal(3, ZeltGame._SpeedGame);
         Assert.Equal(2.2f, h.World.Time.TimeScale);
         var spots = AllGame.current._listPlayer.Select(u => u.Owner.Position).ToList();
