@@ -11,7 +11,7 @@ namespace Zelt.Game.scenes;
 /// </summary>
 public static class BackToHubScene
 {
-    public const string Name = MainAll.BackToHubSceneName;
+    public const string Name = "LoadingBackMM";
     public const float BarWidth = 8f;
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);

@@ -167,7 +167,7 @@ public sealed class AutoplayTests : IDisposable
     public void From_the_hub_screen_the_built_in_player_goes_back_into_the_battle_scene()
     {
         var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true });
-        h.World.Scenes.Load("MainScene");
+        h.World.Scenes.Load(Zelt.Game.scenes.HubScene.LevelBackName);
         h.Step();
         Assert.Equal("MainScene", h.World.Scenes.Current);
         h.RunUntil(() => h.World.Scenes.Current == "ZeltGame", 120, "the battle scene");

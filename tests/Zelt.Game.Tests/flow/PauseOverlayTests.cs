@@ -133,6 +133,6 @@ public class PauseOverlayTests
         int chances = AdsAll.Instance.interstitialOpportunityCount;
         h.Tap(Part("BackMM")).Play();
         Assert.Equal(chances + 1, AdsAll.Instance.interstitialOpportunityCount);
-        Assert.Equal(StatePauGame.HubScene, h.World.Scenes.Current);
+        Assert.Equal(Zelt.Game.scenes.HubScene.Name, h.World.Scenes.Current);
     }
 }
