@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Zelt.Engine;
-using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 using Zelt.Game.progress;

@@ -4,7 +4,6 @@ using Zelt.Engine;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.progress;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.battle;

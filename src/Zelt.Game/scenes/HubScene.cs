@@ -3,7 +3,6 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
 

@@ -3,7 +3,6 @@ using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
-using Zelt.Game.progress;
 using Zelt.Game.screens;
 using Zelt.Game.Tests.engagement;
 using Zelt.Game.Tests.flow;

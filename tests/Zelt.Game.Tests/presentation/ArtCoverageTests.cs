@@ -2,7 +2,6 @@ using Zelt.Content.Art;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.Tests.presentation;
 
