@@ -7,6 +7,7 @@ using Zelt.Game;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.scenes;
+using Zelt.Game.Tests.battle.units;
 
 namespace Zelt.Bench;
 
@@ -177,13 +178,13 @@ public static class Program
 
             t = Stopwatch.GetTimestamp();
             int foundByScan = 0;
-            foreach (cActor a in army) if (cActor.FindClosestByScan(enemies, a.Position, a._rangeSee) is not null) foundByScan++;
-            foreach (cActor e in enemies) if (cActor.FindClosestByScan(army, e.Position, e._rangeSee) is not null) foundByScan++;
+            foreach (cActor a in army) if (ScanOracle.FindClosest(enemies, a.Position, a._rangeSee) is not null) foundByScan++;
+            foreach (cActor e in enemies) if (ScanOracle.FindClosest(army, e.Position, e._rangeSee) is not null) foundByScan++;
             scan[r] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
             if (found != foundByScan) differ++;
         }
         foreach (cActor a in army)
-            if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - rounds) != cActor.FindClosestByScan(enemies, a.Position, a._rangeSee)) differ++;
+            if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - rounds) != ScanOracle.FindClosest(enemies, a.Position, a._rangeSee)) differ++;
         if (differ > 0) Console.Error.WriteLine($"the grid and the scan disagreed {differ} times");
         figures.Add("search_ratio", Median(grid) / Median(scan), "ratio",
             FormattableString.Invariant($"{army.Count + enemies.Count} searches: grid {Median(grid):0} us, scan {Median(scan):0} us"));

@@ -45,7 +45,7 @@ internal sealed class ContactGrid
     /// <param name="members">Indices into those of one layer's colliders, ascending; being of one
     /// layer, their shapes may meet.</param>
     /// <param name="pass">The number of this pass, one more than the last.</param>
-    public void FindPairs(ContactShape[] now, ContactShape[] before, SceneObject[] owners, List<int> members, int pass, Physics2D sink)
+    public void FindPairs(ContactShape[] now, ContactShape[] before, SceneObject[] owners, List<int> members, int pass, ContactPass sink)
     {
         int n = members.Count;
         if (n < 2) return;
@@ -164,7 +164,7 @@ internal sealed class ContactGrid
     }
 
     /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>
-    private static void Weigh(ref Member a, ref Member b, int pass, Physics2D sink)
+    private static void Weigh(ref Member a, ref Member b, int pass, ContactPass sink)
     {
         if (a.Owner == b.Owner || !ContactShape.Touch(a.Now, b.Now)) return;
         if (TouchedBefore(ref a, ref b, pass)) return;

@@ -12,7 +12,7 @@ public interface IUpdatable
 
 /// <summary>
 /// A component that hears contacts: <see cref="OnTriggerEnter"/> runs when one of its object's
-/// colliders begins to touch another (see <see cref="Physics2D"/> for the order). Contacts between
+/// colliders begins to touch another (see <see cref="ContactPass"/> for the order). Contacts between
 /// objects with no such component are not followed at all.
 /// </summary>
 public interface ITriggerListener

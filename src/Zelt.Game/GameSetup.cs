@@ -1,4 +1,5 @@
 using Zelt.Engine;
+using Zelt.Game.autoplay;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.scenes;

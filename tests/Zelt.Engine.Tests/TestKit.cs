@@ -1,4 +1,3 @@
-using System.Collections;
 using Zelt.Engine.Platform;
 
 namespace Zelt.Engine.Tests;

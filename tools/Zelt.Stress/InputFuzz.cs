@@ -2,7 +2,6 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
-using Zelt.Game.scenes;
 using Zelt.Game.screens;
 
 namespace Zelt.Stress;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
+using Zelt.Game.autoplay;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.scenes;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.autoplay;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.scenes;

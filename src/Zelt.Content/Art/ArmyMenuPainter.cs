@@ -15,7 +15,7 @@ internal static class ArmyMenuPainter
     /// <summary>A style button: the unit's head and shoulders on its colours, its gem and a name plate.</summary>
     public static void Portrait(Canvas c, int style)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.ArmyPortrait(style));
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ArmyPortrait(style));
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         var card = Shape.Box(0f, 0f, hw, hh, 0.16f);
         c.Part(card, Brush.Linear(0f, hh, Rgba.Hex(0xF1C566), 0f, -hh, Rgba.Hex(0xB97A2A)), ArtStyle.GoldDark, shade: 0.4f, shine: 0.4f, line: 1.3f);

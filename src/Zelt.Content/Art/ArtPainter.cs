@@ -5,7 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Zelt.Content.Art;
 
 /// <summary>
-/// Paints every picture the game names in <see cref="PictureKeys"/>. Painting is a pure function of the
+/// Paints every picture the game names in <see cref="ArtKeys"/>. Painting is a pure function of the
 /// key, so the whole set can be painted in parallel once at start-up and then packed by the desktop.
 /// </summary>
 public static class ArtPainter
@@ -49,7 +49,7 @@ public static class ArtPainter
     /// <summary>Pixel size a key is painted at: its world size times its family's density, rounded.</summary>
     public static (int Width, int Height) PixelSizeOf(string key, ArtFamily family)
     {
-        var (w, h) = PictureKeys.SizeOf(key);
+        var (w, h) = ArtKeys.SizeOf(key);
         float ppu = ArtStyle.PixelsPerUnit(family);
         return (Math.Max(1, (int)MathF.Round(w * ppu)), Math.Max(1, (int)MathF.Round(h * ppu)));
     }
@@ -60,7 +60,7 @@ public static class ArtPainter
     /// <summary>The look named by a look key over a finished picture; false for a key of no look.</summary>
     public static bool TryApplyLook(PixelImage source, string? lookKey, [MaybeNullWhen(false)] out PixelImage looked)
     {
-        if (PictureKeys.LookOf(lookKey) is not ArtLook look)
+        if (LookOf(lookKey) is not ArtLook look)
         {
             looked = null;
             return false;
@@ -68,6 +68,14 @@ public static class ArtPainter
         looked = Looks.Apply(source, look);
         return true;
     }
+
+    /// <summary>The look a look key names, or null for a key of no look.</summary>
+    public static ArtLook? LookOf(string? key) => key switch
+    {
+        ArtKeys.IcedLook => ArtLook.Iced,
+        ArtKeys.StoneLook => ArtLook.Stone,
+        _ => null,
+    };
 
     private static long PixelCount(string key)
     {
@@ -88,22 +96,22 @@ public static class ArtPainter
         var map = new Dictionary<string, (ArtFamily, Action<Canvas>)>(StringComparer.Ordinal);
         void Add(string key, ArtFamily family, Action<Canvas> paint) => map.Add(key, (family, paint));
 
-        for (int clip = 0; clip < PictureKeys.UnitClips.Length; clip++)
+        for (int clip = 0; clip < ArtKeys.UnitClips.Length; clip++)
         {
-            string name = PictureKeys.UnitClips[clip];
-            int frames = PictureKeys.FramesOf(name);
+            string name = ArtKeys.UnitClips[clip];
+            int frames = ArtKeys.FramesOf(name);
             for (int frame = 0; frame < frames; frame++)
             {
                 var pose = Pose.For(clip, frame);
-                foreach (int set in PictureKeys.EnemySets)
+                foreach (int set in ArtKeys.EnemySets)
                 {
                     int s = set;
-                    Add(PictureKeys.EnemyFrame(set, name, frame), ArtFamily.Unit, c => EnemyPainter.Paint(c, s, pose));
+                    Add(ArtKeys.EnemyFrame(set, name, frame), ArtFamily.Unit, c => EnemyPainter.Paint(c, s, pose));
                 }
-                for (int style = 0; style < PictureKeys.PlayerSets.Length; style++)
+                for (int style = 0; style < ArtKeys.PlayerSets.Length; style++)
                 {
                     int st = style;
-                    Add(PictureKeys.PlayerFrame(PictureKeys.PlayerSets[style], name, frame), ArtFamily.Unit, c => ArmyPainter.Paint(c, st, pose));
+                    Add(ArtKeys.PlayerFrame(ArtKeys.PlayerSets[style], name, frame), ArtFamily.Unit, c => ArmyPainter.Paint(c, st, pose));
                 }
             }
         }
@@ -111,63 +119,63 @@ public static class ArtPainter
         for (int style = 0; style < 4; style++)
         {
             int st = style;
-            for (int look = 0; look < PictureKeys.SkillLooks(style); look++)
+            for (int look = 0; look < ArtKeys.SkillLooks(style); look++)
             {
                 int lv = look;
-                for (int frame = 0; frame < PictureKeys.SkillFrames; frame++)
+                for (int frame = 0; frame < ArtKeys.SkillFrames; frame++)
                 {
                     int f = frame;
-                    Add(PictureKeys.SkillFrame(style, look, frame), ArtFamily.Effect, c => SkillPainter.Paint(c, st, lv, f));
+                    Add(ArtKeys.SkillFrame(style, look, frame), ArtFamily.Effect, c => SkillPainter.Paint(c, st, lv, f));
                 }
             }
             for (int clip = 0; clip < 2; clip++)
             {
                 int cl = clip;
-                for (int frame = 0; frame < PictureKeys.EffectFrames; frame++)
+                for (int frame = 0; frame < ArtKeys.EffectFrames; frame++)
                 {
                     int f = frame;
-                    Add(PictureKeys.EffectFrame(style, clip, frame), ArtFamily.Effect, c => EffectPainter.Paint(c, st, cl, f));
+                    Add(ArtKeys.EffectFrame(style, clip, frame), ArtFamily.Effect, c => EffectPainter.Paint(c, st, cl, f));
                 }
             }
-            Add(PictureKeys.Element(style), ArtFamily.Icon, c => IconPainter.Element(c, st));
-            Add(PictureKeys.StyleIcon(style), ArtFamily.Icon, c => IconPainter.StyleBadge(c, st));
+            Add(ArtKeys.Element(style), ArtFamily.Icon, c => IconPainter.Element(c, st));
+            Add(ArtKeys.StyleIcon(style), ArtFamily.Icon, c => IconPainter.StyleBadge(c, st));
         }
 
         for (int state = 0; state < 2; state++)
         {
             int s = state;
-            for (int frame = 0; frame < PictureKeys.WorkerFrames; frame++)
+            for (int frame = 0; frame < ArtKeys.WorkerFrames; frame++)
             {
                 int f = frame;
-                Add(PictureKeys.WorkerFrame(state, frame), ArtFamily.Unit, c => WorkerPainter.Paint(c, s, f));
+                Add(ArtKeys.WorkerFrame(state, frame), ArtFamily.Unit, c => WorkerPainter.Paint(c, s, f));
             }
         }
 
-        Add(PictureKeys.WorkerHighlight, ArtFamily.Effect, WorkerPainter.Highlight);
-        Add(PictureKeys.WorkerTrack, ArtFamily.Building, WorkerPainter.Track);
-        Add(PictureKeys.Castle, ArtFamily.Building, CastlePainter.Paint);
-        Add(PictureKeys.Map2, ArtFamily.Map, MapPainter.Meadow);
-        Add(PictureKeys.Map3, ArtFamily.Map, MapPainter.Canyon);
-        Add(PictureKeys.Energy, ArtFamily.Effect, IconPainter.EnergyOrb);
-        Add(PictureKeys.BarBack, ArtFamily.Icon, IconPainter.BarBack);
-        Add(PictureKeys.BarFill, ArtFamily.Icon, IconPainter.BarFill);
-        Add(PictureKeys.Shadow, ArtFamily.Icon, IconPainter.Shadow);
-        Add(PictureKeys.Hand, ArtFamily.Icon, IconPainter.Hand);
-        Add(PictureKeys.Ghost, ArtFamily.Icon, IconPainter.Ghost);
-        Add(PictureKeys.IconCoin, ArtFamily.Icon, IconPainter.Coin);
-        Add(PictureKeys.IconEnergy, ArtFamily.Icon, IconPainter.Energy);
-        Add(PictureKeys.IconDiamond, ArtFamily.Icon, IconPainter.Diamond);
-        Add(PictureKeys.IconWorker, ArtFamily.Icon, IconPainter.Worker);
-        Add(PictureKeys.IconUpgrade, ArtFamily.Icon, IconPainter.Upgrade);
-        Add(PictureKeys.IconSpeed, ArtFamily.Icon, IconPainter.Speed);
-        Add(PictureKeys.IconPause, ArtFamily.Icon, IconPainter.Pause);
-        Add(PictureKeys.IconVideoGold, ArtFamily.Icon, IconPainter.VideoGold);
-        Add(PictureKeys.IconFreeDiamond, ArtFamily.Icon, IconPainter.FreeDiamond);
-        Add(PictureKeys.CounterPanel, ArtFamily.Ui, PanelPainter.Counter);
-        Add(PictureKeys.BannerBar, ArtFamily.Ui, PanelPainter.Banner);
-        Add(PictureKeys.Panel, ArtFamily.Ui, PanelPainter.Dialog);
-        Add(PictureKeys.Button, ArtFamily.Ui, PanelPainter.Button);
-        Add(PictureKeys.Dim, ArtFamily.Flat, PanelPainter.Dim);
+        Add(ArtKeys.WorkerHighlight, ArtFamily.Effect, WorkerPainter.Highlight);
+        Add(ArtKeys.WorkerTrack, ArtFamily.Building, WorkerPainter.Track);
+        Add(ArtKeys.Castle, ArtFamily.Building, CastlePainter.Paint);
+        Add(ArtKeys.Map2, ArtFamily.Map, MapPainter.Meadow);
+        Add(ArtKeys.Map3, ArtFamily.Map, MapPainter.Canyon);
+        Add(ArtKeys.Energy, ArtFamily.Effect, IconPainter.EnergyOrb);
+        Add(ArtKeys.BarBack, ArtFamily.Icon, IconPainter.BarBack);
+        Add(ArtKeys.BarFill, ArtFamily.Icon, IconPainter.BarFill);
+        Add(ArtKeys.Shadow, ArtFamily.Icon, IconPainter.Shadow);
+        Add(ArtKeys.Hand, ArtFamily.Icon, IconPainter.Hand);
+        Add(ArtKeys.Ghost, ArtFamily.Icon, IconPainter.Ghost);
+        Add(ArtKeys.IconCoin, ArtFamily.Icon, IconPainter.Coin);
+        Add(ArtKeys.IconEnergy, ArtFamily.Icon, IconPainter.Energy);
+        Add(ArtKeys.IconDiamond, ArtFamily.Icon, IconPainter.Diamond);
+        Add(ArtKeys.IconWorker, ArtFamily.Icon, IconPainter.Worker);
+        Add(ArtKeys.IconUpgrade, ArtFamily.Icon, IconPainter.Upgrade);
+        Add(ArtKeys.IconSpeed, ArtFamily.Icon, IconPainter.Speed);
+        Add(ArtKeys.IconPause, ArtFamily.Icon, IconPainter.Pause);
+        Add(ArtKeys.IconVideoGold, ArtFamily.Icon, IconPainter.VideoGold);
+        Add(ArtKeys.IconFreeDiamond, ArtFamily.Icon, IconPainter.FreeDiamond);
+        Add(ArtKeys.CounterPanel, ArtFamily.Ui, PanelPainter.Counter);
+        Add(ArtKeys.BannerBar, ArtFamily.Ui, PanelPainter.Banner);
+        Add(ArtKeys.Panel, ArtFamily.Ui, PanelPainter.Dialog);
+        Add(ArtKeys.Button, ArtFamily.Ui, PanelPainter.Button);
+        Add(ArtKeys.Dim, ArtFamily.Flat, PanelPainter.Dim);
         AddScreens(Add);
 
         return map.ToFrozenDictionary(StringComparer.Ordinal);
@@ -175,63 +183,63 @@ public static class ArtPainter
 
     private static void AddScreens(Action<string, ArtFamily, Action<Canvas>> add)
     {
-        add(PictureKeys.PanelLarge, ArtFamily.Ui, ScreenPanelPainter.Large);
-        add(PictureKeys.PanelSmall, ArtFamily.Ui, ScreenPanelPainter.Small);
-        add(PictureKeys.Ribbon, ArtFamily.Ui, ScreenPanelPainter.Ribbon);
-        add(PictureKeys.InfoPanel, ArtFamily.Ui, ScreenPanelPainter.Info);
-        add(PictureKeys.SkillSlot, ArtFamily.Icon, ScreenPanelPainter.Slot);
-        add(PictureKeys.SoundOn, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: true));
-        add(PictureKeys.SoundOff, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: false));
-        add(PictureKeys.ShopShelf, ArtFamily.Ui, ScreenPanelPainter.Shelf);
+        add(ArtKeys.PanelLarge, ArtFamily.Ui, ScreenPanelPainter.Large);
+        add(ArtKeys.PanelSmall, ArtFamily.Ui, ScreenPanelPainter.Small);
+        add(ArtKeys.Ribbon, ArtFamily.Ui, ScreenPanelPainter.Ribbon);
+        add(ArtKeys.InfoPanel, ArtFamily.Ui, ScreenPanelPainter.Info);
+        add(ArtKeys.SkillSlot, ArtFamily.Icon, ScreenPanelPainter.Slot);
+        add(ArtKeys.SoundOn, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: true));
+        add(ArtKeys.SoundOff, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: false));
+        add(ArtKeys.ShopShelf, ArtFamily.Ui, ScreenPanelPainter.Shelf);
 
         foreach (bool pressed in new[] { false, true })
         {
             bool p = pressed;
             string Key(string key) => p ? key + "Pressed" : key;
-            add(Key(PictureKeys.ButtonWide), ArtFamily.Ui, c => ButtonPainter.Wide(c, p));
-            add(Key(PictureKeys.ButtonContinue), ArtFamily.Ui, c => ButtonPainter.Continue(c, p));
-            add(Key(PictureKeys.ButtonPlay), ArtFamily.Icon, c => ButtonPainter.Play(c, p));
-            add(Key(PictureKeys.ButtonClose), ArtFamily.Icon, c => ButtonPainter.Close(c, p));
-            add(Key(PictureKeys.ArrowLeft), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: false, p));
-            add(Key(PictureKeys.ArrowRight), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: true, p));
-            add(Key(PictureKeys.ButtonHome), ArtFamily.Icon, c => ButtonPainter.Home(c, p));
-            add(Key(PictureKeys.ButtonRating), ArtFamily.Icon, c => ButtonPainter.Rating(c, p));
-            add(Key(PictureKeys.ButtonFeedback), ArtFamily.Icon, c => ButtonPainter.Feedback(c, p));
-            add(Key(PictureKeys.UpgradeButton), ArtFamily.Ui, c => ButtonPainter.Upgrade(c, p));
-            add(Key(PictureKeys.ChanceButton), ArtFamily.Ui, c => ButtonPainter.Chance(c, p));
-            add(Key(PictureKeys.SureButton), ArtFamily.Ui, c => ButtonPainter.Sure(c, p));
-            add(Key(PictureKeys.FreeDiamondsButton), ArtFamily.Ui, c => ButtonPainter.FreeDiamonds(c, p));
+            add(Key(ArtKeys.ButtonWide), ArtFamily.Ui, c => ButtonPainter.Wide(c, p));
+            add(Key(ArtKeys.ButtonContinue), ArtFamily.Ui, c => ButtonPainter.Continue(c, p));
+            add(Key(ArtKeys.ButtonPlay), ArtFamily.Icon, c => ButtonPainter.Play(c, p));
+            add(Key(ArtKeys.ButtonClose), ArtFamily.Icon, c => ButtonPainter.Close(c, p));
+            add(Key(ArtKeys.ArrowLeft), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: false, p));
+            add(Key(ArtKeys.ArrowRight), ArtFamily.Icon, c => ButtonPainter.Arrow(c, right: true, p));
+            add(Key(ArtKeys.ButtonHome), ArtFamily.Icon, c => ButtonPainter.Home(c, p));
+            add(Key(ArtKeys.ButtonRating), ArtFamily.Icon, c => ButtonPainter.Rating(c, p));
+            add(Key(ArtKeys.ButtonFeedback), ArtFamily.Icon, c => ButtonPainter.Feedback(c, p));
+            add(Key(ArtKeys.UpgradeButton), ArtFamily.Ui, c => ButtonPainter.Upgrade(c, p));
+            add(Key(ArtKeys.ChanceButton), ArtFamily.Ui, c => ButtonPainter.Chance(c, p));
+            add(Key(ArtKeys.SureButton), ArtFamily.Ui, c => ButtonPainter.Sure(c, p));
+            add(Key(ArtKeys.FreeDiamondsButton), ArtFamily.Ui, c => ButtonPainter.FreeDiamonds(c, p));
         }
 
-        add(PictureKeys.RateStarOn, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: true));
-        add(PictureKeys.RateStarOff, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: false));
+        add(ArtKeys.RateStarOn, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: true));
+        add(ArtKeys.RateStarOff, ArtFamily.Icon, c => ButtonPainter.RateStar(c, on: false));
 
-        add(PictureKeys.LevelIcon, ArtFamily.Icon, LevelPainter.Icon);
-        add(PictureKeys.LevelLock, ArtFamily.Icon, LevelPainter.Lock);
-        add(PictureKeys.PageDot, ArtFamily.Icon, c => LevelPainter.Dot(c, on: false));
-        add(PictureKeys.PageDotOn, ArtFamily.Icon, c => LevelPainter.Dot(c, on: true));
+        add(ArtKeys.LevelIcon, ArtFamily.Icon, LevelPainter.Icon);
+        add(ArtKeys.LevelLock, ArtFamily.Icon, LevelPainter.Lock);
+        add(ArtKeys.PageDot, ArtFamily.Icon, c => LevelPainter.Dot(c, on: false));
+        add(ArtKeys.PageDotOn, ArtFamily.Icon, c => LevelPainter.Dot(c, on: true));
 
-        add(PictureKeys.ResultWin, ArtFamily.Ui, ResultPainter.Win);
-        add(PictureKeys.ResultLose, ArtFamily.Ui, ResultPainter.Lose);
-        add(PictureKeys.ResultWinContent, ArtFamily.Ui, ResultPainter.WinContent);
-        add(PictureKeys.ResultLoseContent, ArtFamily.Ui, ResultPainter.LoseContent);
-        add(PictureKeys.HouseAdCard, ArtFamily.Ui, ResultPainter.HouseAd);
+        add(ArtKeys.ResultWin, ArtFamily.Ui, ResultPainter.Win);
+        add(ArtKeys.ResultLose, ArtFamily.Ui, ResultPainter.Lose);
+        add(ArtKeys.ResultWinContent, ArtFamily.Ui, ResultPainter.WinContent);
+        add(ArtKeys.ResultLoseContent, ArtFamily.Ui, ResultPainter.LoseContent);
+        add(ArtKeys.HouseAdCard, ArtFamily.Ui, ResultPainter.HouseAd);
 
         for (int style = 0; style < 4; style++)
         {
             int st = style;
-            add(PictureKeys.ArmyPortrait(style), ArtFamily.Icon, c => ArmyMenuPainter.Portrait(c, st));
-            add(PictureKeys.SpecialIcon(style), ArtFamily.Icon, c => ArmyMenuPainter.Special(c, st));
+            add(ArtKeys.ArmyPortrait(style), ArtFamily.Icon, c => ArmyMenuPainter.Portrait(c, st));
+            add(ArtKeys.SpecialIcon(style), ArtFamily.Icon, c => ArmyMenuPainter.Special(c, st));
             for (int skill = 0; skill < 5; skill++)
             {
                 int sk = skill;
-                add(PictureKeys.SkillIcon(style, skill), ArtFamily.Icon, c => ArmyMenuPainter.Skill(c, st, sk));
+                add(ArtKeys.SkillIcon(style, skill), ArtFamily.Icon, c => ArmyMenuPainter.Skill(c, st, sk));
             }
         }
         for (int pack = 0; pack < 4; pack++)
         {
             int pk = pack;
-            add(PictureKeys.ShopCard(pack), ArtFamily.Ui, c => ShopPainter.Card(c, pk));
+            add(ArtKeys.ShopCard(pack), ArtFamily.Ui, c => ShopPainter.Card(c, pk));
         }
     }
 }

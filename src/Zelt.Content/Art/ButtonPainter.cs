@@ -63,7 +63,7 @@ internal static class ButtonPainter
 
     public static void Wide(Canvas c, bool pressed)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.ButtonWide);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ButtonWide);
         Pill(c, w * 0.5f - 0.05f, h * 0.5f - 0.05f, GreenTop, GreenBottom, pressed);
         c.Outline(2f, ArtStyle.Outline);
     }
@@ -71,7 +71,7 @@ internal static class ButtonPainter
     /// <summary>The result overlay's way on: a green bar with a chevron at its right end; the label goes left of it.</summary>
     public static void Continue(Canvas c, bool pressed)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.ButtonContinue);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ButtonContinue);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         Pill(c, hw, hh, GreenTop, GreenBottom, pressed);
         float y = LipDrop * 0.5f + Sink(pressed);
@@ -84,7 +84,7 @@ internal static class ButtonPainter
 
     public static void Play(Canvas c, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ButtonPlay).W * 0.5f - 0.08f;
+        float r = ArtKeys.SizeOf(ArtKeys.ButtonPlay).W * 0.5f - 0.08f;
         ButtonPainter.Round(c, r, Rgba.Hex(0x6FD64A), Rgba.Hex(0x1F7A2A), pressed);
         float y = LipDrop * 0.4f + Sink(pressed);
         var triangle = Shape.Polygon(-0.2f, y + 0.32f, 0.34f, y, -0.2f, y - 0.32f).Grow(0.05f);
@@ -94,7 +94,7 @@ internal static class ButtonPainter
 
     public static void Close(Canvas c, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ButtonClose).W * 0.5f - 0.05f;
+        float r = ArtKeys.SizeOf(ArtKeys.ButtonClose).W * 0.5f - 0.05f;
         Round(c, r, RedTop, RedBottom, pressed);
         float y = LipDrop * 0.4f + Sink(pressed), a = r * 0.42f;
         var cross = Shape.Capsule(-a, y - a, a, y + a, 0.05f).Union(Shape.Capsule(-a, y + a, a, y - a, 0.05f));
@@ -105,7 +105,7 @@ internal static class ButtonPainter
     /// <summary>A page arrow; left and right are the same picture mirrored.</summary>
     public static void Arrow(Canvas c, bool right, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ArrowLeft).W * 0.5f - 0.06f;
+        float r = ArtKeys.SizeOf(ArtKeys.ArrowLeft).W * 0.5f - 0.06f;
         Round(c, r, OrangeTop, OrangeBottom, pressed);
         float y = LipDrop * 0.4f + Sink(pressed), s = right ? 1f : -1f;
         var arrow = Shape.Polygon(s * 0.3f, y, s * 0.02f, y + 0.26f, s * 0.02f, y + 0.1f, s * -0.26f, y + 0.1f, s * -0.26f, y - 0.1f, s * 0.02f, y - 0.1f, s * 0.02f, y - 0.26f);
@@ -115,7 +115,7 @@ internal static class ButtonPainter
 
     public static void Home(Canvas c, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ButtonHome).W * 0.5f - 0.05f;
+        float r = ArtKeys.SizeOf(ArtKeys.ButtonHome).W * 0.5f - 0.05f;
         Round(c, r, Rgba.Hex(0x5AA8F0), BlueBottom, pressed);
         float y = LipDrop * 0.4f + Sink(pressed);
         var roof = Shape.Polygon(-0.27f, y + 0.02f, 0f, y + 0.27f, 0.27f, y + 0.02f).Grow(0.02f);
@@ -127,7 +127,7 @@ internal static class ButtonPainter
 
     public static void Rating(Canvas c, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ButtonRating).W * 0.5f - 0.05f;
+        float r = ArtKeys.SizeOf(ArtKeys.ButtonRating).W * 0.5f - 0.05f;
         Round(c, r, Rgba.Hex(0xB46AF0), PurpleBottom, pressed);
         float y = LipDrop * 0.4f + Sink(pressed);
         c.Part(Shape.Star(0f, y - 0.01f, 0.3f, 0.13f, 5).Grow(0.015f), Brush.Linear(0f, y + 0.3f, ArtStyle.Gold.Mix(Rgba.White, 0.45f), 0f, y - 0.3f, ArtStyle.Gold), ArtStyle.GoldDark, shade: 0.5f, shine: pressed ? 0f : 0.6f, line: 1.2f);
@@ -136,7 +136,7 @@ internal static class ButtonPainter
 
     public static void Feedback(Canvas c, bool pressed)
     {
-        float r = PictureKeys.SizeOf(PictureKeys.ButtonFeedback).W * 0.5f - 0.05f;
+        float r = ArtKeys.SizeOf(ArtKeys.ButtonFeedback).W * 0.5f - 0.05f;
         Round(c, r, Rgba.Hex(0x4CC7B0), Rgba.Hex(0x1A6E66), pressed);
         float y = LipDrop * 0.4f + Sink(pressed);
         var envelope = Shape.Box(0f, y - 0.02f, 0.26f, 0.18f, 0.03f);
@@ -168,7 +168,7 @@ internal static class ButtonPainter
     /// </summary>
     public static void Priced(Canvas c, string key, Rgba top, Rgba bottom, bool pressed, Action<Canvas, float, float> mark)
     {
-        var (w, h) = PictureKeys.SizeOf(key);
+        var (w, h) = ArtKeys.SizeOf(key);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         Pill(c, hw, hh, top, bottom, pressed);
         float y = LipDrop * 0.5f + Sink(pressed);
@@ -181,22 +181,22 @@ internal static class ButtonPainter
     /// <summary>Centre x and half-width of the price window of a priced button.</summary>
     public static (float X, float HalfWidth) PriceWindow(string key)
     {
-        float hw = PictureKeys.SizeOf(key).W * 0.5f - 0.05f;
+        float hw = ArtKeys.SizeOf(key).W * 0.5f - 0.05f;
         float left = -hw + 0.8f, right = hw - 0.14f;
         return ((left + right) * 0.5f, (right - left) * 0.5f);
     }
 
     public static void Upgrade(Canvas c, bool pressed) =>
-        Priced(c, pressed ? PictureKeys.UpgradeButtonPressed : PictureKeys.UpgradeButton, OrangeTop, OrangeBottom, pressed, EnergyMark);
+        Priced(c, pressed ? ArtKeys.UpgradeButtonPressed : ArtKeys.UpgradeButton, OrangeTop, OrangeBottom, pressed, EnergyMark);
 
     public static void Chance(Canvas c, bool pressed) =>
-        Priced(c, pressed ? PictureKeys.ChanceButtonPressed : PictureKeys.ChanceButton, Rgba.Hex(0x5AA8F0), BlueBottom, pressed, DiceMark);
+        Priced(c, pressed ? ArtKeys.ChanceButtonPressed : ArtKeys.ChanceButton, Rgba.Hex(0x5AA8F0), BlueBottom, pressed, DiceMark);
 
     public static void Sure(Canvas c, bool pressed) =>
-        Priced(c, pressed ? PictureKeys.SureButtonPressed : PictureKeys.SureButton, Rgba.Hex(0x6FD64A), GreenBottom, pressed, ShieldMark);
+        Priced(c, pressed ? ArtKeys.SureButtonPressed : ArtKeys.SureButton, Rgba.Hex(0x6FD64A), GreenBottom, pressed, ShieldMark);
 
     public static void FreeDiamonds(Canvas c, bool pressed) =>
-        Priced(c, pressed ? PictureKeys.FreeDiamondsButtonPressed : PictureKeys.FreeDiamondsButton, Rgba.Hex(0xC67AF5), PurpleBottom, pressed, GiftMark);
+        Priced(c, pressed ? ArtKeys.FreeDiamondsButtonPressed : ArtKeys.FreeDiamondsButton, Rgba.Hex(0xC67AF5), PurpleBottom, pressed, GiftMark);
 
     /// <summary>The energy orb of the HUD, small, as the currency an upgrade costs.</summary>
     public static void EnergyMark(Canvas c, float x, float y)

@@ -12,7 +12,7 @@ internal static class CastlePainter
 
     public static void Paint(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Castle);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Castle);
         float ground = -h * 0.5f + 0.12f;
 
         // The main keep, the wall and the round gate tower facing the field.

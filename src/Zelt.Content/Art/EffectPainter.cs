@@ -8,7 +8,7 @@ internal static class EffectPainter
 {
     public static void Paint(Canvas c, int style, int clip, int frame)
     {
-        float t = frame / (float)(PictureKeys.EffectFrames - 1);
+        float t = frame / (float)(ArtKeys.EffectFrames - 1);
         if (clip == 0)
         {
             Hit(c, style, t, frame);

@@ -13,7 +13,7 @@ internal static class MapPainter
 
     public static void Meadow(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Map2);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Map2);
         float hw = w * 0.5f, hh = h * 0.5f;
         var sky0 = Rgba.Hex(0xBFE8FF);
         var sky1 = Rgba.Hex(0x5AAEF0);
@@ -66,7 +66,7 @@ internal static class MapPainter
 
     public static void Canyon(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Map3);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Map3);
         float hw = w * 0.5f, hh = h * 0.5f;
         var skyLow = Rgba.Hex(0xFFD08A);
         var skyHigh = Rgba.Hex(0xE87A5E);

@@ -5,7 +5,7 @@ internal static class PanelPainter
 {
     public static void Counter(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.CounterPanel);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.CounterPanel);
         float hw = w * 0.5f - 0.03f, hh = h * 0.5f - 0.03f;
         var plate = Shape.Box(0f, 0f, hw, hh, hh * 0.9f);
         c.Fill(plate.Grow(0.02f), Rgba.Hex(0xFFFFFF, 0.22f));
@@ -15,7 +15,7 @@ internal static class PanelPainter
 
     public static void Banner(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.BannerBar);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.BannerBar);
         float hw = w * 0.5f - 0.04f, hh = h * 0.5f - 0.08f;
         // Ribbon ends with notches, behind the main band.
         var tails = Shape.Polygon(-hw, hh * 0.8f, -hw + 0.55f, hh * 0.8f, -hw + 0.55f, -hh * 0.8f - 0.06f, -hw, -hh * 0.8f - 0.06f, -hw + 0.22f, -0.03f)
@@ -30,7 +30,7 @@ internal static class PanelPainter
 
     public static void Dialog(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Panel);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Panel);
         float hw = w * 0.5f - 0.06f, hh = h * 0.5f - 0.06f;
         var frame = Shape.Box(0f, 0f, hw, hh, 0.3f);
         var wood = Brush.Linear(0f, hh, Rgba.Hex(0xF1C566), 0f, -hh, Rgba.Hex(0xB97A2A));
@@ -50,7 +50,7 @@ internal static class PanelPainter
 
     public static void Button(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Button);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Button);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.07f;
         var lip = Shape.Box(0f, -0.03f, hw, hh, hh * 0.8f);
         c.Part(lip, ArtStyle.ButtonBottom.Scale(0.7f), shade: 0f, line: 1.3f);
@@ -62,7 +62,7 @@ internal static class PanelPainter
 
     public static void Dim(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Dim);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Dim);
         c.Fill(Shape.Box(0f, 0f, w, h), ArtStyle.Dim);
     }
 }

@@ -43,7 +43,7 @@ internal readonly record struct Pose
         switch (clip)
         {
             case Run:
-                return Gait(frame, PictureKeys.RunFrames, 0.028f, 0.06f);
+                return Gait(frame, ArtKeys.RunFrames, 0.028f, 0.06f);
             case Attack:
                 {
                     // Wind up over three frames, strike on the fourth, then recover.
@@ -54,14 +54,14 @@ internal readonly record struct Pose
                     int f = Math.Clamp(frame, 0, 5);
                     return new Pose
                     {
-                        Clip = clip, Frame = frame, Phase = frame / (float)PictureKeys.AttackFrames,
+                        Clip = clip, Frame = frame, Phase = frame / (float)ArtKeys.AttackFrames,
                         Swing = swing[f], Lean = lean[f], Stretch = stretch[f], Charge = charge[f],
                         Bob = f == 3 ? -0.01f : 0f,
                     };
                 }
             case Idle:
                 {
-                    float ph = frame / (float)PictureKeys.IdleFrames;
+                    float ph = frame / (float)ArtKeys.IdleFrames;
                     float breath = 0.5f - 0.5f * MathF.Cos(ph * 2f * MathF.PI);
                     return new Pose
                     {
@@ -73,7 +73,7 @@ internal readonly record struct Pose
                 }
             default:
                 {
-                    float t = Math.Clamp(frame / (float)(PictureKeys.DieFrames - 1), 0f, 1f);
+                    float t = Math.Clamp(frame / (float)(ArtKeys.DieFrames - 1), 0f, 1f);
                     return new Pose
                     {
                         Clip = Die, Frame = frame, Phase = t, Fall = t,

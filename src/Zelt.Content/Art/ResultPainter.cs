@@ -144,7 +144,7 @@ internal static class ResultPainter
     /// </summary>
     public static void HouseAd(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.HouseAdCard);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.HouseAdCard);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         var card = Shape.Box(0f, 0f, hw, hh, 0.2f);
         c.Part(card, Brush.Linear(0f, hh, Rgba.Hex(0xF1C566), 0f, -hh, Rgba.Hex(0xB97A2A)), ArtStyle.GoldDark, shade: 0.4f, shine: 0.4f, line: 1.4f);
@@ -179,7 +179,7 @@ internal static class ResultPainter
     {
         get
         {
-            float hw = PictureKeys.SizeOf(PictureKeys.HouseAdCard).W * 0.5f - 0.05f;
+            float hw = ArtKeys.SizeOf(ArtKeys.HouseAdCard).W * 0.5f - 0.05f;
             float left = -hw + 2.1f, right = hw - 0.55f;
             return ((left + right) * 0.5f, 0.3f, (right - left) * 0.5f, 0.45f);
         }

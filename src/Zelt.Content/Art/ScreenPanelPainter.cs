@@ -11,9 +11,9 @@ internal static class ScreenPanelPainter
     public static readonly Rgba InnerTop = Rgba.Hex(0x342B58);
     public static readonly Rgba InnerBottom = Rgba.Hex(0x211B38);
 
-    public static void Large(Canvas c) => Framed(c, PictureKeys.SizeOf(PictureKeys.PanelLarge), 0.22f);
+    public static void Large(Canvas c) => Framed(c, ArtKeys.SizeOf(ArtKeys.PanelLarge), 0.22f);
 
-    public static void Small(Canvas c) => Framed(c, PictureKeys.SizeOf(PictureKeys.PanelSmall), 0.16f);
+    public static void Small(Canvas c) => Framed(c, ArtKeys.SizeOf(ArtKeys.PanelSmall), 0.16f);
 
     /// <summary>A gold-and-wood frame with studs at the corners around a dark opaque inside.</summary>
     private static void Framed(Canvas c, (float W, float H) size, float border)
@@ -38,7 +38,7 @@ internal static class ScreenPanelPainter
     /// <summary>A red ribbon for a screen's title, with folded tails; gold lines frame the text band.</summary>
     public static void Ribbon(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.Ribbon);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.Ribbon);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.1f;
         var dark = Rgba.Hex(0x6A1420);
         var tails = Shape.Polygon(-hw, hh * 0.55f, -hw + 0.8f, hh * 0.55f, -hw + 0.8f, -hh - 0.06f, -hw, -hh - 0.06f, -hw + 0.3f, -hh * 0.25f)
@@ -60,7 +60,7 @@ internal static class ScreenPanelPainter
     /// </summary>
     public static void Info(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.InfoPanel);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.InfoPanel);
         float hw = w * 0.5f - 0.04f, hh = h * 0.5f - 0.04f;
         var plate = Shape.Box(0f, 0f, hw, hh, 0.16f);
         c.Fill(plate.Grow(0.03f), ArtStyle.GoldDark);
@@ -82,7 +82,7 @@ internal static class ScreenPanelPainter
     /// </summary>
     public static void Slot(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.SkillSlot);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.SkillSlot);
         float hw = w * 0.5f - 0.04f, hh = h * 0.5f - 0.04f;
         var frame = Shape.Box(0f, 0f, hw, hh, 0.14f);
         c.Part(frame, Brush.Linear(0f, hh, Rgba.Hex(0xF1C566), 0f, -hh, Rgba.Hex(0xB97A2A)), ArtStyle.GoldDark, shade: 0.4f, shine: 0.4f, line: 1.3f);
@@ -97,7 +97,7 @@ internal static class ScreenPanelPainter
     /// </summary>
     public static void Switch(Canvas c, bool on)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.SoundOn);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.SoundOn);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         var body = Shape.Box(0f, 0f, hw, hh, hh * 0.9f);
         c.Part(body, Brush.Linear(0f, hh, Rgba.Hex(0xF1C566), 0f, -hh, Rgba.Hex(0xB97A2A)), ArtStyle.GoldDark, shade: 0.4f, shine: 0.4f, line: 1.3f);
@@ -123,7 +123,7 @@ internal static class ScreenPanelPainter
     {
         get
         {
-            float hw = PictureKeys.SizeOf(PictureKeys.SoundOn).W * 0.5f - 0.05f;
+            float hw = ArtKeys.SizeOf(ArtKeys.SoundOn).W * 0.5f - 0.05f;
             float left = -hw + 0.16f, right = hw - 1.3f;
             return ((left + right) * 0.5f, (right - left) * 0.5f);
         }
@@ -148,7 +148,7 @@ internal static class ScreenPanelPainter
     /// <summary>The shop's shelf: a plank wall with a front ledge the four cards stand on.</summary>
     public static void Shelf(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.ShopShelf);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ShopShelf);
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         var back = Shape.Box(0f, 0.1f, hw - 0.15f, hh - 0.1f, 0.18f);
         var grain = Brush.Of((x, y) =>

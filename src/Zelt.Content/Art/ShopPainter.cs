@@ -12,7 +12,7 @@ internal static class ShopPainter
 
     public static void Card(Canvas c, int pack)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.ShopCard(pack));
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ShopCard(pack));
         float hw = w * 0.5f - 0.05f, hh = h * 0.5f - 0.05f;
         bool coins = pack < 2;
         var card = Shape.Box(0f, 0f, hw, hh, 0.2f);
@@ -46,7 +46,7 @@ internal static class ShopPainter
     /// <summary>Centre x and half-width of a card's price window.</summary>
     public static (float X, float HalfWidth) PriceWindow(int pack)
     {
-        float hw = PictureKeys.SizeOf(PictureKeys.ShopCard(pack)).W * 0.5f - 0.05f;
+        float hw = ArtKeys.SizeOf(ArtKeys.ShopCard(pack)).W * 0.5f - 0.05f;
         float left = -hw + 0.82f, right = hw - 0.28f;
         return ((left + right) * 0.5f, (right - left) * 0.5f);
     }

@@ -121,7 +121,7 @@ internal static class SkillPainter
     private static void Wind(Canvas c, int lv, int frame)
     {
         int arms = lv == 0 ? 2 : lv == 3 ? 4 : 3;
-        float spin = frame * (2f * MathF.PI / arms) / PictureKeys.SkillFrames;
+        float spin = frame * (2f * MathF.PI / arms) / ArtKeys.SkillFrames;
         float r = 0.088f + 0.01f * lv;
         var pale = Rgba.Hex(0xF4FFFC);
         var mint = Rgba.Hex(0xBFEFE6);

@@ -18,8 +18,8 @@ internal static class WorkerPainter
     /// <summary>State 0 walks up to the gold with a pickaxe; state 1 walks back with a full sack.</summary>
     public static void Paint(Canvas c, int state, int frame)
     {
-        var pose = Pose.Walk(frame, PictureKeys.WorkerFrames);
-        var (_, h) = PictureKeys.SizeOf(PictureKeys.WorkerFrame(state, frame));
+        var pose = Pose.Walk(frame, ArtKeys.WorkerFrames);
+        var (_, h) = ArtKeys.SizeOf(ArtKeys.WorkerFrame(state, frame));
         c.Save();
         c.Scale(h);
         c.Translate(0f, -0.5f + EnemyPainter.FeetMargin);
@@ -46,7 +46,7 @@ internal static class WorkerPainter
     /// <summary>A trodden dirt path running the whole height of the worker's beat.</summary>
     public static void Track(Canvas c)
     {
-        var (w, h) = PictureKeys.SizeOf(PictureKeys.WorkerTrack);
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.WorkerTrack);
         float hw = w * 0.5f - 0.04f, hh = h * 0.5f - 0.04f;
         var path = Shape.Custom((x, y) =>
         {

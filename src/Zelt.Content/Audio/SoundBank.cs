@@ -4,10 +4,10 @@ namespace Zelt.Content.Audio;
 
 /// <summary>
 /// Every clip of the game, made by code from its key: "Sfx/N" for the one-shot effects, "SfxLoop/N"
-/// for the overlapping ones and "Music/N" for the music, the keys the game's sound manager plays. Each
-/// clip's length is a constant of the table below, not an outcome of its recipe; the game registers the
-/// same lengths for its headless runs, and the tests hold the two together. Unknown keys come from data,
-/// so they are answered with null or 0, never an exception.
+/// for the overlapping ones and "Music/N" for the music, the keys the game's sound manager plays
+/// (<see cref="SoundKeys"/>). An effect lasts the length <see cref="SoundKeys"/> gives its key, which the
+/// game also registers for its headless runs; the music lasts its sixteen bars. Unknown keys come from
+/// data, so they are answered with null or 0, never an exception.
 /// </summary>
 public static class SoundBank
 {
@@ -44,36 +44,32 @@ public static class SoundBank
 
     private static (string, Recipe)[] BuildTable()
     {
-        static Recipe Effect(double seconds, Action<float[]> render, float peakDb = EffectPeakDb, float drive = 0.8f) =>
-            new(Dsp.Samples(seconds), render, peakDb, drive, false);
+        static (string, Recipe) Effect(string key, Action<float[]> render, float peakDb = EffectPeakDb, float drive = 0.8f) =>
+            (key, new(Dsp.Samples(SoundKeys.DurationOf(key)), render, peakDb, drive, false));
 
         return
         [
-            (OneShot(0), Effect(0.5, EffectSounds.FirePlaced)),
-            (OneShot(1), Effect(0.45, EffectSounds.PoisonPlaced)),
-            (OneShot(2), Effect(0.55, EffectSounds.WindPlaced)),
-            (OneShot(3), Effect(0.6, EffectSounds.IcePlaced, drive: 0.3f)),
-            (OneShot(4), Effect(0.4, EffectSounds.CoinClink)),
-            (OneShot(5), Effect(0.06, EffectSounds.UiClick)),
-            (OneShot(6), Effect(0.85, EffectSounds.UpgradeSuccess)),
-            (OneShot(7), Effect(0.5, EffectSounds.UpgradeFail)),
-            (OneShot(8), Effect(2.5, EffectSounds.Victory)),
-            (OneShot(9), Effect(2.5, EffectSounds.Defeat)),
-            (Overlap(0), Effect(0.25, EffectSounds.FireLaunch)),
-            (Overlap(1), Effect(0.16, EffectSounds.PoisonLaunch)),
-            (Overlap(2), Effect(0.25, EffectSounds.WindLaunch)),
-            (Overlap(3), Effect(0.2, EffectSounds.IceLaunch, drive: 0.3f)),
-            (Overlap(4), Effect(0.3, EffectSounds.EnergyDropped, drive: 0.3f)),
-            (Overlap(5), Effect(0.25, EffectSounds.EnergyCollected, drive: 0.3f)),
+            Effect(SoundKeys.OneShot(0), EffectSounds.FirePlaced),
+            Effect(SoundKeys.OneShot(1), EffectSounds.PoisonPlaced),
+            Effect(SoundKeys.OneShot(2), EffectSounds.WindPlaced),
+            Effect(SoundKeys.OneShot(3), EffectSounds.IcePlaced, drive: 0.3f),
+            Effect(SoundKeys.OneShot(4), EffectSounds.CoinClink),
+            Effect(SoundKeys.OneShot(5), EffectSounds.UiClick),
+            Effect(SoundKeys.OneShot(6), EffectSounds.UpgradeSuccess),
+            Effect(SoundKeys.OneShot(7), EffectSounds.UpgradeFail),
+            Effect(SoundKeys.OneShot(8), EffectSounds.Victory),
+            Effect(SoundKeys.OneShot(9), EffectSounds.Defeat),
+            Effect(SoundKeys.Overlap(0), EffectSounds.FireLaunch),
+            Effect(SoundKeys.Overlap(1), EffectSounds.PoisonLaunch),
+            Effect(SoundKeys.Overlap(2), EffectSounds.WindLaunch),
+            Effect(SoundKeys.Overlap(3), EffectSounds.IceLaunch, drive: 0.3f),
+            Effect(SoundKeys.Overlap(4), EffectSounds.EnergyDropped, drive: 0.3f),
+            Effect(SoundKeys.Overlap(5), EffectSounds.EnergyCollected, drive: 0.3f),
             // Requested every frame a unit dies, often three at once: kept well below the other effects.
-            (Overlap(6), Effect(0.35, EffectSounds.UnitDying, peakDb: -6f)),
-            (Music(0), new(BattleMusic.Length, BattleMusic.Render, MusicPeakDb, 1.2f, true)),
+            Effect(SoundKeys.Overlap(6), EffectSounds.UnitDying, peakDb: -6f),
+            (SoundKeys.Music(0), new(BattleMusic.Length, BattleMusic.Render, MusicPeakDb, 1.2f, true)),
         ];
     }
-
-    private static string OneShot(int index) => $"Sfx/{index}";
-    private static string Overlap(int index) => $"SfxLoop/{index}";
-    private static string Music(int index) => $"Music/{index}";
 
     private sealed record Recipe(int Samples, Action<float[]> Render, float PeakDb, float Drive, bool Loop);
 }

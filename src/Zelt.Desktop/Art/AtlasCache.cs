@@ -9,7 +9,7 @@ namespace Zelt.Desktop.Art;
 
 /// <summary>
 /// The painted atlas kept in the data dir, so a second start uploads pages instead of painting 900
-/// pictures. The file names the code that painted it (the painting and packing assemblies' build ids,
+/// pictures. The file names the code that painted it (the painting, key and packing assemblies' build ids,
 /// the keys and the page size); a file of other code, of the wrong size or with a damaged page is
 /// ignored and painted over. It is outside input like any file: only an ordinary file of bounded size
 /// is read, each page's checksum is checked before it is used, and it is written to a fresh temporary
@@ -41,6 +41,7 @@ public sealed class AtlasCache
     {
         var text = new StringBuilder();
         text.Append(typeof(Zelt.Content.Art.ArtPainter).Assembly.ManifestModule.ModuleVersionId).Append('|');
+        text.Append(typeof(Zelt.Keys.ArtKeys).Assembly.ManifestModule.ModuleVersionId).Append('|');
         text.Append(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId).Append('|');
         text.Append(painter.GetType().Assembly.ManifestModule.ModuleVersionId).Append('|').Append(pageSize);
         foreach (string k in keys) text.Append('|').Append(k);

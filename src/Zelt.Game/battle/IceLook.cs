@@ -6,7 +6,7 @@ namespace Zelt.Game.battle;
 public sealed class IceLook : LookSwitch
 {
     /// <summary>The key the drawing layer knows this look by.</summary>
-    public static readonly SpriteLook Look = new("Look/Iced");
+    public static readonly SpriteLook Look = new(ArtKeys.IcedLook);
 
     public IceLook() : base(Look) { }
 }

@@ -6,7 +6,7 @@ namespace Zelt.Game.battle;
 public sealed class StoneLook : LookSwitch
 {
     /// <summary>The key the drawing layer knows this look by.</summary>
-    public static readonly SpriteLook Look = new("Look/Stone");
+    public static readonly SpriteLook Look = new(ArtKeys.StoneLook);
 
     public StoneLook() : base(Look) { }
 }

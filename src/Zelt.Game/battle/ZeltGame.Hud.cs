@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Zelt.Engine;
-using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 using Zelt.Game.progress;
@@ -40,7 +38,7 @@ public sealed partial class ZeltGame
         text.Commit();
     }
 
-    /// <summary>Greys out and locks an icon for some seconds of game time.
+    /// <summary>Greys out and locks an icon for some seconds of game time.</summary>
     public IEnumerator CD(SceneObject g, float time)
     {
         SpriteRenderer? sprite = g.GetComponent<SpriteRenderer>();

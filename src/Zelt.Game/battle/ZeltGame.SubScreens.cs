@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
-using Zelt.Game.presentation;
 using Zelt.Game.progress;
-using Zelt.Game.screens;
 
 namespace Zelt.Game.battle;
 
@@ -40,7 +37,7 @@ public sealed partial class ZeltGame
         UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
     }
 
-    /// <summary>Starts the sibling game, or opens its page when it cannot be started.
+    /// <summary>Starts the sibling game, or opens its page when it cannot be started.</summary>
     public void CheckAppInstall()
     {
         Engine.Platform.ISettings settings = World.Platform.Settings;

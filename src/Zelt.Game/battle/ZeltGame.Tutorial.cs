@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zelt.Engine;
-using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.progress;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.battle;

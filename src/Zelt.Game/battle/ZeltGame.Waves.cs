@@ -4,7 +4,6 @@ using Zelt.Engine;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.progress;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.battle;
@@ -15,7 +14,7 @@ public sealed partial class ZeltGame
     /// <summary>
     /// One step of the wave clock. A fresh instance starts every battle frame and its first step runs
     /// at once; only an instance whose step reaches the wave time lives on to spawn the wave's groups.
-    /// 
+    /// </summary>
     public IEnumerator CreateEnemy(int level)
     {
         CreateEnemyRoutine r = _freeRoutines.Count > 0 ? _freeRoutines.Pop() : new CreateEnemyRoutine(this);
@@ -95,7 +94,7 @@ public sealed partial class ZeltGame
     }
 
 
-    /// <summary>The wave clock as a reusable iterator, so a battle frame allocates nothing for it.
+    /// <summary>The wave clock as a reusable iterator, so a battle frame allocates nothing for it.</summary>
     private sealed class CreateEnemyRoutine : IEnumerator
     {
         private readonly ZeltGame _game;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
@@ -182,6 +181,10 @@ public sealed partial class ZeltGame : TapScreen
     }
 
     /// <summary>
+    /// Ends the battle: the screen state becomes the win/lose state, which freezes every unit, and the
+    /// result overlay is shown at the world origin. The units that report the result set the overlay's
+    /// outcome themselves, so <paramref name="isWin"/> does not change what this does.
+    /// </summary>
     public void SetWinLose(bool isWin)
     {
         MainGame.instance._state = MainGame._STATE_WIN_LOSE;

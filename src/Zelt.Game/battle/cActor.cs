@@ -381,26 +381,6 @@ public sealed class cActor : Behaviour, IUpdatable
 
     public cActor? FindClosestPlayer() => AllGame.current._gridPlayer.FindClosest(AllGame.current._listPlayer, Position, _rangeSee, Time.FrameCount);
 
-    /// <summary>
-    /// The plain scan the grid must agree with: strictly nearer wins, so a unit exactly at the sight
-    /// limit is unseen and of equal distances the earliest listed is kept.
-    /// </summary>
-    public static cActor? FindClosestByScan(List<cActor> units, Vector3 from, float rangeSee)
-    {
-        float best = rangeSee;
-        cActor? found = null;
-        for (int i = 0; i < units.Count; i++)
-        {
-            float d = SquaredDistance(from, units[i].Position);
-            if (d < best)
-            {
-                best = d;
-                found = units[i];
-            }
-        }
-        return found;
-    }
-
     /// <summary>Squared distance in the x–y plane.</summary>
     public float Distance(Vector3 posTarget) => SquaredDistance(Position, posTarget);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.engagement;
 
@@ -68,7 +69,7 @@ public sealed class LoadingBackMM : TapScreen, IUpdatable
     public void Close()
     {
         if (_currentTime < _MAXTIME_LOADING) return;
-        World.Scenes.Load(MainAll.HubSceneName);
+        World.Scenes.Load(HubScene.Name);
         if (MyAds.GetInstance() is { } ads && !ads.Owner.IsDestroyed) ads.Show(MyAds._SHOW_MIDLE_MAIN);
         if (AdsAll.Instance is { } service && !service.Owner.IsDestroyed) service.ShowInterstitial();
     }

@@ -1,5 +1,4 @@
 using Zelt.Engine;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.engagement;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.engagement;
 
@@ -75,7 +76,7 @@ public sealed class Looogo : TapScreen, IUpdatable
             if (Array.IndexOf(RearmRateLaunches, CoutToPlayGame) >= 0) World.Prefs.SetInt(RatePreference, 0);
             ads?.ShowInterstitialNow();
         }
-        World.Scenes.Load(MainAll.HubSceneName);
+        World.Scenes.Load(HubScene.Name);
         Placements?.ShowDelay(MyAds._SHOW_MIDLE_MAIN);
         if (ads is not null) ads.FirstimeToPlayGame = false;
     }

@@ -1,5 +1,6 @@
 using Zelt.Engine;
 using Zelt.Game.core;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.engagement;
 
@@ -26,9 +27,6 @@ public sealed class MainAll : TapScreen, IUpdatable
     public const int _PlaySibling12 = 12;
     public const int EntryCount = 13;
 
-    public const string BattleSceneName = "ZeltGame";
-    public const string HubSceneName = "MainMenuGame";
-    public const string BackToHubSceneName = "LoadingBackMM";
     public const string PrivacyPopupName = "PopupPrivacyPolicy";
     public const string ComingSoonTip = "Coming soon!";
 
@@ -95,7 +93,7 @@ public sealed class MainAll : TapScreen, IUpdatable
         AdsProvider.Instance?.RequestVideo();
         _indexGame = _PlayZelt;
         Placements()?.ShowDelay(MyAds._SHOW_TOP_RIGHT);
-        World.Scenes.Load(BattleSceneName);
+        World.Scenes.Load(BattleScene.Name);
     }
 
     /// <summary>
@@ -138,7 +136,7 @@ public sealed class MainAll : TapScreen, IUpdatable
     public void BackMM()
     {
         Placements()?.Show(MyAds._SHOW_MIDLE_MAIN);
-        World.Scenes.Load(BackToHubSceneName);
+        World.Scenes.Load(BackToHubScene.Name);
     }
 
     public void Rating() => Rating2(World);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelt.Engine;
 
 namespace Zelt.Game.presentation;
 

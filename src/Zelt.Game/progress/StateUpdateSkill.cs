@@ -18,9 +18,6 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
     public static readonly string[] StyleButtons = { "Lina", "Fu", "Kaka", "Rylai" };
     public static readonly string[] StyleNames = { "Fire", "Poison", "Wind", "Ice" };
 
-    /// <summary>The resource folder of the skill icons.</summary>
-    public const string SkillIconFolderPath = "Sprite/Menu/Fire";
-
     public int _state = MainGame._STATE_UPDATE_ITEM;
     public int _CurrentStyleUpdate;
     public int _substate;
@@ -51,7 +48,7 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
         base.Awake();
         instance = this;
         MyEvent.GetInstance(World).InitState += InitState;
-        fruitSprites = World.Resources.LoadFolder(SkillIconFolderPath);
+        fruitSprites = World.Resources.LoadFolder(ArtKeys.SkillIconFolderPath);
         for (int j = 0; j < _Bonusdame5Hanh.Length; j++) _Bonusdame5Hanh[j] = ArtKeys.Element(j);
 
         InformationSkill = Part("InfomationSkill");

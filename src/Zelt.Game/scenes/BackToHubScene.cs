@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.engagement;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.scenes;
 
@@ -11,7 +10,7 @@ namespace Zelt.Game.scenes;
 /// </summary>
 public static class BackToHubScene
 {
-    public const string Name = MainAll.BackToHubSceneName;
+    public const string Name = "LoadingBackMM";
     public const float BarWidth = 8f;
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);

@@ -1,6 +1,5 @@
 using Zelt.Engine;
 using Zelt.Game.battle;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.scenes;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;
 
@@ -16,8 +15,9 @@ namespace Zelt.Game.scenes;
 /// </summary>
 public static class HubScene
 {
-    public const string Name = MainAll.HubSceneName;
-    public const string LevelBackName = StateSelectLevel.BackScene;
+    public const string Name = "MainMenuGame";
+    /// <summary>The hub's name when level selection's back control loads it.</summary>
+    public const string LevelBackName = "MainScene";
 
     private const int Columns = 4;
     private static readonly Vector2 TileSize = new(2.2f, 1.75f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zelt.Engine;
-using Zelt.Game.presentation;
 using Zelt.Game.screens;
 
 namespace Zelt.Game.scenes;

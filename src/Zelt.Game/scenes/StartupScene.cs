@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.engagement;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.scenes;
 

@@ -92,7 +92,7 @@ public static class UpgradeScreen
     private static readonly Vector2 InfoAt = new(3.8f, 1.65f);
     private const float BottomY = -2.7f;
 
-    public static void Register(World world) => world.Resources.AddFolder(StateUpdateSkill.SkillIconFolderPath, SkillIconFolder());
+    public static void Register(World world) => world.Resources.AddFolder(ArtKeys.SkillIconFolderPath, SkillIconFolder());
 
     /// <summary>Every picture the screen shows besides the skill-icon folder.</summary>
     public static IEnumerable<string> SpriteKeys()

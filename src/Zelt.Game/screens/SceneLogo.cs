@@ -1,12 +1,11 @@
 using Zelt.Engine;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.screens;
 
 /// <summary>The splash scene's timer: after three seconds it opens the start-up scene.</summary>
 public sealed class SceneLogo : Behaviour, IUpdatable
 {
-    public const string NextScene = "LoadScene";
-
     public float _time;
     public float _MaxTime = 3f;
 
@@ -15,6 +14,6 @@ public sealed class SceneLogo : Behaviour, IUpdatable
         _time += Time.DeltaTime;
         if (_MaxTime > _time) return;
         _time = 0f;
-        World.Scenes.Load(NextScene);
+        World.Scenes.Load(StartupScene.Name);
     }
 }

@@ -4,6 +4,7 @@ using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.screens;
 
@@ -13,9 +14,6 @@ namespace Zelt.Game.screens;
 /// </summary>
 public sealed class StatePauGame : TapScreen, IUpdatable
 {
-    /// <summary>The hub scene the back button leaves for.</summary>
-    public const string HubScene = "MainMenuGame";
-
     public static StatePauGame instance = null!;
 
     public int _state = MainGame._STATE_PAUSEGAME;
@@ -90,6 +88,6 @@ public sealed class StatePauGame : TapScreen, IUpdatable
     public void BackMM()
     {
         AdsAll.Instance.ShowInterstitial();
-        World.Scenes.Load(HubScene);
+        World.Scenes.Load(HubScene.Name);
     }
 }

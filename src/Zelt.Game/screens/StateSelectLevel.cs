@@ -4,6 +4,7 @@ using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.screens;
 
@@ -15,9 +16,6 @@ namespace Zelt.Game.screens;
 /// </summary>
 public sealed class StateSelectLevel : TapScreen, IUpdatable
 {
-    /// <summary>The scene the back control loads.</summary>
-    public const string BackScene = "MainScene";
-
     public static StateSelectLevel instance = null!;
 
     public int _state = MainGame._STATE_SELECTLEVEL;
@@ -154,6 +152,6 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
         AdsAll.Instance?.ShowInterstitial();
         // The phone is turned to landscape here; a desktop window is landscape already.
         MyAds.GetInstance()?.Owner.Parent?.SetActive(true);
-        World.Scenes.Load(BackScene);
+        World.Scenes.Load(HubScene.LevelBackName);
     }
 }

@@ -24,11 +24,45 @@ public class ArtPainterTests : IClassFixture<PaintedArt>
             var image = _art.All[key];
             var family = ArtPainter.FamilyOf(key);
             Assert.NotNull(family);
-            var (w, h) = PictureKeys.SizeOf(key);
+            var (w, h) = ArtKeys.SizeOf(key);
             float ppu = ArtStyle.PixelsPerUnit(family!.Value);
             Assert.True(image.Width == (int)MathF.Round(w * ppu) && image.Height == (int)MathF.Round(h * ppu), $"{key} is {image.Width}x{image.Height}");
             Assert.True(image.CountOpaque(24) >= 8, $"{key} is empty");
         }
+    }
+
+    [Fact]
+    public void The_painter_paints_exactly_the_pictures_the_catalogue_names()
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var clip in ArtKeys.UnitClips)
+        {
+            for (int f = 0; f < ArtKeys.FramesOf(clip); f++)
+            {
+                foreach (int set in ArtKeys.EnemySets) named.Add(ArtKeys.EnemyFrame(set, clip, f));
+                foreach (int set in ArtKeys.PlayerSets) named.Add(ArtKeys.PlayerFrame(set, clip, f));
+            }
+        }
+        for (int style = 0; style < 4; style++)
+        {
+            for (int look = 0; look < ArtKeys.SkillLooks(style); look++)
+                for (int f = 0; f < ArtKeys.SkillFrames; f++) named.Add(ArtKeys.SkillFrame(style, look, f));
+            for (int clip = 0; clip < 2; clip++)
+                for (int f = 0; f < ArtKeys.EffectFrames; f++) named.Add(ArtKeys.EffectFrame(style, clip, f));
+            named.Add(ArtKeys.Element(style));
+            named.Add(ArtKeys.StyleIcon(style));
+        }
+        for (int state = 0; state < 2; state++)
+            for (int f = 0; f < ArtKeys.WorkerFrames; f++) named.Add(ArtKeys.WorkerFrame(state, f));
+        // Every picture constant; the look keys and the skill-icon folder are names of no picture.
+        foreach (var field in typeof(ArtKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)))
+        {
+            string key = (string)field.GetRawConstantValue()!;
+            if (key is not (ArtKeys.IcedLook or ArtKeys.StoneLook or ArtKeys.SkillIconFolderPath)) named.Add(key);
+        }
+        foreach (string k in ArtKeys.ScreenKeys()) named.Add(k);
+
+        Assert.Equal(named.Order(StringComparer.Ordinal), ArtPainter.AllKeys.Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -74,8 +108,8 @@ public class ArtPainterTests : IClassFixture<PaintedArt>
     }
 
     [Theory]
-    [InlineData(PictureKeys.IcedLook)]
-    [InlineData(PictureKeys.StoneLook)]
+    [InlineData(ArtKeys.IcedLook)]
+    [InlineData(ArtKeys.StoneLook)]
     public void A_look_key_changes_colours_but_keeps_size_and_alpha(string lookKey)
     {
         var source = _art.All["Sprite/Enemy/7/idle/0"];
@@ -88,7 +122,7 @@ public class ArtPainterTests : IClassFixture<PaintedArt>
             if (source.Rgba[i + 3] > 0 && (source.Rgba[i] != looked.Rgba[i] || source.Rgba[i + 2] != looked.Rgba[i + 2])) coloursChanged = true;
         }
         Assert.True(coloursChanged);
-        Assert.Equal(ArtPainter.ApplyLook(source, PictureKeys.LookOf(lookKey)!.Value).Rgba, looked.Rgba);
+        Assert.Equal(ArtPainter.ApplyLook(source, ArtPainter.LookOf(lookKey)!.Value).Rgba, looked.Rgba);
     }
 
     [Theory]
@@ -127,7 +161,7 @@ public class ArtPainterTests : IClassFixture<PaintedArt>
         try
         {
             string path = Path.Combine(dir, "sheet.png");
-            ArtSheet.WritePng(path, new[] { PictureKeys.IconCoin, "no such key", PictureKeys.Map2 }, 96, 2, _art.All);
+            ArtSheet.WritePng(path, new[] { ArtKeys.IconCoin, "no such key", ArtKeys.Map2 }, 96, 2, _art.All);
             var (w, h, _) = PngDecoder.Decode(File.ReadAllBytes(path));
             Assert.True(w > 96 * 2 && h > 96 * 2);
         }

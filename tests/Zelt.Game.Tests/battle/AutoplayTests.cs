@@ -3,7 +3,6 @@ using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
-using Zelt.Game.progress;
 using Zelt.Game.screens;
 using Zelt.Game.Tests.engagement;
 using Zelt.Game.Tests.flow;
@@ -120,7 +119,7 @@ public sealed class AutoplayTests : IDisposable
         h.RunUntil(() => h.Game._stepTuto == 100, 60 * 60, "the end of the tutorial");
         h.RunUntil(() => AllGame.current._listPlayer.Count >= 4 && AllGame.current._listWorker.Count >= 2, 60 * 60, "two workers and an army of four");
 
-        Assert.InRange(AllGame.current._listWorker.Count, 2, Zelt.Game.scenes.Autoplay.MaxWorkers);
+        Assert.InRange(AllGame.current._listWorker.Count, 2, Zelt.Game.autoplay.Autoplay.MaxWorkers);
         Assert.Equal(3, ZeltGame._SpeedGame);
         Assert.Equal(2.2f, h.World.Time.TimeScale);
         var spots = AllGame.current._listPlayer.Select(u => u.Owner.Position).ToList();
@@ -167,7 +166,7 @@ public sealed class AutoplayTests : IDisposable
     public void From_the_hub_screen_the_built_in_player_goes_back_into_the_battle_scene()
     {
         var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true });
-        h.World.Scenes.Load("MainScene");
+        h.World.Scenes.Load(Zelt.Game.scenes.HubScene.LevelBackName);
         h.Step();
         Assert.Equal("MainScene", h.World.Scenes.Current);
         h.RunUntil(() => h.World.Scenes.Current == "ZeltGame", 120, "the battle scene");

@@ -1,4 +1,3 @@
-using Zelt.Game.Tests.flow;
 using static Zelt.Game.Tests.engagement.AdTestKit;
 
 namespace Zelt.Game.Tests.engagement;

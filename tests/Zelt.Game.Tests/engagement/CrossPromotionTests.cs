@@ -319,7 +319,7 @@ public class CrossPromotionTests
         rig.H.Step(2);
         MyAds ads = rig.Ads;
 
-        rig.H.World.Scenes.Load("ZeltGame");
+        rig.H.World.Scenes.Load(Zelt.Game.scenes.BattleScene.Name);
         rig.H.Step(2);
 
         Assert.Same(ads, MyAds.instance);

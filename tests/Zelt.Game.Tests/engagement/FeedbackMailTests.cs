@@ -1,5 +1,4 @@
 using Zelt.Desktop.Platform;
-using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.engagement;
 using Zelt.Game.Tests.flow;

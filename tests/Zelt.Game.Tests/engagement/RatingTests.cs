@@ -2,7 +2,6 @@ using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
-using Zelt.Game.presentation;
 using Zelt.Game.scenes;
 using Zelt.Game.Tests.flow;
 

@@ -3,7 +3,6 @@ using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
-using Zelt.Game.scenes;
 using Zelt.Game.Tests.flow;
 
 namespace Zelt.Game.Tests.engagement;

@@ -1,6 +1,5 @@
 using Zelt.Engine;
 using Zelt.Game.engagement;
-using Zelt.Game.scenes;
 using Zelt.Game.Tests.flow;
 using static Zelt.Game.Tests.engagement.AdTestKit;
 

@@ -1,7 +1,6 @@
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
-using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 using Zelt.Game.scenes;

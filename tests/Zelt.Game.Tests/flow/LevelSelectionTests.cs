@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zelt.Engine;
-using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;

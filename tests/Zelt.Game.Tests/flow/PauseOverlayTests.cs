@@ -1,7 +1,6 @@
 using Zelt.Game.engagement;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
-using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.screens;
@@ -133,6 +132,6 @@ public class PauseOverlayTests
         int chances = AdsAll.Instance.interstitialOpportunityCount;
         h.Tap(Part("BackMM")).Play();
         Assert.Equal(chances + 1, AdsAll.Instance.interstitialOpportunityCount);
-        Assert.Equal(StatePauGame.HubScene, h.World.Scenes.Current);
+        Assert.Equal(Zelt.Game.scenes.HubScene.Name, h.World.Scenes.Current);
     }
 }

@@ -2,55 +2,16 @@ using Zelt.Content.Art;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
-using Zelt.Game.presentation;
 
 namespace Zelt.Game.Tests.presentation;
 
 /// <summary>
-/// Every picture the game names or shows has a painter, at the size the game draws it, so none is
-/// drawn as the labelled box or stretched.
+/// Every picture the game registers or shows has a painter, so none is drawn as the labelled box, and
+/// a pressed look keeps its button's size.
 /// </summary>
 public class ArtCoverageTests
 {
     private static readonly HashSet<string> Painted = new(ArtPainter.AllKeys, StringComparer.Ordinal);
-
-    [Fact]
-    public void The_painted_keys_are_exactly_the_pictures_the_game_names_at_the_sizes_it_draws_them()
-    {
-        var expected = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var clip in ArtKeys.UnitClips)
-        {
-            for (int f = 0; f < ArtKeys.FramesOf(clip); f++)
-            {
-                foreach (int set in ArtKeys.EnemySets) expected.Add(ArtKeys.EnemyFrame(set, clip, f));
-                foreach (int set in ArtKeys.PlayerSets) expected.Add(ArtKeys.PlayerFrame(set, clip, f));
-            }
-        }
-        for (int style = 0; style < 4; style++)
-        {
-            for (int look = 0; look < ArtKeys.SkillLooks(style); look++)
-                for (int f = 0; f < ArtKeys.SkillFrames; f++) expected.Add(ArtKeys.SkillFrame(style, look, f));
-            for (int clip = 0; clip < 2; clip++)
-                for (int f = 0; f < ArtKeys.EffectFrames; f++) expected.Add(ArtKeys.EffectFrame(style, clip, f));
-            expected.Add(ArtKeys.Element(style));
-            expected.Add(ArtKeys.StyleIcon(style));
-        }
-        for (int state = 0; state < 2; state++)
-            for (int f = 0; f < ArtKeys.WorkerFrames; f++) expected.Add(ArtKeys.WorkerFrame(state, f));
-        foreach (var field in typeof(ArtKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)))
-            expected.Add((string)field.GetRawConstantValue()!);
-        for (int i = 0; i < 4; i++)
-        {
-            expected.Add(ArtKeys.ArmyPortrait(i));
-            expected.Add(ArtKeys.ShopCard(i));
-        }
-        foreach (string k in ArtKeys.SkillIconFolder()) expected.Add(k);
-
-        Assert.Equal(ArtPainter.AllKeys.Count, ArtPainter.AllKeys.Distinct().Count());
-        Assert.Equal(expected.Order(StringComparer.Ordinal), ArtPainter.AllKeys.Order(StringComparer.Ordinal));
-        var stretched = expected.Where(k => ArtKeys.SizeOf(k) != PictureKeys.SizeOf(k)).ToList();
-        Assert.True(stretched.Count == 0, "Painted at another size than drawn: " + string.Join(", ", stretched));
-    }
 
     [Fact]
     public void The_skill_icon_folder_loads_style_major_then_the_special_icons_in_registered_and_sorted_order()

@@ -2,7 +2,6 @@ using Zelt.Game.engagement;
 using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
-using Zelt.Engine.Platform;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;

@@ -75,7 +75,7 @@ public class InformationPanelTests
         SceneObject buttons = screen.Owner.Children[0];
         for (int i = 0; i < 4; i++)
             Assert.Equal(i == style ? 1f : 0.5f, buttons.Children[i].GetComponent<SpriteRenderer>()!.Color.R);
-        IReadOnlyList<string> folder = h.World.Resources.LoadFolder(StateUpdateSkill.SkillIconFolderPath);
+        IReadOnlyList<string> folder = h.World.Resources.LoadFolder(ArtKeys.SkillIconFolderPath);
         Assert.Equal(folder.Skip(style * 5).Take(5), screen.Owner.Children[1].Children.Select(s => s.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.Equal(folder[20 + style], h.World.Find("Special")!.GetComponent<SpriteRenderer>()!.Sprite);
     }
@@ -100,7 +100,7 @@ public class InformationPanelTests
     public void The_skill_icon_folder_holds_five_icons_per_style_then_the_four_specials()
     {
         var h = new GameHarness();
-        IReadOnlyList<string> folder = h.World.Resources.LoadFolder(StateUpdateSkill.SkillIconFolderPath);
+        IReadOnlyList<string> folder = h.World.Resources.LoadFolder(ArtKeys.SkillIconFolderPath);
         Assert.Equal(24, folder.Count);
         Assert.Equal(folder.Count, StateUpdateSkill.instance.fruitSprites.Count);
     }

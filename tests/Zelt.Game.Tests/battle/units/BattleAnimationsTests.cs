@@ -1,6 +1,5 @@
 using Zelt.Engine;
 using Zelt.Game.battle;
-using Zelt.Game.presentation;
 using Zelt.Game.scenes;
 
 namespace Zelt.Game.Tests.battle.units;

@@ -47,7 +47,7 @@ public class TargetGridTests
                         2 => 1e9f,
                         _ => list.Count > 0 ? cActor.SquaredDistance(from, list[rng.Range(0, list.Count)].Position) : 1f,
                     };
-                    Assert.Same(cActor.FindClosestByScan(list, from, rangeSee), grid.FindClosest(list, from, rangeSee, frame));
+                    Assert.Same(ScanOracle.FindClosest(list, from, rangeSee), grid.FindClosest(list, from, rangeSee, frame));
 
                     // What a frame does between two searches.
                     if (list.Count == 0) continue;
@@ -87,11 +87,11 @@ public class TargetGridTests
             int now = h.World.Time.FrameCount;
             foreach (cActor army in all._listPlayer)
             {
-                Assert.Same(cActor.FindClosestByScan(all._listEnemy, army.Position, army._rangeSee), all._gridEnemy.FindClosest(all._listEnemy, army.Position, army._rangeSee, now));
+                Assert.Same(ScanOracle.FindClosest(all._listEnemy, army.Position, army._rangeSee), all._gridEnemy.FindClosest(all._listEnemy, army.Position, army._rangeSee, now));
                 compared++;
             }
             foreach (cActor enemy in all._listEnemy)
-                Assert.Same(cActor.FindClosestByScan(all._listPlayer, enemy.Position, enemy._rangeSee), all._gridPlayer.FindClosest(all._listPlayer, enemy.Position, enemy._rangeSee, now));
+                Assert.Same(ScanOracle.FindClosest(all._listPlayer, enemy.Position, enemy._rangeSee), all._gridPlayer.FindClosest(all._listPlayer, enemy.Position, enemy._rangeSee, now));
         }
         Assert.True(compared > 1000, $"only {compared} searches of army units were compared");
     }

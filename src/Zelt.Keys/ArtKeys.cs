@@ -1,13 +1,12 @@
-namespace Zelt.Content.Art;
+namespace Zelt.Keys;
 
 /// <summary>
-/// The pictures the painters know, by the key strings the game names them with: how each key is
-/// spelt, how many frames a clip is painted in and the world size each picture is drawn at. The game
-/// declares the same keys for its scenes and animator clips; the tests hold the two to the same list
-/// and the same sizes. Every picture is painted at the aspect of <see cref="SizeOf"/>, so nothing is
-/// stretched, and a cycle's last frame leads back into its first.
+/// The names of every picture the game shows, how many frames each clip has, and the size each
+/// picture is drawn at in world units. Scenes and animator controllers build their keys here; the
+/// painters paint one picture per key from the same names, at the aspect given by
+/// <see cref="SizeOf"/>, so nothing is stretched, and a cycle's last frame leads back into its first.
 /// </summary>
-public static class PictureKeys
+public static class ArtKeys
 {
     // Clip names of a unit's animation set, in the order of the unit states run, attack, idle, die.
     public static readonly string[] UnitClips = { "run", "attack", "idle", "die" };
@@ -73,64 +72,93 @@ public static class PictureKeys
 
     // The screens around the battle: level selection, pause, result, army upgrade and the exchange shop.
     // Every button has a pressed look under its own key followed by "Pressed".
+    // Where a label goes, as (centre x, centre y, width, height) from the picture's centre in world
+    // units, is said on each key; a pressed button's label spot is 0.04 lower.
+
+    /// <summary>Upgrade screen and shop backdrop; text anywhere inside 12.8 x 7.2 about (0, -0.1).</summary>
     public const string PanelLarge = "Sprite/UI/PanelLarge";
+    /// <summary>Pause overlay and chance pop-up; text anywhere inside 5.6 x 3.6 about (0, -0.1).</summary>
     public const string PanelSmall = "Sprite/UI/PanelSmall";
+    /// <summary>A screen's title ribbon; the title at (0, 0.06), 4.4 x 0.6.</summary>
     public const string Ribbon = "Sprite/UI/Ribbon";
+    /// <summary>Generic labelled button; label at (0, 0.025), 2.2 x 0.4.</summary>
     public const string ButtonWide = "Sprite/UI/ButtonWide";
     public const string ButtonWidePressed = ButtonWide + "Pressed";
+    /// <summary>The result overlay's continue button; label at (-0.3, 0.025), 2.1 x 0.44, left of its chevron.</summary>
     public const string ButtonContinue = "Sprite/UI/ButtonContinue";
     public const string ButtonContinuePressed = ButtonContinue + "Pressed";
+    /// <summary>Round play button ("Play"), no label.</summary>
     public const string ButtonPlay = "Sprite/UI/ButtonPlay";
     public const string ButtonPlayPressed = ButtonPlay + "Pressed";
+    /// <summary>Round red close button ("IconClose", "IconCloseUpdateSkill", "IconClosePopUpSkill", "IconCloseIAP").</summary>
     public const string ButtonClose = "Sprite/UI/ButtonClose";
     public const string ButtonClosePressed = ButtonClose + "Pressed";
+    /// <summary>Page arrows ("L", "R").</summary>
     public const string ArrowLeft = "Sprite/UI/ArrowLeft";
     public const string ArrowLeftPressed = ArrowLeft + "Pressed";
     public const string ArrowRight = "Sprite/UI/ArrowRight";
     public const string ArrowRightPressed = ArrowRight + "Pressed";
+    /// <summary>Back to the hub ("BackMM"); rating star ("Rating").</summary>
     public const string ButtonHome = "Sprite/UI/ButtonHome";
     public const string ButtonHomePressed = ButtonHome + "Pressed";
     public const string ButtonRating = "Sprite/UI/ButtonRating";
     public const string ButtonRatingPressed = ButtonRating + "Pressed";
+    /// <summary>Feedback on the level screen ("Feedback"): an envelope.</summary>
     public const string ButtonFeedback = "Sprite/UI/ButtonFeedback";
     public const string ButtonFeedbackPressed = ButtonFeedback + "Pressed";
+    /// <summary>A rating dialog's star, filled and empty; no label. The game tints the filled one grey for a star not chosen.</summary>
     public const string RateStarOn = "Sprite/UI/Rate/StarOn";
     public const string RateStarOff = "Sprite/UI/Rate/StarOff";
 
+    /// <summary>A level's icon; the number at (0, -0.04), 0.6 x 0.38. Locked, the game tints it 30 % black to yellow.</summary>
     public const string LevelIcon = "Sprite/UI/Level/Icon";
+    /// <summary>Padlock to lay over a locked icon; page markers, the current page lit.</summary>
     public const string LevelLock = "Sprite/UI/Level/Lock";
     public const string PageDot = "Sprite/UI/Level/Dot";
     public const string PageDotOn = "Sprite/UI/Level/DotOn";
 
+    /// <summary>Sound switches, on and off (the two pictures of a switch); the label at (-0.57, 0), 2.6 x 0.44.</summary>
     public const string SoundOn = "Sprite/UI/Sound/On";
     public const string SoundOff = "Sprite/UI/Sound/Off";
 
+    /// <summary>Result pictures, win and loss; a title may go at (0, -0.78), 4.6 x 0.52.</summary>
     public const string ResultWin = "Sprite/UI/Result/Win";
     public const string ResultLose = "Sprite/UI/Result/Lose";
+    /// <summary>Content under the result picture, win and loss; no labels. Scale it for the layout with an ad.</summary>
     public const string ResultWinContent = "Sprite/UI/Result/WinContent";
     public const string ResultLoseContent = "Sprite/UI/Result/LoseContent";
+    /// <summary>The game's own card in the native ad's place; title and caption at (0.775, 0.3), 2.7 x 0.8; a play label at (0.775, -0.595), 1.8 x 0.3.</summary>
     public const string HouseAdCard = "Sprite/UI/Result/HouseAd";
 
+    /// <summary>A skill slot: its icon (first child) at (0, 0.2), 1 x 1; the counter at (0, -0.56), 0.76 x 0.24.</summary>
     public const string SkillSlot = "Sprite/UI/Army/Slot";
+    /// <summary>The stat panel ("InfomationSkill"); seven rows of text inside 5 x 3.4 about its centre.</summary>
     public const string InfoPanel = "Sprite/UI/Army/Info";
+    /// <summary>"BGCoin": energy mark on the left; the price at (0.33, 0.025), 1.2 x 0.34.</summary>
     public const string UpgradeButton = "Sprite/UI/Army/Upgrade";
     public const string UpgradeButtonPressed = UpgradeButton + "Pressed";
+    /// <summary>"BGUpdateX" (die) and "BGUpdate100" (shield); the price at (0.33, 0.025), 1.4 x 0.34.</summary>
     public const string ChanceButton = "Sprite/UI/Army/Chance";
     public const string ChanceButtonPressed = ChanceButton + "Pressed";
     public const string SureButton = "Sprite/UI/Army/Sure";
     public const string SureButtonPressed = SureButton + "Pressed";
 
+    /// <summary>"IAPCoinPack"'s shelf the four cards stand on; no labels.</summary>
     public const string ShopShelf = "Sprite/UI/Shop/Shelf";
+    /// <summary>"FreeDia": gift mark on the left; a label at (0.33, 0.025), 1.6 x 0.34.</summary>
     public const string FreeDiamondsButton = "Sprite/UI/Shop/FreeDia";
     public const string FreeDiamondsButtonPressed = FreeDiamondsButton + "Pressed";
 
-    /// <summary>The upgrade screen's portrait button of an army style (0 fire .. 3 ice).</summary>
+    /// <summary>Style button "Lina", "Fu", "Kaka", "Rylai" (0 fire .. 3 ice); a name at (0, -0.66), 1 x 0.24.</summary>
     public static string ArmyPortrait(int style) => $"Sprite/UI/Army/Portrait{style}";
 
-    /// <summary>The exchange shop's card of pack 0..3: two coin packs, then two energy packs.</summary>
+    /// <summary>
+    /// "IAP_COIN0".."IAP_COIN3": two coin packs, then two energy packs. The amount (child 1) at
+    /// (0, -0.62), 2.2 x 0.34; the cost (child 0) at (0.27, -1.42), 1.56 x 0.24, right of a diamond.
+    /// </summary>
     public static string ShopCard(int pack) => $"Sprite/UI/Shop/Card{pack}";
 
-    /// <summary>The folder of skill icons the upgrade screen loads at once.</summary>
+    /// <summary>The folder of skill icons the upgrade screen loads at once: a folder, not a picture.</summary>
     public const string SkillIconFolderPath = "Sprite/Menu/Fire";
 
     /// <summary>Skill icon 0..4 of a style. Named so that the folder sorts style-major, skills before specials.</summary>
@@ -149,17 +177,34 @@ public static class PictureKeys
         return keys;
     }
 
-    // Status looks laid over a unit's picture, by the keys the game switches them with.
+    // Status looks laid over a unit's picture, by the keys the game switches them with: looks, not pictures.
     public const string IcedLook = "Look/Iced";
     public const string StoneLook = "Look/Stone";
 
-    /// <summary>The look a look key names, or null for a key of no look.</summary>
-    public static ArtLook? LookOf(string? key) => key switch
+    /// <summary>The pressed look of a button.</summary>
+    public static string PressedOf(string button) => button + "Pressed";
+
+    /// <summary>Every picture of the screens around the battle, for registering them all at start-up.</summary>
+    public static IEnumerable<string> ScreenKeys()
     {
-        IcedLook => ArtLook.Iced,
-        StoneLook => ArtLook.Stone,
-        _ => null,
-    };
+        string[] keys =
+        {
+            PanelLarge, PanelSmall, Ribbon, ButtonWide, ButtonWidePressed, ButtonContinue, ButtonContinuePressed,
+            ButtonPlay, ButtonPlayPressed, ButtonClose, ButtonClosePressed, ArrowLeft, ArrowLeftPressed,
+            ArrowRight, ArrowRightPressed, ButtonHome, ButtonHomePressed, ButtonRating, ButtonRatingPressed,
+            ButtonFeedback, ButtonFeedbackPressed, RateStarOn, RateStarOff, LevelIcon, LevelLock, PageDot, PageDotOn, SoundOn, SoundOff,
+            ResultWin, ResultLose, ResultWinContent, ResultLoseContent, HouseAdCard,
+            SkillSlot, InfoPanel, UpgradeButton, UpgradeButtonPressed, ChanceButton, ChanceButtonPressed,
+            SureButton, SureButtonPressed, ShopShelf, FreeDiamondsButton, FreeDiamondsButtonPressed,
+        };
+        foreach (string k in keys) yield return k;
+        for (int i = 0; i < 4; i++)
+        {
+            yield return ArmyPortrait(i);
+            yield return ShopCard(i);
+        }
+        foreach (string k in SkillIconFolder()) yield return k;
+    }
 
     /// <summary>World size (width, height) a picture is drawn at before its object's scale.</summary>
     public static (float W, float H) SizeOf(string key)

@@ -5,9 +5,10 @@ using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.progress;
+using Zelt.Game.scenes;
 using Zelt.Game.screens;
 
-namespace Zelt.Game.scenes;
+namespace Zelt.Game.autoplay;
 
 /// <summary>
 /// A built-in player. It looks at the game as a person looks at the screen (the state shown, the

@@ -1,10 +1,10 @@
-namespace Zelt.Game.presentation;
+namespace Zelt.Keys;
 
 /// <summary>
 /// Clip keys of the sound manager's three lists: one-shot effects 0-9, overlapping effects 0-6 and
-/// music track 0, and how long each clip plays. The synthesiser makes one buffer of exactly that length
-/// per key; scenes give each audio source its key and register the lengths, so a headless run knows
-/// when a sound ends without making it.
+/// music track 0, and how long each clip plays. The synthesiser makes one buffer of that length per
+/// key; scenes give each audio source its key and register the lengths, so a headless run knows when
+/// a sound ends without making it.
 /// </summary>
 public static class SoundKeys
 {
