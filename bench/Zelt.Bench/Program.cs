@@ -198,9 +198,8 @@ public static class Program
             var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 42, DataDir = dir };
             using GameSession session = GameSession.Prepare(options, Console.Error);
             session.OpenDataDir();
-            session.World.Audio = new SimulatedAudio(session.World);
             session.ChooseInput(window: null);
-            session.LoadScene();
+            session.LoadScene(new SimulatedAudio(session.World));
             int limit = quick ? 20_000 : 200_000;
             while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
             double gameStart = session.World.Time.TimeAsDouble;
@@ -280,7 +279,7 @@ public static class Program
     private static World WarmedUpDemo(List<DrawItem>? items = null)
     {
         var world = new World(new PlatformServices { Log = new MemoryLog() }) { CatchErrors = true };
-        world.Audio = new SimulatedAudio(world);
+        world.Attach(new MemoryPreferenceStore(), new SimulatedAudio(world));
         GameSetup.Install(world);
         world.Scenes.LoadNow(DemoScene.Name);
         for (int i = 0; i < 300; i++)

@@ -28,6 +28,7 @@ public sealed class GameSession : IDisposable
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private DataDirLock? _lock;
     private JsonlAnalytics? _analytics;
+    private FilePreferenceStore? _prefs;
     private int _failingFrames;
     private bool _disposed;
 
@@ -123,7 +124,7 @@ public sealed class GameSession : IDisposable
         {
             _log.UseStderr();
             Tell($"Your progress could not be saved: {problem}.");
-            World.Prefs = new FilePreferenceStore(prefs, _log, Tell, readOnly: true);
+            _prefs = new FilePreferenceStore(prefs, _log, Tell, readOnly: true);
             World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
             _log.Info($"Data read from {DataDir}, nothing written; starting in '{_scene}'.");
             return;
@@ -141,7 +142,7 @@ public sealed class GameSession : IDisposable
         var analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
         _analytics = analytics;
         World.Platform.Analytics = analytics;
-        World.Prefs = new FilePreferenceStore(prefs, _log, Tell);
+        _prefs = new FilePreferenceStore(prefs, _log, Tell);
         World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
@@ -165,7 +166,15 @@ public sealed class GameSession : IDisposable
         World.Input.Source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
     }
 
-    public void LoadScene() => World.Scenes.LoadNow(_scene);
+    /// <summary>
+    /// Gives the world the saved preferences of the data dir (in memory when it was not opened) and
+    /// the run's sound, in one step before anything reads them, and loads the first scene.
+    /// </summary>
+    public void LoadScene(IAudioBackend audio)
+    {
+        World.Attach(_prefs ?? (IPreferenceStore)new MemoryPreferenceStore(), audio);
+        World.Scenes.LoadNow(_scene);
+    }
 
     /// <summary>Steps one frame and checks the stop rules after it.</summary>
     public void Step(float deltaTime)

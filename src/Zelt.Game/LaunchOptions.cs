@@ -4,7 +4,7 @@ namespace Zelt.Game;
 
 /// <summary>
 /// What the command line asked of this run. The host hands it to <see cref="GameSetup.Install"/>,
-/// which keeps it among the world's resources so any scene can read it with <see cref="Of"/>.
+/// which keeps it among the world's services so any scene can read it with <see cref="Of"/>.
 /// A null value means "as a plain start would do".
 /// </summary>
 /// <param name="Scene">The scene the run starts in, or null for <see cref="GameSetup.FirstScene"/>.</param>
@@ -19,10 +19,8 @@ public sealed record LaunchOptions(
     long? Seed = null,
     int? Battles = null)
 {
-    public const string ResourcePath = "Launch/Options";
-
     public static readonly LaunchOptions Default = new();
 
     /// <summary>The options the world was installed with; <see cref="Default"/> in tests that install none.</summary>
-    public static LaunchOptions Of(World world) => world.Resources.Load<LaunchOptions>(ResourcePath) ?? Default;
+    public static LaunchOptions Of(World world) => world.Services.Get<LaunchOptions>() ?? Default;
 }

@@ -86,10 +86,9 @@ public sealed class WindowRunner
             if (atlas.Painting) ShowGettingReady();
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             phases.Mark("sound");
-            world.Audio = audio;
             var input = new WindowInput();
             _session.ChooseInput(input);
-            _session.LoadScene();
+            _session.LoadScene(audio);
             // The frame-time overlay rides along every scene, hidden until F3.
             SceneObject overlay = world.CreateObject("FPSDisplay");
             overlay.SurviveLoads();

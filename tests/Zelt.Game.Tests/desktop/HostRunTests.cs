@@ -280,7 +280,7 @@ public sealed class HostRunTests : IDisposable
         session.ChooseInput(window ? new ScriptedInput() : null);
         IInputSource? chosen = session.World.Input.Source;
 
-        session.LoadScene();
+        session.LoadScene(new SimulatedAudio(session.World));
         for (int i = 0; i < 30; i++) session.Step(Host.HeadlessFrame);
 
         Assert.Equal(expected, chosen?.GetType());

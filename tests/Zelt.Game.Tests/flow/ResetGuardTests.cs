@@ -292,7 +292,7 @@ internal static class Il
                 var args = new bool[count];
                 for (int k = count - 1; k >= 0; k--) args[k] = Pop();
                 if (instance && args[0] && (callee.Name.StartsWith("set_", StringComparison.Ordinal) || Changers.Contains(callee.Name))) return true;
-                if (c != OpCodes.Newobj && Changers.Contains(callee.Name) && args.Skip(instance ? 1 : 0).FirstOrDefault()) return true;
+                if (!instance && c != OpCodes.Newobj && Changers.Contains(callee.Name) && args.FirstOrDefault()) return true;
                 if (callee.Module == table.Module && callee.GetMethodBody() is not null)
                     for (int k = 0; k < count; k++)
                         if (args[k] && Writes(callee, table, c == OpCodes.Newobj ? k + 1 : k, seen)) return true;

@@ -113,7 +113,7 @@ public class ArtCoverageTests
     public void Every_sprite_drawn_in_two_autoplayed_battles_has_a_painter()
     {
         var world = new World(new PlatformServices { Random = new SeededRandom(11) });
-        world.Audio = new SimulatedAudio(world);
+        world.Attach(new MemoryPreferenceStore(), new SimulatedAudio(world));
         GameSetup.Install(world, new LaunchOptions(Level: 0, Autoplay: true, Battles: 2));
         world.Input.Source = GameSetup.BuiltInPlayer();
         world.Scenes.LoadNow(GameSetup.FirstScene);
