@@ -4,7 +4,6 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
-using Zelt.Game.engagement;
 
 namespace Zelt.Desktop;
 
@@ -55,7 +54,9 @@ public sealed class GameSession : IDisposable
             Analytics = new RecordingAnalytics(),
         };
         // The settings come with the data dir, after this; the stand-in asks them on every check.
-        platform.Packages = new DesktopPackageLauncher(_log, () => platform.Settings.GetStringList(MyAdsSettings.InstalledPackages, Array.Empty<string>()));
+        platform.Packages = new DesktopPackageLauncher(_log, () => game.InstalledPackagesSetting is { } installed
+            ? platform.Settings.GetStringList(installed, Array.Empty<string>())
+            : Array.Empty<string>());
         World = new World(platform) { CatchErrors = true };
         _log.Info(options.Seed is null
             ? $"Random seed {seed} (from the clock; --seed {seed} repeats this run)."
@@ -77,6 +78,9 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
 
     public HostOptions Options => _options;
+
+    /// <summary>The game this run plays.</summary>
+    public GameEntry Game => _game;
 
     /// <summary>Set when the run met one of its stop rules or the game asked to quit.</summary>
     public bool StopReached { get; private set; }

@@ -22,7 +22,6 @@ public static class GameSetup
     {
         GameState.Reset();
         world.Services.Add(options ?? LaunchOptions.Default);
-        DemoScene.Register(world);
         BattleAnimations.Register(world);
         BattleScene.Register(world);
         SplashScene.Register(world);

@@ -1,4 +1,5 @@
 using Zelt.Engine;
+using Zelt.Game.engagement;
 
 namespace Zelt.Game;
 
@@ -19,6 +20,9 @@ public sealed record LaunchOptions(
     long? Seed = null,
     int? Battles = null)
 {
+    /// <summary>The highest level index <see cref="Level"/> may name.</summary>
+    public const int LastLevel = DataGame._MAXLEVEL - 1;
+
     public static readonly LaunchOptions Default = new();
 
     /// <summary>The options the world was installed with; <see cref="Default"/> in tests that install none.</summary>

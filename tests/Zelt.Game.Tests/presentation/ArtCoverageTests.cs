@@ -103,7 +103,7 @@ public class ArtCoverageTests
         world.Step(1f / 60f);
 
         var missing = world.Resources.SpriteKeys
-            .Where(k => !k.StartsWith("Demo/", StringComparison.Ordinal) && !Painted.Contains(k))
+            .Where(k => !Painted.Contains(k))
             .Order(StringComparer.Ordinal).ToList();
 
         Assert.True(missing.Count == 0, "No painter for: " + string.Join(", ", missing));
