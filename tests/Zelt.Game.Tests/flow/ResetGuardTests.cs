@@ -214,7 +214,7 @@ internal static class Il
 
     // A linear walk of the evaluation stack, each slot marked when it holds the table or a part of
     // it. Branches are not merged: the compiler leaves the stack empty at nearly every jump target,
-    // and a slot lost at one only hides a write, which the other tests of the guard would then miss.
+    // and a mark lost at one can only hide a write, never report one that is not there.
     private static bool Writes(MethodBase method, FieldInfo table, int argument, HashSet<(MethodBase, int, FieldInfo)> seen)
     {
         if (!seen.Add((method, argument, table))) return false;
