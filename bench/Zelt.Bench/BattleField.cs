@@ -32,8 +32,8 @@ internal sealed class BattleField
         {
             ["cc14"] = 1, ["M1"] = 54, ["C1"] = 0, ["D1"] = 10, ["K0"] = 0, ["K1"] = 0, ["K2"] = 0, ["K3"] = 0,
         });
-        World = new World(new PlatformServices { Log = new MemoryLog(), Random = new SeededRandom(seed) }, prefs) { CatchErrors = true };
-        World.Audio = new SimulatedAudio(World);
+        World = new World(new PlatformServices { Log = new MemoryLog(), Random = new SeededRandom(seed) }) { CatchErrors = true };
+        World.Attach(prefs, new SimulatedAudio(World));
         GameSetup.Install(World, new LaunchOptions(Scene: BattleScene.Name, Level: Level));
         World.Scenes.LoadNow(BattleScene.Name);
         for (int i = 0; i < 3000 && !InBattle; i++) World.Step(Frame);

@@ -20,7 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         bool quick = args.Contains("--quick");
-        // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, demo.
+        // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, atlas.
         int only = Array.IndexOf(args, "--only");
         string[] groups = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',') : Groups;
         string? unknown = groups.FirstOrDefault(g => !Groups.Contains(g));
@@ -40,20 +40,13 @@ public static class Program
         }
         WindowFigures.Measure(figures, quick, groups.Contains("window"), groups.Contains("startup"), groups.Contains("paint"));
 
-        if (groups.Contains("demo"))
-        {
-            int measured = 1000;
-            DemoAllocationPerFrame(figures, measured);
-            DemoFramesPerSecond(figures, quick ? 3000 : 30000);
-            DemoDrawListAllocationPerFrame(figures, measured);
-            AtlasPacking(figures, quick ? 300 : 3000);
-        }
+        if (groups.Contains("atlas")) AtlasPacking(figures, quick ? 300 : 3000);
 
         figures.PrintTable();
         return 0;
     }
 
-    private static readonly string[] Groups = { "battle", "sim", "window", "startup", "paint", "demo" };
+    private static readonly string[] Groups = { "battle", "sim", "window", "startup", "paint", "atlas" };
 
     // ---- The battle ----
 
@@ -199,9 +192,8 @@ public static class Program
             var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 42, DataDir = dir };
             using GameSession session = GameSession.Prepare(options, Console.Error);
             session.OpenDataDir();
-            session.World.Audio = new SimulatedAudio(session.World);
             session.ChooseInput(window: null);
-            session.LoadScene();
+            session.LoadScene(new SimulatedAudio(session.World));
             int limit = quick ? 20_000 : 200_000;
             while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
             double gameStart = session.World.Time.TimeAsDouble;
@@ -275,55 +267,7 @@ public static class Program
         return (peak, last);
     }
 
-    // ---- The engine demo scene ----
-
-    /// <summary>The engine demo scene past its first 300 frames, collecting the draw list each frame when one is given.</summary>
-    private static World WarmedUpDemo(List<DrawItem>? items = null)
-    {
-        var world = new World(new PlatformServices { Log = new MemoryLog() }) { CatchErrors = true };
-        world.Audio = new SimulatedAudio(world);
-        GameSetup.Install(world);
-        world.Scenes.LoadNow(DemoScene.Name);
-        for (int i = 0; i < 300; i++)
-        {
-            world.Step(Host.HeadlessFrame);
-            if (items is not null) world.CollectDrawItems(items);
-        }
-        return world;
-    }
-
-    /// <summary>Managed bytes one steady frame of the demo scene allocates, headless stepping only.</summary>
-    private static void DemoAllocationPerFrame(Figures figures, int frames)
-    {
-        World world = WarmedUpDemo();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        figures.Add("demo.allocated_per_frame", (after - before) / (double)frames, "bytes", "mean");
-    }
-
-    private static void DemoFramesPerSecond(Figures figures, int frames)
-    {
-        World world = WarmedUpDemo();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Step(Host.HeadlessFrame);
-        figures.Add("demo.headless_frames_per_second", frames / clock.Elapsed.TotalSeconds, "frames/s", "");
-    }
-
-    /// <summary>What the window adds per frame before any drawing call: collecting the draw list into a reused list.</summary>
-    private static void DemoDrawListAllocationPerFrame(Figures figures, int frames)
-    {
-        var items = new List<DrawItem>();
-        World world = WarmedUpDemo(items);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            world.Step(Host.HeadlessFrame);
-            world.CollectDrawItems(items);
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        figures.Add("demo.allocated_per_frame_with_draw_list", (after - before) / (double)frames, "bytes", "mean");
-    }
+    // ---- The atlas ----
 
     /// <summary>Start-up cost of the atlas on the CPU side: packing and padding pictures of sprite sizes.</summary>
     private static void AtlasPacking(Figures figures, int pictures)

@@ -54,7 +54,7 @@ internal static class WindowFigures
             var log = new Zelt.Engine.Platform.MemoryLog();
             atlas = SpriteAtlas.Build(Presentation.Default().Painter, field.World.Resources.SpriteKeys, log);
             text = TextDrawer.Load(log);
-            var drawer = new FrameDrawer(atlas, text);
+            var drawer = new FrameDrawer(atlas, text, GameEntry.Zelt.LookTints);
             target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
             int frames = quick ? 30 : 300;
             var game = new double[frames];

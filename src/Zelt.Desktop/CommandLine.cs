@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zelt.Game.engagement;
+using Zelt.Game;
 
 namespace Zelt.Desktop;
 
@@ -9,7 +9,7 @@ namespace Zelt.Desktop;
 /// </summary>
 public static class CommandLine
 {
-    public const int LastLevel = DataGame._MAXLEVEL - 1;
+    public const int LastLevel = LaunchOptions.LastLevel;
 
     public const string Usage = """
         Usage: Zelt.Desktop [options]

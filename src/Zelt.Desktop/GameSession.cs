@@ -4,7 +4,6 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
-using Zelt.Game.engagement;
 
 namespace Zelt.Desktop;
 
@@ -28,6 +27,7 @@ public sealed class GameSession : IDisposable
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private DataDirLock? _lock;
     private JsonlAnalytics? _analytics;
+    private FilePreferenceStore? _prefs;
     private int _failingFrames;
     private bool _disposed;
 
@@ -54,7 +54,9 @@ public sealed class GameSession : IDisposable
             Analytics = new RecordingAnalytics(),
         };
         // The settings come with the data dir, after this; the stand-in asks them on every check.
-        platform.Packages = new DesktopPackageLauncher(_log, () => platform.Settings.GetStringList(MyAdsSettings.InstalledPackages, Array.Empty<string>()));
+        platform.Packages = new DesktopPackageLauncher(_log, () => game.InstalledPackagesSetting is { } installed
+            ? platform.Settings.GetStringList(installed, Array.Empty<string>())
+            : Array.Empty<string>());
         World = new World(platform) { CatchErrors = true };
         _log.Info(options.Seed is null
             ? $"Random seed {seed} (from the clock; --seed {seed} repeats this run)."
@@ -76,6 +78,9 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
 
     public HostOptions Options => _options;
+
+    /// <summary>The game this run plays.</summary>
+    public GameEntry Game => _game;
 
     /// <summary>Set when the run met one of its stop rules or the game asked to quit.</summary>
     public bool StopReached { get; private set; }
@@ -123,7 +128,7 @@ public sealed class GameSession : IDisposable
         {
             _log.UseStderr();
             Tell($"Your progress could not be saved: {problem}.");
-            World.Prefs = new FilePreferenceStore(prefs, _log, Tell, readOnly: true);
+            _prefs = new FilePreferenceStore(prefs, _log, Tell, readOnly: true);
             World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
             _log.Info($"Data read from {DataDir}, nothing written; starting in '{_scene}'.");
             return;
@@ -141,7 +146,7 @@ public sealed class GameSession : IDisposable
         var analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
         _analytics = analytics;
         World.Platform.Analytics = analytics;
-        World.Prefs = new FilePreferenceStore(prefs, _log, Tell);
+        _prefs = new FilePreferenceStore(prefs, _log, Tell);
         World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
@@ -165,7 +170,15 @@ public sealed class GameSession : IDisposable
         World.Input.Source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
     }
 
-    public void LoadScene() => World.Scenes.LoadNow(_scene);
+    /// <summary>
+    /// Gives the world the saved preferences of the data dir (in memory when it was not opened) and
+    /// the run's sound, in one step before anything reads them, and loads the first scene.
+    /// </summary>
+    public void LoadScene(IAudioBackend audio)
+    {
+        World.Attach(_prefs ?? (IPreferenceStore)new MemoryPreferenceStore(), audio);
+        World.Scenes.LoadNow(_scene);
+    }
 
     /// <summary>Steps one frame and checks the stop rules after it.</summary>
     public void Step(float deltaTime)

@@ -86,9 +86,8 @@ public sealed class Host
     private int RunHeadless(GameSession session, CancellationToken stop)
     {
         session.OpenDataDir();
-        session.World.Audio = new SimulatedAudio(session.World);
         session.ChooseInput(window: null);
-        session.LoadScene();
+        session.LoadScene(new SimulatedAudio(session.World));
         while (!session.StopReached && !stop.IsCancellationRequested) session.Step(HeadlessFrame);
         if (!session.StopReached) return 0;
         _stdout.WriteLine(session.Summary());

@@ -4,10 +4,10 @@ using Zelt.Desktop.Audio;
 namespace Zelt.Desktop;
 
 /// <summary>
-/// Where the window gets its pictures and sounds: the game's painter first, then the demo's placeholder
-/// shapes for keys the game does not paint; sounds come from the game's sound bank.
+/// Where the window gets its pictures and sounds: the game's painter and the game's sound bank. A key
+/// neither knows is drawn as a labelled box or stays silent.
 /// </summary>
 public sealed record Presentation(ISpritePainter Painter, IClipProvider Clips)
 {
-    public static Presentation Default() => new(new PainterChain(new GamePainter(), new PlaceholderPainter()), new ProviderChain(new SoundBankClips()));
+    public static Presentation Default() => new(new PainterChain(new GamePainter()), new ProviderChain(new SoundBankClips()));
 }

@@ -18,10 +18,10 @@ public sealed class World
     private readonly List<Renderer> _renderers = new();
     private readonly PostQueue _posts = new();
 
-    public World(PlatformServices? platform = null, IPreferenceStore? prefs = null)
+    public World(PlatformServices? platform = null)
     {
         Platform = platform ?? new PlatformServices();
-        Prefs = prefs ?? new MemoryPreferenceStore();
+        Prefs = new MemoryPreferenceStore();
         Time = new GameTime();
         Screen = new Screen();
         Input = new Input(this);
@@ -43,7 +43,8 @@ public sealed class World
 
     public IRandom Random => Platform.Random;
 
-    public IPreferenceStore Prefs { get; set; }
+    /// <summary>The saved preferences: in memory until <see cref="Attach"/> gives the run's store.</summary>
+    public IPreferenceStore Prefs { get; private set; }
 
     public GameTime Time { get; }
 
@@ -63,7 +64,8 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
-    public IAudioBackend Audio { get; set; }
+    /// <summary>Where sources play: silent until <see cref="Attach"/> gives the run's backend.</summary>
+    public IAudioBackend Audio { get; private set; }
 
     /// <summary>The music and effects switches that every audio source plays through.</summary>
     public AudioMixer Mixer { get; }
@@ -86,6 +88,25 @@ public sealed class World
     public int RunningTaskCount => Tasks.RunningCount;
 
     private long _nextObjectId;
+    private bool _attached;
+
+    /// <summary>
+    /// Gives the world the run's preference store and audio backend: once, before the first scene
+    /// loads and the first frame, so no component ever sees a store or a backend change under it.
+    /// The host does it when its data dir is open and its sound is ready; a world never attached (a
+    /// test's, a tool's) keeps its preferences in memory and plays silent.
+    /// </summary>
+    public void Attach(IPreferenceStore prefs, IAudioBackend audio)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(audio);
+        if (_attached) throw new InvalidOperationException("the world's preferences and audio are attached once");
+        if (Scenes.Current is not null || Time.FrameCount > 0)
+            throw new InvalidOperationException("the world's preferences and audio are attached before its first scene and frame");
+        Prefs = prefs;
+        Audio = audio;
+        _attached = true;
+    }
 
     /// <summary>Makes an object (under a parent, or at the root). An inactive one gets no hooks until activated.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)

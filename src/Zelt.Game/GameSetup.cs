@@ -17,13 +17,12 @@ public static class GameSetup
 
     /// <summary>
     /// Starts the game's class-wide fields afresh and registers its scenes and resources; the launch
-    /// options go among the world's resources.
+    /// options go among the world's services.
     /// </summary>
     public static void Install(World world, LaunchOptions? options = null)
     {
         GameState.Reset();
-        world.Resources.Add(LaunchOptions.ResourcePath, options ?? LaunchOptions.Default);
-        DemoScene.Register(world);
+        world.Services.Add(options ?? LaunchOptions.Default);
         BattleAnimations.Register(world);
         BattleScene.Register(world);
         SplashScene.Register(world);

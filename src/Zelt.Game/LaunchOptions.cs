@@ -1,10 +1,11 @@
 using Zelt.Engine;
+using Zelt.Game.engagement;
 
 namespace Zelt.Game;
 
 /// <summary>
 /// What the command line asked of this run. The host hands it to <see cref="GameSetup.Install"/>,
-/// which keeps it among the world's resources so any scene can read it with <see cref="Of"/>.
+/// which keeps it among the world's services so any scene can read it with <see cref="Of"/>.
 /// A null value means "as a plain start would do".
 /// </summary>
 /// <param name="Scene">The scene the run starts in, or null for <see cref="GameSetup.FirstScene"/>.</param>
@@ -19,10 +20,11 @@ public sealed record LaunchOptions(
     long? Seed = null,
     int? Battles = null)
 {
-    public const string ResourcePath = "Launch/Options";
+    /// <summary>The highest level index <see cref="Level"/> may name.</summary>
+    public const int LastLevel = DataGame._MAXLEVEL - 1;
 
     public static readonly LaunchOptions Default = new();
 
     /// <summary>The options the world was installed with; <see cref="Default"/> in tests that install none.</summary>
-    public static LaunchOptions Of(World world) => world.Resources.Load<LaunchOptions>(ResourcePath) ?? Default;
+    public static LaunchOptions Of(World world) => world.Services.Get<LaunchOptions>() ?? Default;
 }

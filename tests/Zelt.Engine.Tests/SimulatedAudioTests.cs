@@ -5,7 +5,7 @@ public class SimulatedAudioTests
     private static (World World, AudioSource Source) Setup(bool loop)
     {
         World world = TestWorld.Create();
-        world.Audio = new SimulatedAudio(world);
+        world.Attach(new MemoryPreferenceStore(), new SimulatedAudio(world));
         world.Resources.AddClip("hit", 0.51f);
         AudioSource source = world.CreateObject("Speaker").AddComponent<AudioSource>();
         source.Clip = "hit";
@@ -52,7 +52,7 @@ public class SimulatedAudioTests
     {
         World world = TestWorld.Create();
         var audio = new SimulatedAudio(world);
-        world.Audio = audio;
+        world.Attach(new MemoryPreferenceStore(), audio);
         world.Resources.AddClip("theme", 2f);
         AudioSource Source(string name, SoundGroup group)
         {

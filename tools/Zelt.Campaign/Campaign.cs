@@ -38,8 +38,8 @@ internal sealed class Campaign
         _attempts = attempts;
         _onRowDone = onRowDone;
         var services = new PlatformServices { Random = new SeededRandom(seed) };
-        _world = new World(services, _store);
-        _world.Audio = new SimulatedAudio(_world);
+        _world = new World(services);
+        _world.Attach(_store, new SimulatedAudio(_world));
         GameSetup.Install(_world, new LaunchOptions(Autoplay: true, Seed: (long)seed));
         _world.Input.Source = GameSetup.BuiltInPlayer();
         _world.Scenes.LoadNow(GameSetup.FirstScene);

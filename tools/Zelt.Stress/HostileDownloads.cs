@@ -120,10 +120,10 @@ internal static class HostileDownloads
         world.Platform.Urls = new RecordingUrlOpener();
         var web = new TimedWeb(world.Platform.Web);
         world.Platform.Web = web;
-        world.Audio = new SimulatedAudio(world);
         session.ChooseInput(window: null);
+        session.LoadScene(new SimulatedAudio(world));
+        // The save as the scene found it: the catalogue arrives in later frames.
         var before = world.Prefs.Snapshot();
-        session.LoadScene();
 
         var wall = Stopwatch.StartNew();
         int frames = 0;

@@ -28,8 +28,8 @@ internal static class Play
     public static World NewWorld(IPreferenceStore prefs, ulong seed, CountingLog log)
     {
         var services = new PlatformServices { Random = new SeededRandom(seed), Log = log, Analytics = new CountingAnalytics() };
-        var world = new World(services, prefs) { CatchErrors = true };
-        world.Audio = new SimulatedAudio(world);
+        var world = new World(services) { CatchErrors = true };
+        world.Attach(prefs, new SimulatedAudio(world));
         GameSetup.Install(world);
         return world;
     }

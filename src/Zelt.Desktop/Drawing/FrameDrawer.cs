@@ -3,7 +3,6 @@ using Raylib_cs;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Window;
 using Zelt.Engine;
-using Zelt.Game.battle;
 
 namespace Zelt.Desktop.Drawing;
 
@@ -12,26 +11,28 @@ namespace Zelt.Desktop.Drawing;
 /// through the main camera (the interface layer's through its view at the origin, over the world), sprites from the atlas, texts through the text drawer, and a labelled box
 /// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
 /// added in a frame is drawn in that frame. A sprite wholly outside the game picture is skipped: it
-/// would colour no pixel, and a software driver pays for every quad it is given. Steady frames
-/// allocate nothing.
+/// would colour no pixel, and a software driver pays for every quad it is given. A look no painter
+/// has is drawn as the plain picture times the game's tint for that look. Steady frames allocate
+/// nothing.
 /// </summary>
 public sealed class FrameDrawer
 {
-    private static readonly Color IcedTint = new(150, 205, 255, 255);
-    private static readonly Color StoneTint = new(150, 150, 150, 255);
-
     private readonly List<DrawItem> _items = new();
     private readonly HashSet<string> _fallbackKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _labels = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas;
     private readonly TextDrawer _text;
     private readonly QuadSink _quads;
+    private readonly Dictionary<SpriteLook, Color> _lookTints = new();
 
-    public FrameDrawer(SpriteAtlas atlas, TextDrawer text)
+    /// <param name="lookTints">The game's tints for its looks (<see cref="GameEntry.LookTints"/>); a look without one is drawn plain.</param>
+    public FrameDrawer(SpriteAtlas atlas, TextDrawer text, IReadOnlyDictionary<SpriteLook, Color4>? lookTints = null)
     {
         _atlas = atlas;
         _text = text;
         _quads = text.Quads;
+        if (lookTints is not null)
+            foreach (var (look, tint) in lookTints) _lookTints[look] = ToColor(tint);
     }
 
     /// <summary>The quads of the frame, in the order sent; <see cref="QuadSink.Recording"/> keeps a copy of them.</summary>
@@ -72,7 +73,7 @@ public sealed class FrameDrawer
         // No painter has this look: the plain picture, tinted towards it.
         if (item.Look != SpriteLook.Normal && _atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
         {
-            DrawPicture(texture, source, at, dest, Multiply(tint, item.Look == IceLook.Look ? IcedTint : StoneTint));
+            DrawPicture(texture, source, at, dest, _lookTints.TryGetValue(item.Look, out Color lookTint) ? Multiply(tint, lookTint) : tint);
             return;
         }
         DrawFallback(key, at, dest, tint);

@@ -4,7 +4,6 @@ using Zelt.Desktop.Art;
 using Zelt.Desktop.Audio;
 using Zelt.Desktop.Drawing;
 using Zelt.Engine;
-using Zelt.Game.presentation;
 
 namespace Zelt.Desktop.Window;
 
@@ -25,7 +24,7 @@ public sealed class WindowRunner
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly Presentation _presentation;
-    private FPSDisplay? _fps;
+    private OverlayLine? _overlay;
     private bool _closeAsked;
     private double _startupMs;
     private int _windowedWidth = GameView.Width, _windowedHeight = GameView.Height;
@@ -86,20 +85,17 @@ public sealed class WindowRunner
             if (atlas.Painting) ShowGettingReady();
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             phases.Mark("sound");
-            world.Audio = audio;
             var input = new WindowInput();
             _session.ChooseInput(input);
-            _session.LoadScene();
-            // The frame-time overlay rides along every scene, hidden until F3.
-            SceneObject overlay = world.CreateObject("FPSDisplay");
-            overlay.SurviveLoads();
-            _fps = overlay.AddComponent<FPSDisplay>();
+            _session.LoadScene(audio);
+            // The game's frame-time overlay rides along every scene.
+            _overlay = _session.Game.Overlay?.Invoke(world);
             phases.Mark("scene");
             // What the scene shows is painted first, while the font loads.
             atlas.Prefer(SpritesShown(world));
             text = TextDrawer.Load(_session.Log);
             phases.Mark("font");
-            var drawer = new FrameDrawer(atlas, text);
+            var drawer = new FrameDrawer(atlas, text, _session.Game.LookTints);
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
@@ -245,7 +241,7 @@ public sealed class WindowRunner
             Raylib.EndScissorMode();
             _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
         }
-        if (_fps is { Shown: true }) DrawOverlay(text, _fps);
+        if (_overlay?.Text() is string line) DrawOverlay(text, _overlay, line);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
@@ -269,11 +265,10 @@ public sealed class WindowRunner
         if (pointer.Held) Raylib.DrawCircleV(p, 5f * scale, new Color(255, 255, 255, 230));
     }
 
-    private static void DrawOverlay(TextDrawer text, FPSDisplay fps)
+    private static void DrawOverlay(TextDrawer text, OverlayLine overlay, string line)
     {
-        float size = FPSDisplay.FontSize(GameView.Height);
-        Zelt.Engine.Rect area = FPSDisplay.LabelArea(GameView.Width, GameView.Height);
-        string line = fps.Label;
+        float size = overlay.FontSize;
+        Zelt.Engine.Rect area = overlay.Area;
         Vector2 m = text.Measure(line, size);
         var at = new Vector2(area.X + (area.Width - m.X) * 0.5f, area.Y + (area.Height - m.Y) * 0.5f);
         Raylib.DrawRectangleRec(new Rectangle(at.X - 8, at.Y - 4, m.X + 16, m.Y + 8), new Color(255, 255, 255, 150));

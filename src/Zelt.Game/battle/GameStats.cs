@@ -8,12 +8,11 @@ namespace Zelt.Game.battle;
 /// Counts what a run has done, for the summary a run prints when it stops: battles finished and
 /// their last result, enemies killed, army units placed and workers bought. It only watches the live
 /// lists and the screen state; the rules know nothing of it. It puts itself among the world's
-/// resources when it is made, so the run's facts are read without a search of the scene.
+/// services when it is made, so the run's facts are read without a search of the scene.
 /// </summary>
 public sealed class GameStats : Behaviour, IUpdatable
 {
     public const string None = "none";
-    public const string ResourcePath = "Run/Stats";
 
     public string result = None;
     public int battles;
@@ -30,13 +29,12 @@ public sealed class GameStats : Behaviour, IUpdatable
 
     protected override void Awake()
     {
-        World.Resources.Add(ResourcePath, this);
+        World.Services.Add(this);
         MyEvent.GetInstance(World).InitState += OnInitState;
     }
 
     /// <summary>The stats of the world's live battle scene, or null when the scene has none.</summary>
-    public static GameStats? Of(World world) =>
-        world.Resources.Load<GameStats>(ResourcePath) is { Owner.IsDestroyed: false } stats ? stats : null;
+    public static GameStats? Of(World world) => world.Services.Get<GameStats>();
 
     private void OnInitState(int state)
     {

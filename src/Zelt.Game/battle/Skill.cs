@@ -38,8 +38,8 @@ public sealed class Skill : Behaviour, IUpdatable, ITriggerListener
     public cActor? cActorTarget;
     public int bonusdame;
 
-    // The labels of specials, made once per number: a busy battle shows them every frame.
-    private static readonly string?[] CriticalTexts = new string?[32], PoisonTexts = new string?[32];
+    // The labels of specials, made once for the numbers a battle shows: a busy one shows them every frame.
+    private static readonly string[] CriticalTexts = Labels("Critical X", ""), PoisonTexts = Labels("-", "%HP");
 
     private Collider2D _collider = null!;
     // Made once: a method group handed to Invoke would be a new delegate at every shot.
@@ -195,11 +195,15 @@ public sealed class Skill : Behaviour, IUpdatable, ITriggerListener
         cActorTarget.DamgeBlood(d);
     }
 
-    private static string Label(string?[] made, int n, string before, string after)
+    private static string[] Labels(string before, string after)
     {
-        if ((uint)n >= (uint)made.Length) return before + n + after;
-        return made[n] ??= before + n + after;
+        var made = new string[32];
+        for (int n = 0; n < made.Length; n++) made[n] = before + n + after;
+        return made;
     }
+
+    private static string Label(string[] made, int n, string before, string after) =>
+        (uint)n < (uint)made.Length ? made[n] : before + n + after;
 
     // At least 1, so even the weakest shot feels the element cycle.
     private int ElementShare(int d)

@@ -186,14 +186,23 @@ public sealed class cActor : Behaviour, IUpdatable
     }
 
     // Every spawn and placement loads its set's controller: each path is made once, not per unit.
-    private static readonly string?[] EnemyPaths = new string?[ArtKeys.EnemySets.Max() + 1], PlayerPaths = new string?[4];
+    private static readonly Func<int, string> EnemyPath = static n => "Sprite/Enemy/" + n + "/Enemy";
+    private static readonly Func<int, string> PlayerPath = static n => "Sprite/Player/Z" + (n == 3 ? 4 : n) + "/Cung";
+    private static readonly string[] EnemyPaths = Paths(ArtKeys.EnemySets.Max() + 1, EnemyPath), PlayerPaths = Paths(4, PlayerPath);
 
-    public void LoadAni(int id) => _ani.LoadController(Cached(EnemyPaths, id, static n => "Sprite/Enemy/" + n + "/Enemy"));
+    public void LoadAni(int id) => _ani.LoadController(Cached(EnemyPaths, id, EnemyPath));
 
-    public void LoadAniPlayer(int id) => _ani.LoadController(Cached(PlayerPaths, id, static n => "Sprite/Player/Z" + (n == 3 ? 4 : n) + "/Cung"));
+    public void LoadAniPlayer(int id) => _ani.LoadController(Cached(PlayerPaths, id, PlayerPath));
 
-    private static string Cached(string?[] made, int id, Func<int, string> path) =>
-        (uint)id < (uint)made.Length ? made[id] ??= path(id) : path(id);
+    private static string[] Paths(int count, Func<int, string> path)
+    {
+        var made = new string[count];
+        for (int n = 0; n < count; n++) made[n] = path(n);
+        return made;
+    }
+
+    private static string Cached(string[] made, int id, Func<int, string> path) =>
+        (uint)id < (uint)made.Length ? made[id] : path(id);
 
     public int GetInforEnemy(int level, int type) => Define.GetInforEnemy(level, type);
 

@@ -53,7 +53,7 @@ public sealed class AdsAll : Behaviour, IUpdatable
 
     public float DelayBetweenInterstitial => FirstInterstitial ? firstDelayBetweenInterstitial : delayBetweenInterstitial;
 
-    private AdsProvider? Provider => AdsProvider.Instance is { } p && !p.Owner.IsDestroyed ? p : null;
+    private AdsProvider? Provider => AdsProvider.Instance.Live();
 
     // The engine's log stays on: it carries the save and download errors a player needs.
     protected override void Awake()
@@ -164,12 +164,12 @@ public sealed class AdsAll : Behaviour, IUpdatable
         int kind = _typeBonusVideoreWard;
         if (!rewarded)
         {
-            if (kind == 0 && Alive(ZeltGame.instance)) ZeltGame.instance.SetCurrentSpeedGame();
+            if (kind == 0) ZeltGame.instance.Live()?.SetCurrentSpeedGame();
             else Time.TimeScale = 1.0f;
             yield break;
         }
         Behaviour? receiver = ReceiverOf(kind);
-        if (receiver is null || !ReferenceEquals(receiver, askedBy) || !Alive(receiver))
+        if (receiver.Live() is null || !ReferenceEquals(receiver, askedBy))
         {
             World.Log.Info($"A video reward of kind {kind} was dropped: the one that asked for it is gone.");
             yield break;
@@ -178,7 +178,7 @@ public sealed class AdsAll : Behaviour, IUpdatable
         {
             case VideoGold gold:
                 gold.BonusVideo();
-                if (Alive(ZeltGame.instance)) ZeltGame.instance.SetCurrentSpeedGame();
+                ZeltGame.instance.Live()?.SetCurrentSpeedGame();
                 break;
             case AdsVideo diamonds:
                 diamonds.BonusVideo();
@@ -192,6 +192,4 @@ public sealed class AdsAll : Behaviour, IUpdatable
         1 => AdsVideo.instace,
         _ => null,
     };
-
-    private static bool Alive(Behaviour? b) => b is not null && !b.Owner.IsDestroyed;
 }

@@ -37,7 +37,7 @@ public sealed class AdsVideo : Behaviour, IUpdatable
     public void ShowRewardedAd()
     {
         AdsAll._typeBonusVideoreWard = 1;
-        if (AdsAll.Instance is { } ads && !ads.Owner.IsDestroyed) ads.ShowVideo();
+        AdsAll.Instance.Live()?.ShowVideo();
     }
 
     /// <summary>Pays the diamonds; the ad service calls it when the video was watched to the end.</summary>

@@ -70,8 +70,8 @@ public sealed class LoadingBackMM : TapScreen, IUpdatable
     {
         if (_currentTime < _MAXTIME_LOADING) return;
         World.Scenes.Load(HubScene.Name);
-        if (MyAds.GetInstance() is { } ads && !ads.Owner.IsDestroyed) ads.Show(MyAds._SHOW_MIDLE_MAIN);
-        if (AdsAll.Instance is { } service && !service.Owner.IsDestroyed) service.ShowInterstitial();
+        MyAds.GetInstance().Live()?.Show(MyAds._SHOW_MIDLE_MAIN);
+        AdsAll.Instance.Live()?.ShowInterstitial();
     }
 
     public void Rate() => MainAll.Rating2(World);

@@ -47,9 +47,9 @@ public sealed class Looogo : TapScreen, IUpdatable
         set => World.Prefs.SetInt(COUT_TIMETOPLAYZZZ, value);
     }
 
-    private static AdsAll? Ads => AdsAll.Instance is { } a && !a.Owner.IsDestroyed ? a : null;
+    private static AdsAll? Ads => AdsAll.Instance.Live();
 
-    private static MyAds? Placements => MyAds.GetInstance() is { } m && !m.Owner.IsDestroyed ? m : null;
+    private static MyAds? Placements => MyAds.GetInstance().Live();
 
     protected override void Start()
     {

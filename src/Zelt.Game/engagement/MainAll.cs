@@ -177,5 +177,5 @@ public sealed class MainAll : TapScreen, IUpdatable
         if (!_hubOpened) _indexGame = _PlayZelt;
     }
 
-    private static MyAds? Placements() => MyAds.GetInstance() is { } ads && !ads.Owner.IsDestroyed ? ads : null;
+    private static MyAds? Placements() => MyAds.GetInstance().Live();
 }

@@ -65,9 +65,7 @@ public sealed class MyTipView : Behaviour, IUpdatable
     /// <summary>Shows the tip for <paramref name="seconds"/>; nothing when the scene has no tip view.</summary>
     public static void ShowTips(string text, float seconds = 2.0f)
     {
-        MyTipView? tip = instance;
-        if (tip is null || tip.Owner.IsDestroyed) return;
-        tip.Show(text, seconds);
+        instance.Live()?.Show(text, seconds);
     }
 
     /// <summary>The text shown, or null while hidden.</summary>

@@ -60,7 +60,7 @@ public sealed class NativeAdsMethod : Behaviour, IUpdatable
 
     private void RequestNativeAd()
     {
-        if (AdsProvider.Instance is not { } provider || provider.Owner.IsDestroyed) return;
+        if (AdsProvider.Instance.Live() is not { } provider) return;
         int request = ++_request;
         LocalNativeAdLoader loader = provider.NewNativeAdLoader();
         loader.OnUnifiedNativeAdLoaded += ad =>
@@ -118,7 +118,7 @@ public sealed class NativeAdsMethod : Behaviour, IUpdatable
 
         MoveTo(_XXXXposition);
         Shown = ad;
-        if (StateWinLose.instance is { } overlay && !overlay.Owner.IsDestroyed) overlay.ShowWithHasNativeAds();
+        StateWinLose.instance.Live()?.ShowWithHasNativeAds();
     }
 
     /// <summary>The child of the rating view for a rating: one star below 2, then one more a whole point; −1 for no rating.</summary>

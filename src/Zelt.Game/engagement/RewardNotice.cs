@@ -14,9 +14,9 @@ internal static class RewardNotice
     /// <summary>The banner's message at a world point, rising for four seconds, and the reward sound half a second later.</summary>
     public static void Show(string text, Vector3 at)
     {
-        if (TextDialog.instance is { } banner && !banner.Owner.IsDestroyed)
+        if (TextDialog.instance.Live() is { } banner)
             banner._ShowMeesergerText(text, at, TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, 4.0f);
-        if (ZeltSound.Instance is { } sound && !sound.Owner.IsDestroyed) sound.PlaySoundFXDelayTime(RewardSound, 0.5f);
+        ZeltSound.Instance.Live()?.PlaySoundFXDelayTime(RewardSound, 0.5f);
     }
 
     /// <summary>Where the banner shows over the battle: at the camera, or the origin without one.</summary>
@@ -36,8 +36,8 @@ internal static class RewardNotice
 
     public static void SaveAll()
     {
-        if (ZeltSaveGame.current is { } save && !save.Owner.IsDestroyed) save.SaveAll();
+        ZeltSaveGame.current.Live()?.SaveAll();
     }
 
-    public static ZeltGame? Battle() => ZeltGame.instance is { } game && !game.Owner.IsDestroyed ? game : null;
+    public static ZeltGame? Battle() => ZeltGame.instance.Live();
 }

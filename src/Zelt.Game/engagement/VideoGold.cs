@@ -19,11 +19,11 @@ public sealed class VideoGold : Behaviour
 
     protected override void Awake() => instace = this;
 
-    public bool checkAvailable() => AdsAll.Instance is { } ads && !ads.Owner.IsDestroyed && ads.CheckVideoAvailable();
+    public bool checkAvailable() => AdsAll.Instance.Live()?.CheckVideoAvailable() == true;
 
     public void LoadVideoAds()
     {
-        if (AdsAll.Instance is { } ads && !ads.Owner.IsDestroyed) ads.RequestVideo();
+        AdsAll.Instance.Live()?.RequestVideo();
     }
 
     public void CheckAppear()
@@ -31,7 +31,7 @@ public sealed class VideoGold : Behaviour
         if (checkAvailable())
         {
             Owner.SetActive(true);
-            if (ZeltEffectObject.Instance is { } zoom && !zoom.Owner.IsDestroyed) zoom.EffectZoom(Owner);
+            ZeltEffectObject.Instance.Live()?.EffectZoom(Owner);
         }
         else
         {
@@ -42,7 +42,7 @@ public sealed class VideoGold : Behaviour
     public void ShowVideo()
     {
         AdsAll._typeBonusVideoreWard = 0;
-        if (AdsAll.Instance is { } ads && !ads.Owner.IsDestroyed) ads.ShowVideo();
+        AdsAll.Instance.Live()?.ShowVideo();
         Owner.SetActive(false);
     }
 

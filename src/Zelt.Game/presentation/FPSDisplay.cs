@@ -18,6 +18,14 @@ public sealed class FPSDisplay : Behaviour, IUpdatable
 
     public bool Shown;
 
+    /// <summary>Adds the overlay on an object of its own that rides along every scene, hidden until F3.</summary>
+    public static FPSDisplay AddTo(World world)
+    {
+        SceneObject overlay = world.CreateObject("FPSDisplay");
+        overlay.SurviveLoads();
+        return overlay.AddComponent<FPSDisplay>();
+    }
+
     void IUpdatable.Update()
     {
         if (World.Input.KeyPressed(InputKeys.F3)) Shown = !Shown;

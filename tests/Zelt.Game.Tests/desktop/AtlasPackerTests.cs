@@ -1,6 +1,5 @@
 using Zelt.Desktop.Art;
 using Zelt.Engine;
-using Zelt.Game.battle;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -76,29 +75,30 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void The_placeholder_painter_paints_the_demo_keys_and_knows_no_others()
-    {
-        var painter = new PainterChain(new PlaceholderPainter());
-        foreach (string key in new[] { "Demo/Walker/0", "Demo/Walker/3", "Demo/Ball", "Demo/Button" })
-        {
-            Assert.True(painter.TryPaint(key, out var image), key);
-            Assert.True(painter.TryApplyLook(key, image, IceLook.Look, out var iced));
-            Assert.Equal(image.Rgba.Length, iced.Rgba.Length);
-        }
-        Assert.False(painter.TryPaint("Demo/Walker/4", out _));
-        Assert.False(painter.TryPaint("Sprite/Castle", out _));
-    }
-
-    [Fact]
     public void A_painter_whose_bytes_do_not_match_its_size_counts_as_not_painting()
     {
-        var painter = new PainterChain(new BrokenPainter(), new PlaceholderPainter());
+        var painter = new PainterChain(new BrokenPainter(), new SquarePainter());
 
-        Assert.True(painter.TryPaint("Demo/Ball", out var image));
-        Assert.Equal(96 * 96 * 4, image.Rgba.Length);
+        Assert.True(painter.TryPaint("Any/Key", out var image));
+        Assert.Equal(4 * 4 * 4, image.Rgba.Length);
     }
 
     private static byte[] Pixel(byte[] rgba, int width, int x, int y) => rgba[((y * width + x) * 4)..((y * width + x) * 4 + 4)];
+
+    private sealed class SquarePainter : ISpritePainter
+    {
+        public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
+        {
+            image = (4, 4, new byte[4 * 4 * 4]);
+            return true;
+        }
+
+        public bool TryApplyLook(string key, (int W, int H, byte[] Rgba) image, SpriteLook look, out (int W, int H, byte[] Rgba) result)
+        {
+            result = image;
+            return true;
+        }
+    }
 
     private sealed class BrokenPainter : ISpritePainter
     {

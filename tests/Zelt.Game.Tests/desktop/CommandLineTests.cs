@@ -63,7 +63,7 @@ public class CommandLineTests
     [Fact]
     public void Values_with_spaces_are_kept_whole()
     {
-        CommandLine.Result r = CommandLine.Parse(new[] { "--data-dir", "/tmp/my saves", "--scene", "Demo" });
+        CommandLine.Result r = CommandLine.Parse(new[] { "--data-dir", "/tmp/my saves", "--scene", "ZeltGame" });
         Assert.Equal("/tmp/my saves", r.Options!.DataDir);
     }
 

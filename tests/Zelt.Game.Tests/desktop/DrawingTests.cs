@@ -75,7 +75,7 @@ public class DrawingTests
 
     [Theory]
     [InlineData("Sprite/Enemy/3/run/2", "run/2")]
-    [InlineData("Demo/Ball", "Demo/Ball")]
+    [InlineData("Sprite/Castle", "Sprite/Castle")]
     [InlineData("Castle", "Castle")]
     [InlineData("a/b/c", "b/c")]
     public void A_box_without_a_picture_is_labelled_with_the_tail_of_its_key(string key, string label) =>

@@ -30,7 +30,8 @@ public class FilePreferenceStoreTests
         string path = dir.File("prefs.json");
         var log = new MemoryLog();
         var store = Open(path, log);
-        var world = new World(prefs: store);
+        var world = new World();
+        world.Attach(store, new SilentAudio());
         store.SetInt("coins", 830);
         store.SetInt("level.max", -1);
         store.SetInt("name \"quoted\" <é>", int.MaxValue);
@@ -343,7 +344,8 @@ public class FilePreferenceStoreTests
         using var dir = new TempDir();
         string path = dir.File("prefs.json");
         var store = Open(path);
-        var world = new World(prefs: store);
+        var world = new World();
+        world.Attach(store, new SilentAudio());
 
         for (int frame = 1; frame <= 5; frame++)
         {

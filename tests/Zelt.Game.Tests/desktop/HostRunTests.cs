@@ -33,14 +33,14 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_of_the_demo_for_600_frames_prints_its_scene_and_frames_as_the_last_line()
+    public void A_headless_run_of_600_frames_prints_its_scene_and_frames_as_the_last_line()
     {
-        var (code, stdout, stderr) = Run(null, null, "--headless", "--scene", "Demo", "--frames", "600", "--data-dir", DataDir);
+        var (code, stdout, stderr) = Run(TestGame(), null, "--headless", "--scene", "Test", "--frames", "600", "--data-dir", DataDir);
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         JsonElement summary = LastJsonLine(stdout);
-        Assert.Equal("Demo", summary.GetProperty("scene").GetString());
+        Assert.Equal("Test", summary.GetProperty("scene").GetString());
         Assert.Equal(600, summary.GetProperty("frames").GetInt32());
         Assert.True(File.Exists(Path.Combine(DataDir, DataDirectory.LogFile)));
     }
@@ -111,7 +111,7 @@ public sealed class HostRunTests : IDisposable
         File.WriteAllText(victim, "precious");
         File.CreateSymbolicLink(Path.Combine(DataDir, DataDirectory.LogFile), victim);
 
-        var (code, _, stderr) = Run(null, null, "--headless", "--scene", "Demo", "--frames", "5", "--data-dir", DataDir);
+        var (code, _, stderr) = Run(TestGame(), null, "--headless", "--frames", "5", "--data-dir", DataDir);
 
         Assert.Equal(0, code);
         Assert.Equal("precious", File.ReadAllText(victim));
@@ -154,7 +154,7 @@ public sealed class HostRunTests : IDisposable
     [Fact]
     public void Seconds_count_game_time_at_sixty_frames_a_second()
     {
-        var (code, stdout, _) = Run(null, null, "--headless", "--scene", "Demo", "--seconds", "2", "--data-dir", DataDir);
+        var (code, stdout, _) = Run(TestGame(), null, "--headless", "--seconds", "2", "--data-dir", DataDir);
 
         Assert.Equal(0, code);
         Assert.Equal(120, LastJsonLine(stdout).GetProperty("frames").GetInt32());
@@ -280,7 +280,7 @@ public sealed class HostRunTests : IDisposable
         session.ChooseInput(window ? new ScriptedInput() : null);
         IInputSource? chosen = session.World.Input.Source;
 
-        session.LoadScene();
+        session.LoadScene(new SimulatedAudio(session.World));
         for (int i = 0; i < 30; i++) session.Step(Host.HeadlessFrame);
 
         Assert.Equal(expected, chosen?.GetType());

@@ -51,7 +51,7 @@ public sealed class ProcessEndTests : IDisposable
     public void A_closed_or_full_standard_output_never_crashes_the_game(string redirect)
     {
         if (!OperatingSystem.IsLinux()) return;
-        string command = $"exec dotnet {Quote(Program)} --headless --scene Demo --frames 30 --data-dir {Quote(_dir)} {redirect}";
+        string command = $"exec dotnet {Quote(Program)} --headless --frames 30 --data-dir {Quote(_dir)} {redirect}";
         var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = false };
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(command);

@@ -133,4 +133,20 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("https://example.org/list.txt", seen);
         Assert.Equal("{ \"url\": \"https://example.org/list.txt\" }", File.ReadAllText(PathOf));
     }
+
+    [Theory]
+    [InlineData("Sibling", true)]
+    [InlineData(null, false)]
+    public void The_packages_the_desktop_treats_as_installed_are_listed_by_the_setting_the_game_names(string? setting, bool installed)
+    {
+        File.WriteAllText(PathOf, "{ \"Sibling\": [\"com.example.sibling\"] }");
+        var game = new GameEntry((world, _) => world.Scenes.Register("Test", _ => { }), "Test", _ => null, InstalledPackagesSetting: setting);
+        var options = CommandLine.Parse(new[] { "--headless", "--data-dir", _dir }).Options!;
+        using GameSession session = GameSession.Prepare(options, new StringWriter(), game);
+
+        session.OpenDataDir();
+
+        Assert.Equal(installed, session.World.Platform.Packages.IsInstalled("com.example.sibling"));
+        Assert.False(session.World.Platform.Packages.IsInstalled("com.example.other"));
+    }
 }

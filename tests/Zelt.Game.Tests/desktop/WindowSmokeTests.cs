@@ -1,7 +1,12 @@
+using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
 using Zelt.Desktop;
 using Zelt.Desktop.Platform;
+using Zelt.Engine;
+using Zelt.Game.battle;
+using Zelt.Game.presentation;
+using Zelt.Game.scenes;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -14,17 +19,41 @@ public sealed class WindowSmokeTests : IDisposable
         if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
+    // The game installed as it ships, with one small scene of its pictures: the field, the castle, an
+    // enemy walking through its clip, an iced one, and a text.
+    private static readonly GameEntry Game = GameEntry.Zelt with
+    {
+        Install = (world, options) =>
+        {
+            GameEntry.Zelt.Install(world, options);
+            world.Scenes.Register("Pictures", Build);
+        },
+    };
+
+    private static void Build(World world)
+    {
+        world.Object("Main Camera").At(0f, 0f, -10f).With<Camera>();
+        world.Object("Field").At(0f, 0f, 5f).Sprite(ArtKeys.Map2, Size(ArtKeys.Map2), 0);
+        world.Object("Castle").At(-6f, 0f, 3f).Sprite(ArtKeys.Castle, Size(ArtKeys.Castle), 1);
+        world.Object("Walker").At(2f, -1f).Sprite(null, new Vector2(1.5f, 1.5f), 2)
+            .With<Animator>(a => a.Controller = world.Resources.Load<AnimatorController>(BattleAnimations.EnemyController(0)));
+        world.Object("Iced").At(4.5f, -1f).Sprite(ArtKeys.EnemyFrame(1, "run", 0), new Vector2(1.5f, 1.5f), 2, r => r.Look = IceLook.Look);
+        world.Object("Title").At(0f, 4f).Text("Zelt Defence", 0.6f, 10);
+    }
+
+    private static Vector2 Size(string key) => new(ArtKeys.SizeOf(key).W, ArtKeys.SizeOf(key).H);
+
     [SkippableFact]
-    public void The_demo_in_a_window_draws_every_sprite_and_writes_a_screenshot_of_the_game_view()
+    public void A_scene_of_the_game_in_a_window_draws_every_sprite_and_writes_a_screenshot_of_the_game_view()
     {
         Skip.IfNot(Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable),
             "No display here: the window test did not run (CI runs it under xvfb-run).");
-        string shot = Path.Combine(_root, "shots", "demo.png");
-        var options = CommandLine.Parse(new[] { "--scene", "Demo", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;
+        string shot = Path.Combine(_root, "shots", "pictures.png");
+        var options = CommandLine.Parse(new[] { "--scene", "Pictures", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = new Host(options, stdout, stderr).Run();
+        int code = new Host(options, stdout, stderr, game: Game).Run();
 
         Assert.True(code == 0, stderr.ToString());
         using JsonDocument summary = JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]);

@@ -22,9 +22,9 @@ internal sealed class GameHarness
         // Full-window interstitials would cover the screens most tests tap through; the ad tests turn them on.
         services.Settings = new Settings(new Dictionary<string, object?> { ["AdsInterstitialFill"] = false });
         platform?.Invoke(services);
-        World = new World(services, Prefs);
+        World = new World(services);
         Audio = new SimulatedAudio(World);
-        World.Audio = Audio;
+        World.Attach(Prefs, Audio);
         GameSetup.Install(World, options);
         // Chosen once, as a host does: the built-in player when the run asks for it, else the script.
         World.Input.Source = options?.Autoplay == true ? GameSetup.BuiltInPlayer() : Input;

@@ -64,7 +64,7 @@ public class ArtCoverageTests
         world.Step(1f / 60f);
 
         var missing = world.Resources.SpriteKeys
-            .Where(k => !k.StartsWith("Demo/", StringComparison.Ordinal) && !Painted.Contains(k))
+            .Where(k => !Painted.Contains(k))
             .Order(StringComparer.Ordinal).ToList();
 
         Assert.True(missing.Count == 0, "No painter for: " + string.Join(", ", missing));
@@ -74,7 +74,7 @@ public class ArtCoverageTests
     public void Every_sprite_drawn_in_two_autoplayed_battles_has_a_painter()
     {
         var world = new World(new PlatformServices { Random = new SeededRandom(11) });
-        world.Audio = new SimulatedAudio(world);
+        world.Attach(new MemoryPreferenceStore(), new SimulatedAudio(world));
         GameSetup.Install(world, new LaunchOptions(Level: 0, Autoplay: true, Battles: 2));
         world.Input.Source = GameSetup.BuiltInPlayer();
         world.Scenes.LoadNow(GameSetup.FirstScene);

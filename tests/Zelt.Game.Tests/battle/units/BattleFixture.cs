@@ -27,12 +27,13 @@ internal sealed class BattleFixture
     public static readonly Vector3 EnergyCounterAt = new(0f, 4f, 1f);
 
     /// <param name="random">A random source other than the scripted one, for runs that want real variety.</param>
-    public BattleFixture(IRandom? random = null)
+    /// <param name="silent">Plays through the silent backend, which keeps nothing, in place of <see cref="Audio"/>.</param>
+    public BattleFixture(IRandom? random = null, bool silent = false)
     {
         Random = new ScriptedRandom();
         World = new World(new PlatformServices { Random = random ?? Random });
         Audio = new SimulatedAudio(World);
-        World.Audio = Audio;
+        World.Attach(new MemoryPreferenceStore(), silent ? new SilentAudio() : Audio);
         GameSetup.Install(World);
         for (int i = 0; i < SoundKeys.OneShotCount; i++) World.Resources.AddClip(SoundKeys.OneShot(i), OneShotSeconds);
         for (int i = 0; i < SoundKeys.OverlapCount; i++) World.Resources.AddClip(SoundKeys.Overlap(i), OverlapSeconds);

@@ -242,9 +242,8 @@ public class ProjectileTests
     [InlineData(3, 0, 0, "")]
     public void A_shot_and_its_hit_make_no_garbage_once_warm_the_text_of_a_special_included(int style, int level, int draw, string text)
     {
-        var f = new BattleFixture(new FixedDraw { Draw = draw });
         // The recording audio twin logs every clip it starts; the silent one keeps nothing.
-        f.World.Audio = new SilentAudio();
+        var f = new BattleFixture(new FixedDraw { Draw = draw }, silent: true);
         cActor enemy = Target(f, element: 0, blood: 10_000_000);
         int moveSkill = Define.GetInforPlayer(style, level, cActor._PLAYER_MOVESKILL);
         // Warm up the pools and the engine's lists, so that only what a hit itself makes is left to measure.
