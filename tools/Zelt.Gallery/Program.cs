@@ -38,9 +38,10 @@ public static class Program
             () => ToBattle(3).Tap("IconPause").WaitFor(w => State(w, MainGame._STATE_PAUSEGAME)).Tap("IconMusic")),
         new("upgrade-panel", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Tap("IconUpdateSkill").WaitFor(w => State(w, MainGame._STATE_UPDATE_ITEM)).Tap("Rylai")),
-        // The balance tables have no upgrade below a sure 100 %, so this shot gives one row 60 % to show the pop-up.
+        // The balance tables have no upgrade below a sure 100 %, so this shot gives one row 60 % to show the
+        // pop-up; the next shot's world puts the table back.
         new("upgrade-chance", Returning, new[] { "--scene", "ZeltGame" },
-            () => ToBattle(3).Do(_ => Define.PlayerSkill[0][3][Define._PerUpdate] = 60)
+            () => ToBattle(3).Do(_ => Define.Override(t => t.PlayerSkill[0][3][Define._PerUpdate] = 60))
                 .Tap("IconUpdateSkill").WaitFor(w => State(w, MainGame._STATE_UPDATE_ITEM)).Tap("Lina").Tap("BGCoin")),
         new("shop", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Tap("COIN").WaitFor(w => State(w, MainGame._STATE_IAP_COIN))),

@@ -1,9 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Zelt.Game.battle;
 
 /// <summary>
 /// The balance tables of a battle: scalar constants, the army table <see cref="PlayerSkill"/>,
 /// the enemy table <see cref="DataEnemy"/> and the wave plan <see cref="_EnemyWaveLevel"/>.
-/// The tables are built on first use, checked once for their shape, and never modified afterwards.
+/// The tables are built on first use, checked once for their shape, and read-only: the one way to
+/// change a value for a test or a tool is <see cref="Override"/>, which ends with its scope.
 /// </summary>
 public static class Define
 {
@@ -75,18 +78,91 @@ public static class Define
     // ---- Tables ----
 
     /// <summary>Army table, <c>PlayerSkill[style][level][column]</c>: 4 styles × 20 levels; style 0 rows have 11 columns, the others 10.</summary>
-    public static readonly int[][][] PlayerSkill = BuildPlayerSkill();
+    public static ImmutableArray<ImmutableArray<ImmutableArray<int>>> PlayerSkill => Tables.PlayerSkill;
 
     /// <summary>Enemy table, <c>DataEnemy[enemy level][column]</c>: 58 rows × 8 columns.</summary>
-    public static readonly int[][] DataEnemy = BuildDataEnemy();
+    public static ImmutableArray<ImmutableArray<int>> DataEnemy => Tables.DataEnemy;
 
     /// <summary>Wave plan, <c>_EnemyWaveLevel[0][wave][group][field]</c>: 19 waves of 1 or 2 groups of (count, level offset).</summary>
-    public static readonly int[][][][] _EnemyWaveLevel = BuildEnemyWaveLevel();
+    public static ImmutableArray<ImmutableArray<ImmutableArray<ImmutableArray<int>>>> _EnemyWaveLevel => Tables.EnemyWaveLevel;
+
+    /// <summary>The tables as the balance sheet gives them, built and checked once, on first use.</summary>
+    internal static readonly Balance BuiltIn = Balance.From(new Sheet(BuildPlayerSkill(), BuildDataEnemy(), BuildEnemyWaveLevel()), ImmutableList<Scope>.Empty);
+
+    /// <summary>The tables the game reads: <see cref="BuiltIn"/> unless an <see cref="Override"/> is in force.
+    /// Installing the game into a world sets it back to <see cref="BuiltIn"/>.</summary>
+    internal static Balance Tables = BuiltIn;
 
     // An explicit static constructor keeps the type lazily initialised: the tables are built on first use.
     static Define()
     {
-        CheckShapes(PlayerSkill, DataEnemy, _EnemyWaveLevel);
+    }
+
+    /// <summary>
+    /// The one way to change the tables, for tests and tools that need a value the sheet does not have
+    /// (an upgrade below a sure 100 %, say): <paramref name="change"/> edits a copy of the tables in force,
+    /// which the game reads until the returned scope is disposed or the game is installed into a new
+    /// world, whichever comes first. Scopes may overlap and end in any order; a change that breaks the
+    /// tables' shape throws and changes nothing.
+    /// </summary>
+    public static IDisposable Override(Action<Sheet> change)
+    {
+        var scope = new Scope(change);
+        Sheet sheet = Tables.Sheet();
+        change(sheet);
+        Tables = Balance.From(sheet, Tables.Overrides.Add(scope));
+        return scope;
+    }
+
+    /// <summary>One override in force: ending it makes the tables again from the sheet and the others.</summary>
+    internal sealed class Scope(Action<Sheet> change) : IDisposable
+    {
+        public void Dispose()
+        {
+            // Ended already, or a new world has put the sheet's own tables back.
+            if (!Tables.Overrides.Contains(this)) return;
+            ImmutableList<Scope> left = Tables.Overrides.Remove(this);
+            Sheet sheet = BuiltIn.Sheet();
+            foreach (Scope other in left) other.Change(sheet);
+            Tables = Balance.From(sheet, left);
+        }
+
+        private Action<Sheet> Change { get; } = change;
+    }
+
+    /// <summary>A writable copy of the tables, handed to an <see cref="Override"/>'s change.</summary>
+    public sealed record Sheet(int[][][] PlayerSkill, int[][] DataEnemy, int[][][][] EnemyWaveLevel);
+
+    /// <summary>One read-only set of the tables, with the overrides it was made with.</summary>
+    internal sealed class Balance
+    {
+        private Balance(Sheet sheet, ImmutableList<Scope> overrides)
+        {
+            PlayerSkill = sheet.PlayerSkill.Select(style => style.Select(row => row.ToImmutableArray()).ToImmutableArray()).ToImmutableArray();
+            DataEnemy = sheet.DataEnemy.Select(row => row.ToImmutableArray()).ToImmutableArray();
+            EnemyWaveLevel = sheet.EnemyWaveLevel
+                .Select(plan => plan.Select(wave => wave.Select(group => group.ToImmutableArray()).ToImmutableArray()).ToImmutableArray())
+                .ToImmutableArray();
+            Overrides = overrides;
+        }
+
+        public ImmutableArray<ImmutableArray<ImmutableArray<int>>> PlayerSkill { get; }
+        public ImmutableArray<ImmutableArray<int>> DataEnemy { get; }
+        public ImmutableArray<ImmutableArray<ImmutableArray<ImmutableArray<int>>>> EnemyWaveLevel { get; }
+        public ImmutableList<Scope> Overrides { get; }
+
+        /// <summary>Checks the sheet's shape, then freezes it.</summary>
+        public static Balance From(Sheet sheet, ImmutableList<Scope> overrides)
+        {
+            CheckShapes(sheet.PlayerSkill, sheet.DataEnemy, sheet.EnemyWaveLevel);
+            return new Balance(sheet, overrides);
+        }
+
+        /// <summary>A writable copy of these tables.</summary>
+        public Sheet Sheet() => new(
+            PlayerSkill.Select(style => style.Select(row => row.ToArray()).ToArray()).ToArray(),
+            DataEnemy.Select(row => row.ToArray()).ToArray(),
+            EnemyWaveLevel.Select(plan => plan.Select(wave => wave.Select(group => group.ToArray()).ToArray()).ToArray()).ToArray());
     }
 
     // ---- Lookups (cActor forwards its GetInforEnemy / GetInforPlayer here); indices are not checked ----

@@ -103,12 +103,7 @@ public sealed partial class ZeltGame
         }
         _Coin = Currency.Add(_Coin, -Define._CostWorker);
         UpdateTextCoin();
-        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(5);
-        if (g is not null)
-        {
-            g.SetActive(true);
-            if (g.GetComponent<Worker>() is { } worker) AllGame.current._listWorker.Add(worker);
-        }
+        AddWorker();
         StartTask(CD(icon, Define._TimeCD));
         ZeltSound.Instance?.PlaySoundFX(4);
     }
@@ -157,20 +152,37 @@ public sealed partial class ZeltGame
             UpdateTextCoin();
             UpdateTextCostPlayerCurrent();
 
-            SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(3);
-            if (g is not null)
-            {
-                g.Position = _PlayerTemp.Position;
-                g.SetActive(true);
-                if (g.GetComponent<cActor>() is { } unit)
-                {
-                    unit.SetUpPlayer(_stylePlayerTemp);
-                    AllGame.current._listPlayer.Add(unit);
-                }
-            }
+            PlaceArmy(_stylePlayerTemp, _PlayerTemp.Position);
             ZeltSound.Instance?.PlaySoundFX(_stylePlayerTemp);
             HideTempPlayer();
         }
+    }
+
+    /// <summary>
+    /// The one way an army unit enters the field: a copy from pool 3 at <paramref name="at"/>, woken,
+    /// set up at its style's current level and listed.
+    /// </summary>
+    public cActor? PlaceArmy(int style, Vector3 at)
+    {
+        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(3);
+        if (g is null) return null;
+        g.Position = at;
+        g.SetActive(true);
+        if (g.GetComponent<cActor>() is not { } unit) return null;
+        unit.SetUpPlayer(style);
+        AllGame.current._listPlayer.Add(unit);
+        return unit;
+    }
+
+    /// <summary>The one way a worker enters its track: a copy from pool 5, woken and listed.</summary>
+    public Worker? AddWorker()
+    {
+        SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(5);
+        if (g is null) return null;
+        g.SetActive(true);
+        if (g.GetComponent<Worker>() is not { } worker) return null;
+        AllGame.current._listWorker.Add(worker);
+        return worker;
     }
 
     public bool IsInsideField(Vector2 p) => MIN_MAPX <= p.X && p.X < MAX_MAPX && MIN_MAPY <= p.Y && p.Y <= MAX_MAPY;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.core;
@@ -48,7 +49,7 @@ public sealed partial class ZeltGame
     // The wave is read afresh at every group, as the spawner always has.
     private bool SpawnNextGroup(CreateEnemyRoutine r)
     {
-        int[][] wave = Define._EnemyWaveLevel[0][_currentWave];
+        ImmutableArray<ImmutableArray<int>> wave = Define._EnemyWaveLevel[0][_currentWave];
         if (r.Group < wave.Length)
         {
             CreateOneEachWave(wave[r.Group][0], wave[r.Group][1] + r.Level);
@@ -79,18 +80,27 @@ public sealed partial class ZeltGame
 
     public void CreateBoss(int lv) => SpawnEnemy(lv, boss: true);
 
-    private void SpawnEnemy(int lv, bool boss)
+    /// <summary>Where the waves bring their enemies in: just beyond the field's right edge.</summary>
+    public const float SpawnFromX = 11.1f, SpawnToX = 13.1f;
+
+    /// <summary>
+    /// The one way an enemy or the boss enters the field: a copy from pool 0, woken, put at a random
+    /// spot with x from <paramref name="fromX"/> to <paramref name="toX"/> and y over the field's
+    /// height (depth follows y), set up from row <paramref name="lv"/> of the enemy table and listed.
+    /// </summary>
+    public cActor? SpawnEnemy(int lv, bool boss, float fromX = SpawnFromX, float toX = SpawnToX)
     {
         SceneObject? g = ZeltPoolPlayer.current?.GetPoolObject(0);
-        if (g is null) return;
+        if (g is null) return null;
         g.SetActive(true);
         float y = World.Random.Range(MIN_MAPY, MAX_MAPY);
-        float x = World.Random.Range(11.1f, 13.1f);
+        float x = World.Random.Range(fromX, toX);
         g.Position = new Vector3(x, y, y);
         cActor? actor = g.GetComponent<cActor>();
-        if (actor is null) return;
+        if (actor is null) return null;
         if (boss) actor.SetUpBoss(lv); else actor.SetUpEnemy(lv);
         AllGame.current._listEnemy.Add(actor);
+        return actor;
     }
 
 

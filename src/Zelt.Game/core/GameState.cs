@@ -21,6 +21,7 @@ internal static class GameState
         MainGame.instance = null!;
         AllGame.current = null!;
 
+        Define.Tables = Define.BuiltIn;
         ZeltGame.instance = null!;
         ZeltGame._Coin = Define._CointStartLevel;
         ZeltGame._E = Define._EStartLevel;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Zelt.Engine;
 using Zelt.Game.battle;
 
@@ -62,7 +63,7 @@ public sealed partial class StateUpdateSkill
 
     private void DrawStatLine(SceneObject line, int k, int level)
     {
-        int[] row = Define.PlayerSkill[k][level];
+        ImmutableArray<int> row = Define.PlayerSkill[k][level];
         switch (line.Name)
         {
             case "Att":

@@ -11,12 +11,9 @@ namespace Zelt.Game.Tests.battle;
 
 public sealed class AutoplayTests : IDisposable
 {
-    private int? _changedPercent;
+    private IDisposable? _percent;
 
-    public void Dispose()
-    {
-        if (_changedPercent is int percent) Define.PlayerSkill[0][0][Define._PerUpdate] = percent;
-    }
+    public void Dispose() => _percent?.Dispose();
 
     /// <summary>A returning player's store with the four skill levels given.</summary>
     private static MemoryPreferenceStore Skilled(int[] levels, int energy, int diamonds)
@@ -45,10 +42,9 @@ public sealed class AutoplayTests : IDisposable
     public void The_built_in_player_buys_the_sure_upgrade_of_its_lowest_style_on_the_upgrade_screen_and_never_gambles(
         int percent, int energy, int newLevel, int energyLeft, string? analytics)
     {
-        _changedPercent = Define.PlayerSkill[0][0][Define._PerUpdate];
-        Define.PlayerSkill[0][0][Define._PerUpdate] = percent;
         // No unit on the field yet, so the lowest style is the one to raise: the wind, the only one at level 0.
         GameHarness h = AutoplayFrom(Skilled(new[] { 1, 1, 0, 1 }, energy, diamonds: 0));
+        _percent = Define.Override(t => t.PlayerSkill[0][0][Define._PerUpdate] = percent);
         h.RunUntil(() => h.State == MainGame._STATE_UPDATE_ITEM, 300, "the upgrade screen opened");
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 300, "the upgrade screen closed");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
+using Zelt.Game.presentation;
 using Zelt.Game.progress;
 using Zelt.Game.Tests.flow;
 
@@ -120,6 +121,47 @@ public class DeploymentTests
         h.Tap("IconCloseIAP").Play();
         Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
         Assert.False(IAP_COIN1.instance.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("style", 1)]
+    [InlineData("style", 2)]
+    [InlineData("worker", 1)]
+    [InlineData("worker", 2)]
+    [InlineData("placing", 1)]
+    [InlineData("placing", 2)]
+    public void A_coin_shortage_in_a_fast_battle_opens_the_exchange_panel_at_normal_speed_and_its_close_restores_the_speed(string purchase, int speedTaps)
+    {
+        var h = Battle(1600);
+        for (int i = 0; i < speedTaps; i++) h.TapHud("X");
+        h.Play();
+        Assert.Equal(speedTaps == 1 ? 1.7f : 2.2f, h.World.Time.TimeScale);
+
+        switch (purchase)
+        {
+            case "style":
+                ZeltGame._Coin = 199;
+                h.TapHud("2").Play();
+                break;
+            case "worker":
+                ZeltGame._Coin = 249;
+                h.TapHud("IconBuyDan").Play();
+                break;
+            case "placing":
+                h.TapHud("1").Play();
+                ZeltGame._Coin = 150;
+                h.Drag(Park, new Vector2(1f, 0.5f)).Play();
+                break;
+        }
+
+        Assert.Equal(MainGame._STATE_IAP_COIN, h.State);
+        Assert.Equal("You don't have enough Coin! ", TextDialog.instance.textMesh!.ShownText);
+        h.Seconds(1f);
+        Assert.Equal(1.0f, h.World.Time.TimeScale);
+
+        h.Tap("IconCloseIAP").Play();
+        int speed = speedTaps + 1;
+        Assert.Equal((MainGame._STATE_GAMEPLAY, (float)speed, "X" + speed), (h.State, h.World.Time.TimeScale, h.HudText("TextSpeedGame")));
     }
 
     [Fact]

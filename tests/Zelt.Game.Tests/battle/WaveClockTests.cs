@@ -92,6 +92,44 @@ public class WaveClockTests
     }
 
     [Fact]
+    public void Every_wave_brings_its_groups_at_the_level_plus_their_offsets_and_then_the_boss_of_the_level_itself()
+    {
+        // Level 10: enemy level 10 has 110 hit points, enemy level 11 has 130; its boss 200 times 110.
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 10));
+        h.StartLevel(10);
+        int[] hp = { 110, 130 };
+        // Per wave, its groups as (count, level offset).
+        int[][][] plan =
+        {
+            new[] { new[] { 3, 0 } },
+            new[] { new[] { 4, 0 }, new[] { 4, 1 } }, new[] { new[] { 4, 0 }, new[] { 4, 1 } }, new[] { new[] { 4, 0 }, new[] { 4, 1 } },
+            new[] { new[] { 5, 0 }, new[] { 5, 1 } }, new[] { new[] { 6, 0 }, new[] { 6, 0 } }, new[] { new[] { 5, 0 }, new[] { 5, 1 } },
+            new[] { new[] { 5, 0 }, new[] { 5, 1 } }, new[] { new[] { 5, 1 }, new[] { 5, 1 } }, new[] { new[] { 5, 0 }, new[] { 6, 1 } },
+            new[] { new[] { 5, 0 }, new[] { 6, 1 } }, new[] { new[] { 5, 0 }, new[] { 6, 1 } }, new[] { new[] { 6, 0 }, new[] { 7, 1 } },
+            new[] { new[] { 7, 0 }, new[] { 8, 1 } }, new[] { new[] { 9, 0 }, new[] { 9, 1 } }, new[] { new[] { 10, 0 }, new[] { 9, 1 } },
+            new[] { new[] { 10, 0 }, new[] { 12, 1 } }, new[] { new[] { 12, 0 }, new[] { 10, 1 } }, new[] { new[] { 15, 0 }, new[] { 13, 1 } },
+        };
+        List<cActor> enemies = AllGame.current._listEnemy;
+        for (int w = 0; w < plan.Length; w++)
+        {
+            int before = enemies.Count;
+            h.Game._currentTimeCreateEnemy = 14.99f;
+            h.RunUntil(() => h.Game._currentWave == w + 1, 120, "wave " + w);
+            int[] expected = plan[w].SelectMany(g => Enumerable.Repeat(hp[g[1]], g[0])).ToArray();
+            Assert.Equal(expected, enemies.Skip(before).Select(e => e._Maxblood));
+            Assert.All(enemies.Skip(before), e => Assert.False(e._isBoss));
+            // Back beyond the right edge, so no one reaches the castle before the plan is through.
+            foreach (cActor e in enemies) e.Position = new System.Numerics.Vector3(12f, e.Position.Y, e.Position.Y);
+        }
+
+        h.Game._currentTimeCreateEnemy = 14.99f;
+        h.RunUntil(() => h.Game._currentWave == 20, 120, "the boss");
+        cActor boss = enemies[^1];
+        // Damage 13, pause 1.5 s, reach 1 and sight 6, walking 1.1 and energy 6 in the row of level 10.
+        Assert.Equal((true, 39, 1.5f, 6f, 11f, 22000, 1.1f, 90), (boss._isBoss, boss._dame, boss._timeUpdateIdle, boss._rangeAtt, boss._rangeSee, boss._Maxblood, boss._speedMax, boss._enegy));
+    }
+
+    [Fact]
     public void A_wave_under_way_and_the_worker_cooldown_go_on_while_the_battle_is_paused()
     {
         var h = new GameHarness(GameHarness.Returning());

@@ -6,6 +6,7 @@ using Zelt.Engine;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.scenes;
+using Zelt.Game.screens;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -35,6 +36,8 @@ public sealed class RatingViewsWindowTests : IDisposable
                 if (!World.Scenes.LoadPending) World.Scenes.Load(BattleScene.Name);
                 return;
             }
+            // The loading screen's five seconds show nothing this test looks at.
+            if (StateLoadingLogo.instance is { } loading) loading._MaxTime = 0f;
             if (_atLevels >= 0 && World.Time.FrameCount - _atLevels >= FramesShown) World.Screen.Quit();
             if (MainGame.instance is null || MainGame.instance._state != MainGame._STATE_SELECTLEVEL || _atLevels >= 0) return;
             _atLevels = World.Time.FrameCount;

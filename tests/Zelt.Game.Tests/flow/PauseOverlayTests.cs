@@ -97,7 +97,7 @@ public class PauseOverlayTests
         h.Tap(h.LevelIcon(1)).Play();
         h.TapHud("IconBuyDan").Play();
 
-        Assert.Equal(1, AllGame.current._listWorker.Count);
+        Assert.Single(AllGame.current._listWorker);
         Assert.Equal(before, h.Audio.Started.Count(c => c != SoundKeys.Music(0)));
     }
 

@@ -54,8 +54,8 @@ public class ResetGuardTests
 
         Assert.True(writers.Count == 0,
             "static readonly tables are written after their making, so Reset cannot restore them: " + string.Join(", ", writers.Distinct().Order(StringComparer.Ordinal)));
-        // The tables the game has, and the guard finds: the balance tables and the key lists among them.
-        Assert.Contains(typeof(Define).GetField(nameof(Define.PlayerSkill))!, tables);
+        // The tables the game has, and the guard finds: the built-in balance tables among them.
+        Assert.Contains(typeof(Define).GetField("BuiltIn", BindingFlags.Static | BindingFlags.NonPublic)!, tables);
     }
 
     [Fact]

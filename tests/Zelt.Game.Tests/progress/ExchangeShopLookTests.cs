@@ -65,12 +65,12 @@ public class ExchangeShopLookTests
     /// <summary>The mean colour of a picture over a box of the world, laid over the shop's panel where it lets light through.</summary>
     private static Vector3 MeanBehind(SpriteRenderer r, RectangleF box)
     {
-        Assert.True(ArtPainter.TryPaint(r.Sprite!, out PixelImage image), $"'{r.Sprite}' is not painted");
-        Assert.True(ArtPainter.TryPaint(ExchangeShop.PanelKey, out PixelImage panel));
-        Vector3 under = Mean(panel, 0.3f, 0.3f, 0.7f, 0.7f, Vector3.Zero);
+        Assert.True(ArtPainter.TryPaint(r.Sprite!, out PixelImage? image), $"'{r.Sprite}' is not painted");
+        Assert.True(ArtPainter.TryPaint(ExchangeShop.PanelKey, out PixelImage? panel));
+        Vector3 under = Mean(panel!, 0.3f, 0.3f, 0.7f, 0.7f, Vector3.Zero);
         RectangleF b = Bounds(r);
         float W = b.X1 - b.X0, H = b.Y1 - b.Y0;
-        return Mean(image, (box.X0 - b.X0) / W, (b.Y1 - box.Y1) / H, (box.X1 - b.X0) / W, (b.Y1 - box.Y0) / H, under);
+        return Mean(image!, (box.X0 - b.X0) / W, (b.Y1 - box.Y1) / H, (box.X1 - b.X0) / W, (b.Y1 - box.Y0) / H, under);
     }
 
     private static Vector3 Mean(PixelImage image, float u0, float v0, float u1, float v1, Vector3 under)

@@ -37,8 +37,8 @@ public class ExchangeShopTests
     [InlineData(1, 75, 25, 5000, 0, "Get 5000 Coin")]
     [InlineData(2, 10, 0, 0, 1000, "Get 1000 Enegy")]
     [InlineData(3, 100, 0, 0, 10000, "Get 10000 Enegy")]
-    [InlineData(3, 99, 99, 0, 0, IAP_COIN1.NotEnoughDiamond)]
-    [InlineData(1, 49, 49, 0, 0, IAP_COIN1.NotEnoughDiamond)]
+    [InlineData(3, 99, 99, 0, 0, "You don't have enough Diamond! ")]
+    [InlineData(1, 49, 49, 0, 0, "You don't have enough Diamond! ")]
     public void A_pack_trades_its_diamonds_for_its_currency_saves_and_tells_the_result(int pack, int diamonds, int left, int coins, int energy, string message)
     {
         var h = OpenShop(diamonds, energy: 7);
@@ -82,7 +82,7 @@ public class ExchangeShopTests
 
         h.Tap("IAP_COIN0").Play();
         Assert.Equal((0, Define._CointStartLevel + 1000), (ZeltGame._Diamond, ZeltGame._Coin));
-        Assert.Equal(IAP_COIN1.NotEnoughDiamond, Banner);
+        Assert.Equal("You don't have enough Diamond! ", Banner);
         Assert.False(ShopOpen);
 
         // The wave clock runs again and the battle takes taps: the worker is bought.

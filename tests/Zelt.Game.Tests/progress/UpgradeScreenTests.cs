@@ -12,19 +12,16 @@ namespace Zelt.Game.Tests.progress;
 public sealed class UpgradeScreenTests : IDisposable
 {
     private static readonly Vector2 Park = new(-5f, -0.44f);
-    private readonly List<(int Level, int Percent)> _changedPercents = new();
+    private readonly List<IDisposable> _overrides = new();
 
     public void Dispose()
     {
-        foreach (var (level, percent) in _changedPercents) Define.PlayerSkill[0][level][Define._PerUpdate] = percent;
+        foreach (IDisposable o in _overrides) o.Dispose();
     }
 
-    /// <summary>Gives one level of the table a success percent below 100, for this test only.</summary>
-    private void PercentAt(int level, int percent)
-    {
-        _changedPercents.Add((level, Define.PlayerSkill[0][level][Define._PerUpdate]));
-        Define.PlayerSkill[0][level][Define._PerUpdate] = percent;
-    }
+    /// <summary>Gives one level of the table a success percent below 100, for this test's world only.</summary>
+    private void PercentAt(int level, int percent) =>
+        _overrides.Add(Define.Override(t => t.PlayerSkill[0][level][Define._PerUpdate] = percent));
 
     /// <summary>A returning player in a battle of level 0 with the upgrade screen open on the given style.</summary>
     private static GameHarness Open(int style, int level, int energy)
@@ -146,8 +143,8 @@ public sealed class UpgradeScreenTests : IDisposable
     [Fact]
     public void A_chance_level_opens_the_pop_up_with_its_percent_and_prices_and_while_it_is_up_only_its_closes_answer()
     {
-        PercentAt(7, 60);
         var h = Open(0, 7, 2400);
+        PercentAt(7, 60);
 
         h.Tap("BGCoin").Play();
 
@@ -198,8 +195,8 @@ public sealed class UpgradeScreenTests : IDisposable
     [InlineData(99, false)]
     public void The_chance_upgrade_succeeds_up_to_its_percent_and_charges_the_price_it_showed_either_way(int roll, bool succeeds)
     {
-        PercentAt(7, 60);
         var h = Open(1, 7, 3000);
+        PercentAt(7, 60);
         h.Tap("BGCoin").Play();
         var random = new FixedRoll(roll);
         IRandom before = h.World.Platform.Random;
@@ -225,8 +222,8 @@ public sealed class UpgradeScreenTests : IDisposable
     [InlineData(12_000, true)]
     public void The_sure_upgrade_in_the_pop_up_costs_five_times_the_price_and_a_shortage_opens_the_shop(int energy, bool affords)
     {
-        PercentAt(7, 60);
         var h = Open(1, 7, energy);
+        PercentAt(7, 60);
         h.Tap("BGCoin").Play();
 
         h.Tap("BGUpdate100").Play();

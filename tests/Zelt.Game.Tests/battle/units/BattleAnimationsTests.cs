@@ -51,7 +51,7 @@ public class BattleAnimationsTests
         {
             AnimatorController skill = world.Resources.Load<AnimatorController>("Sprite/Skill/" + style + "/Skill")!;
             Assert.Equal("LV", skill.Parameter);
-            foreach (int[] row in Define.PlayerSkill[style])
+            foreach (var row in Define.PlayerSkill[style])
                 Assert.True(skill.ClipFor(row[Define._AnimSkill])?.Loop, $"style {style} look {row[Define._AnimSkill]}");
 
             AnimatorController effect = world.Resources.Load<AnimatorController>("Sprite/Effect/" + style + "/Effect")!;

@@ -133,34 +133,24 @@ internal sealed class BattleFixture
         return false;
     }
 
-    /// <summary>An enemy as the wave spawner makes one, standing still unless <paramref name="walks"/>; a null element keeps the drawn one.</summary>
+    /// <summary>An enemy made by the wave spawner's own call, put at the spot, standing still unless <paramref name="walks"/>; a null element keeps the drawn one.</summary>
     public cActor SpawnEnemy(float x, float y, int level = 0, bool boss = false, int? element = 0, bool walks = false)
     {
-        SceneObject o = ZeltPoolPlayer.current.GetPoolObject(0)!;
-        o.Position = new Vector3(x, y, y);
-        o.SetActive(true);
-        cActor enemy = o.GetComponent<cActor>()!;
-        if (boss) enemy.SetUpBoss(level); else enemy.SetUpEnemy(level);
+        cActor enemy = ZeltGame.instance.SpawnEnemy(level, boss, x, x)!;
+        enemy.Position = new Vector3(x, y, y);
         if (element is int e) enemy._type = e;
         if (!walks)
         {
             enemy._speed = 0f;
             enemy._speedMax = 0f;
         }
-        Enemies.Add(enemy);
         return enemy;
     }
 
-    /// <summary>An army unit as a placement makes one.</summary>
+    /// <summary>An army unit made by the placement's own call.</summary>
     public cActor PlaceArmy(int style, float x, float y)
     {
-        SceneObject o = ZeltPoolPlayer.current.GetPoolObject(3)!;
-        o.Position = new Vector3(x, y, y);
-        o.SetActive(true);
-        cActor unit = o.GetComponent<cActor>()!;
-        unit.SetUpPlayer(style);
-        Army.Add(unit);
-        return unit;
+        return ZeltGame.instance.PlaceArmy(style, new Vector3(x, y, y))!;
     }
 
     /// <summary>A projectile filled in as a shooter fills it, fired from just beside its target so it hits on the next frame.</summary>
