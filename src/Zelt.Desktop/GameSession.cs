@@ -138,6 +138,8 @@ public sealed class GameSession : IDisposable
             _log.UseStderr();
             _log.Warn($"The log {DataDirectory.LogFile} cannot be written ({e.Message}); it goes to stderr.");
         }
+        // Under the lock, whatever a killed run left half written is nobody's.
+        Temporaries.RemoveStale(DataDir, _log);
         var analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
         _analytics = analytics;
         World.Platform.Analytics = analytics;

@@ -170,7 +170,7 @@ public sealed class AtlasCache
     /// <summary>Starts writing a cache; pages follow with <see cref="Writer.AddPage"/>, and <see cref="Writer.Commit"/> puts it in place.</summary>
     public Writer? Create(string signature, Layout layout)
     {
-        string temp = $"{_path}.{Guid.NewGuid():N}.tmp";
+        string temp = Temporaries.For(_path);
         try
         {
             var header = new MemoryStream();
