@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
             Device = new DesktopDevice(),
             Random = new SeededRandom(unchecked((ulong)seed)),
             Clock = _clock,
-            Images = new PngDecoder(),
+            Images = new DecodingWorker(new PngDecoder()),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
         };

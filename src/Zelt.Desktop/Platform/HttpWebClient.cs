@@ -25,6 +25,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         _log = log;
         _timeout = timeout ?? DefaultTimeout;
+        // A compressed body is inflated as it is read, so the caps below count inflated bytes: a
+        // gzip bomb stops at the cap like any other large body.
         handler ??= new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
