@@ -60,7 +60,7 @@ public sealed class PngDecoder : IImageDecoder
     /// Null when the image data inflates to exactly the bytes the header's size, kind and interlacing
     /// need; else what is wrong. Inflating stops one byte past that, whatever the data would give.
     /// </summary>
-    public static string? CheckImageData(ReadOnlySpan<byte> data, int width, int height)
+    public static string? CheckImageData(byte[] data, int width, int height)
     {
         int depth = data[24], kind = data[25], interlace = data[28];
         int channels = kind switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
@@ -69,25 +69,24 @@ public sealed class PngDecoder : IImageDecoder
         long need = interlace == 0 ? Filtered(width, height, channels * depth) : Interlaced(width, height, channels * depth);
 
         // The chunks after the header: the image data is every IDAT's bytes in order.
-        var packed = new MemoryStream();
+        var parts = new List<(int At, int Length)>();
         for (int at = 33; ; )
         {
             if (at + 12 > data.Length) return "it ends before its last chunk";
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at));
             if (length > data.Length - at - 12) return "a chunk runs past the end of the file";
-            ReadOnlySpan<byte> type = data.Slice(at + 4, 4);
-            if (type.SequenceEqual("IDAT"u8)) packed.Write(data.Slice(at + 8, (int)length));
+            ReadOnlySpan<byte> type = data.AsSpan(at + 4, 4);
+            if (type.SequenceEqual("IDAT"u8) && length > 0) parts.Add((at + 8, (int)length));
             else if (type.SequenceEqual("IEND"u8)) break;
             at += 12 + (int)length;
         }
-        if (packed.Length == 0) return "it has no image data";
-        packed.Position = 0;
+        if (parts.Count == 0) return "it has no image data";
 
         long inflated = 0;
         byte[] scratch = new byte[64 * 1024];
         try
         {
-            using var z = new ZLibStream(packed, CompressionMode.Decompress);
+            using var z = new ZLibStream(new Chunks(data, parts), CompressionMode.Decompress);
             while (inflated <= need)
             {
                 int n = z.Read(scratch, 0, (int)Math.Min(scratch.Length, need + 1 - inflated));
@@ -138,5 +137,38 @@ public sealed class PngDecoder : IImageDecoder
         height = (int)h;
         error = "";
         return true;
+    }
+
+    /// <summary>The image data read straight from the file's chunks, never copied out of it.</summary>
+    private sealed class Chunks(byte[] data, List<(int At, int Length)> parts) : Stream
+    {
+        private int _part, _offset;
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (_part < parts.Count && _offset == parts[_part].Length)
+            {
+                _part++;
+                _offset = 0;
+            }
+            if (_part == parts.Count || buffer.Length == 0) return 0;
+            var (at, length) = parts[_part];
+            int n = Math.Min(buffer.Length, length - _offset);
+            data.AsSpan(at + _offset, n).CopyTo(buffer);
+            _offset += n;
+            return n;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
