@@ -3,9 +3,9 @@ using Zelt.Engine.Platform;
 namespace Zelt.Desktop.Art;
 
 /// <summary>
-/// Runs a decoder off the frame thread, one picture at a time, so a catalogue's
-/// icons never cost a frame and the pixels being made at any moment are one picture's. Each answer
-/// comes on the worker; a decoder that throws answers with the reason instead.
+/// Runs a decoder off the frame thread, one picture at a time, so a catalogue's icons never cost a
+/// frame and the pixels being made at any moment are one picture's. Each answer comes on the worker,
+/// once; a decoder that throws before it answers answers with the reason instead.
 /// </summary>
 public sealed class DecodingWorker : IImageDecoder
 {
@@ -17,11 +17,16 @@ public sealed class DecodingWorker : IImageDecoder
     public void Decode(byte[] data, Action<DecodedImage?, string> done) => _ = Task.Run(async () =>
     {
         await _one.WaitAsync().ConfigureAwait(false);
+        bool answered = false;
         try
         {
-            _decoder.Decode(data, done);
+            _decoder.Decode(data, (image, error) =>
+            {
+                answered = true;
+                done(image, error);
+            });
         }
-        catch (Exception e)
+        catch (Exception e) when (!answered)
         {
             done(null, $"the decoder failed: {e.GetType().Name}: {e.Message}");
         }

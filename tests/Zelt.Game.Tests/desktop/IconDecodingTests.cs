@@ -95,4 +95,21 @@ public class IconDecodingTests
         Assert.Null(MyAds.instance._SpriteAdsGame[1]);
         Assert.Contains(((MemoryLog)h.World.Platform.Log).Lines, l => l.Contains("inflates to more than", StringComparison.Ordinal));
     }
+
+    private sealed class Throwing : IImageDecoder
+    {
+        public void Decode(byte[] data, Action<DecodedImage?, string> done) => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void A_decoder_that_throws_on_the_worker_answers_once_with_the_reason()
+    {
+        var answers = new BlockingCollection<(DecodedImage? Image, string Error)>();
+        new DecodingWorker(new Throwing()).Decode(new byte[] { 1 }, (image, error) => answers.Add((image, error)));
+
+        Assert.True(answers.TryTake(out var answer, TimeSpan.FromSeconds(30)));
+        Assert.Null(answer.Image);
+        Assert.Contains("broken", answer.Error);
+        Assert.False(answers.TryTake(out _, TimeSpan.FromMilliseconds(200)));
+    }
 }
