@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
             Device = new DesktopDevice(),
             Random = new SeededRandom(unchecked((ulong)seed)),
             Clock = _clock,
-            Images = new PngDecoder(),
+            Images = new DecodingWorker(new PngDecoder()),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
         };
@@ -143,6 +143,8 @@ public sealed class GameSession : IDisposable
             _log.UseStderr();
             _log.Warn($"The log {DataDirectory.LogFile} cannot be written ({e.Message}); it goes to stderr.");
         }
+        // Under the lock, whatever a killed run left half written is nobody's.
+        Temporaries.RemoveStale(DataDir, _log);
         var analytics = new JsonlAnalytics(Path.Combine(DataDir, DataDirectory.AnalyticsFile), _clock, _log);
         _analytics = analytics;
         World.Platform.Analytics = analytics;

@@ -24,6 +24,18 @@ internal static class Png
     /// <summary>A header claiming the size, followed by a small compressed body that cannot fill it.</summary>
     public static byte[] Claiming(int width, int height) => Build(width, height, Deflate(new byte[4096]));
 
+    /// <summary>A legal header of this size over image data that inflates to <paramref name="inflated"/> zero bytes.</summary>
+    public static byte[] Bomb(int width, int height, long inflated)
+    {
+        var output = new MemoryStream();
+        using (var z = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var block = new byte[1 << 20];
+            for (long left = inflated; left > 0; left -= block.Length) z.Write(block, 0, (int)Math.Min(block.Length, left));
+        }
+        return Build(width, height, output.ToArray());
+    }
+
     public static byte[] Build(int width, int height, byte[] idat)
     {
         var png = new MemoryStream();

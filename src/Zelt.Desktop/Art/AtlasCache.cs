@@ -12,17 +12,21 @@ namespace Zelt.Desktop.Art;
 /// pictures. The file names the code that painted it (the painting, key and packing assemblies' build ids,
 /// the keys and the page size); a file of other code, of the wrong size or with a damaged page is
 /// ignored and painted over. It is outside input like any file: only an ordinary file of bounded size
-/// is read, each page's checksum is checked before it is used, and it is written to a fresh temporary
-/// name and renamed over the old one, so a crash never leaves half a cache in its place.
+/// is read, the header (names, sizes and page table) and each page carry a checksum that is checked
+/// before they are used, every size is checked before it is trusted, and it is written to a fresh
+/// temporary name and renamed over the old one, so a crash never leaves half a cache in its place.
 /// </summary>
 public sealed class AtlasCache
 {
     public const string FileName = "atlas.cache";
     private const string Magic = "ZeltAtlas";
-    private const int Version = 1;
+    private const int Version = 2;
     private const long MaxBytes = 1L << 30;
     private const int MaxPages = 64;
     private const int MaxEntries = 100_000;
+
+    /// <summary>The longest side a page may have (a picture larger than a page gets one of its own size, padding included).</summary>
+    public const int MaxPageSide = 1 << 14;
 
     private readonly string _path;
     private readonly ILog _log;
@@ -68,19 +72,24 @@ public sealed class AtlasCache
             }
             int placed = Count(r.ReadInt32(), MaxEntries), missing = Count(r.ReadInt32(), MaxEntries), pages = Count(r.ReadInt32(), MaxPages);
             var entries = new List<(string, int, int)>(placed);
-            for (int i = 0; i < placed; i++) entries.Add((r.ReadString(), Count(r.ReadInt32(), 1 << 15), Count(r.ReadInt32(), 1 << 15)));
+            for (int i = 0; i < placed; i++) entries.Add((r.ReadString(), Side(r.ReadInt32(), MaxPageSide - 2 * AtlasPacker.Padding), Side(r.ReadInt32(), MaxPageSide - 2 * AtlasPacker.Padding)));
             var none = new List<string>(missing);
             for (int i = 0; i < missing; i++) none.Add(r.ReadString());
             var sizes = new List<(int, int)>(pages);
-            for (int i = 0; i < pages; i++) sizes.Add((Count(r.ReadInt32(), 1 << 15), Count(r.ReadInt32(), 1 << 15)));
+            for (int i = 0; i < pages; i++) sizes.Add((Side(r.ReadInt32(), MaxPageSide), Side(r.ReadInt32(), MaxPageSide)));
+            // The header's own checksum follows it: a changed size or name is damage, not another layout.
+            long headerEnd = fs.Position;
+            ulong headerSum = r.ReadUInt64();
+            if (headerSum != HeaderChecksum(fs, headerEnd)) throw new InvalidDataException("the header does not match its checksum");
             // Each page is its checksum and its pixels: the file's length must be exactly that.
             long need = fs.Position;
             foreach (var (w, h) in sizes) need += 8 + (long)w * h * 4;
             if (fs.Length != need) throw new InvalidDataException($"{fs.Length} bytes where {need} were expected");
             return new Reader(fs, new Layout(entries, none, sizes), this);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or FormatException)
+        catch (Exception e)
         {
+            // Whatever the file holds, it is only a cache: anything amiss in it means painting afresh.
             fs?.Dispose();
             Damaged(e.Message);
             return null;
@@ -90,6 +99,19 @@ public sealed class AtlasCache
     private void Damaged(string why) => _log.Warn($"The atlas cache {_path} cannot be used ({why}); painting afresh.");
 
     private static int Count(int n, int max) => n >= 0 && n <= max ? n : throw new InvalidDataException($"a count of {n}");
+
+    private static int Side(int n, int max) => n >= 1 && n <= max ? n : throw new InvalidDataException($"a size of {n}");
+
+    // The header is small (some tens of KB), so it is read again whole for its checksum.
+    private static ulong HeaderChecksum(FileStream fs, long length)
+    {
+        long resume = fs.Position;
+        var header = new byte[length];
+        fs.Position = 0;
+        fs.ReadExactly(header);
+        fs.Position = resume;
+        return Checksum(header);
+    }
 
     /// <summary>A cache read whole, its pages checked.</summary>
     public sealed record Loaded(Layout Layout, byte[][] Pages);
@@ -149,11 +171,11 @@ public sealed class AtlasCache
     /// <summary>Starts writing a cache; pages follow with <see cref="Writer.AddPage"/>, and <see cref="Writer.Commit"/> puts it in place.</summary>
     public Writer? Create(string signature, Layout layout)
     {
-        string temp = $"{_path}.{Guid.NewGuid():N}.tmp";
+        string temp = Temporaries.For(_path);
         try
         {
-            var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
-            var w = new BinaryWriter(fs, Encoding.UTF8, leaveOpen: true);
+            var header = new MemoryStream();
+            var w = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true);
             w.Write(Magic);
             w.Write(Version);
             w.Write(signature);
@@ -173,6 +195,18 @@ public sealed class AtlasCache
                 w.Write(height);
             }
             w.Flush();
+            w.Write(Checksum(header.GetBuffer().AsSpan(0, (int)header.Length)));
+            w.Flush();
+            var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+            try
+            {
+                header.WriteTo(fs);
+            }
+            catch
+            {
+                fs.Dispose();
+                throw;
+            }
             return new Writer(fs, temp, this);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -174,14 +174,30 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>The cache's pages, read meanwhile, go to the card; a cache found damaged on the way is painted afresh.</summary>
     private void Receive()
     {
-        AtlasCache.Loaded? loaded = _reading!.Result;
+        Task<AtlasCache.Loaded?> reading = _reading!;
         _reading = null;
-        if (loaded is not null && Replay(loaded))
+        AtlasCache.Loaded? loaded = null;
+        bool replayed;
+        try
         {
-            _log.Info($"Loaded {loaded.Layout.Placed.Count} sprites from the atlas cache into {_pages.Count} atlas pages in {_clock.ElapsedMilliseconds} ms.");
+            loaded = reading.Result;
+            replayed = loaded is not null && Replay(loaded);
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file makes go wrong here, it is only a cache: the start goes on painting.
+            Exception why = e is AggregateException { InnerException: { } inner } ? inner : e;
+            _log.Warn($"The atlas cache cannot be used ({why.GetType().Name}: {why.Message}); painting afresh.");
+            replayed = false;
+        }
+        if (replayed)
+        {
+            _log.Info($"Loaded {loaded!.Layout.Placed.Count} sprites from the atlas cache into {_pages.Count} atlas pages in {_clock.ElapsedMilliseconds} ms.");
             _painter.ReleasePainted();
             return;
         }
+        _unsent = null;
+        _packer = new AtlasPacker(_pageSize);
         foreach (Texture2D t in _pages) _textures.Unload(t);
         _pages.Clear();
         _entries.Clear();
@@ -190,17 +206,21 @@ public sealed class SpriteAtlas : IDisposable
 
     // The packer is replayed with the cached sizes in their order, so it stands where it stood after
     // painting (later pictures find the same free room) and must agree with the pages in the file.
+    // Its names must be exactly the keys asked for, each once.
     private bool Replay(AtlasCache.Loaded loaded)
     {
         AtlasCache.Layout layout = loaded.Layout;
-        var placements = new AtlasPacker.Placement[layout.Placed.Count];
+        var named = new HashSet<string>(_keys, StringComparer.Ordinal);
+        bool agrees = layout.Placed.Count + layout.Missing.Count == _keys.Length;
+        foreach (var (key, _, _) in layout.Placed) agrees &= named.Remove(key);
+        foreach (string key in layout.Missing) agrees &= named.Remove(key);
+        var placements = new AtlasPacker.Placement[agrees ? layout.Placed.Count : 0];
         for (int i = 0; i < placements.Length; i++) placements[i] = _packer.Place(layout.Placed[i].W, layout.Placed[i].H);
-        bool agrees = _packer.PageCount == layout.Pages.Count;
+        agrees &= _packer.PageCount == layout.Pages.Count;
         for (int p = 0; agrees && p < layout.Pages.Count; p++) agrees = _packer.PageSizeOf(p) == layout.Pages[p];
         if (!agrees)
         {
             _log.Warn("The atlas cache does not match its own layout; painting afresh.");
-            _packer = new AtlasPacker(_pageSize);
             return false;
         }
         // The pages go up as they are first needed: a first frame seldom shows all of them.

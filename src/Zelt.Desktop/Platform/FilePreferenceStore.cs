@@ -75,7 +75,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (CanWrite) RemoveStaleTemporaries();
         string source = _path;
         FileKind kind = FileKinds.Of(_path);
         if (kind == FileKind.Missing) return;
@@ -323,24 +322,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void RemoveStaleTemporaries()
-    {
-        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
-        if (dir is null || !Directory.Exists(dir)) return;
-        try
-        {
-            foreach (string entry in Directory.EnumerateFileSystemEntries(dir, FileName(_path) + ".*tmp"))
-            {
-                // A crash between writing and renaming leaves one behind; a link is removed, never followed.
-                FileKind kind = FileKinds.Of(entry);
-                if (kind is FileKind.Regular or FileKind.SymbolicLink) File.Delete(entry);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
     private static string? FinalTarget(string path)
     {
         try
@@ -400,7 +381,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         string? dir = System.IO.Path.GetDirectoryName(_path);
         // A fresh name created exclusively: never an old file, never through a link someone planted.
-        string temp = $"{_path}.{Guid.NewGuid():N}.tmp";
+        string temp = Temporaries.For(_path);
         bool created = false;
         try
         {

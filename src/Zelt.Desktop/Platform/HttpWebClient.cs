@@ -25,6 +25,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         _log = log;
         _timeout = timeout ?? DefaultTimeout;
+        // A compressed body is inflated as it is read, so the caps below count inflated bytes: a
+        // gzip bomb stops at the cap like any other large body.
         handler ??= new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -69,7 +71,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 return;
             }
             await using Stream body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            byte[]? bytes = await ReadCappedAsync(body, cap, deadline.Token).ConfigureAwait(false);
+            byte[]? bytes = await ReadCappedAsync(body, cap, response.Content.Headers.ContentLength, deadline.Token).ConfigureAwait(false);
             if (bytes is null)
             {
                 Finish(request, TooLarge(cap));
@@ -92,14 +94,15 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
     }
 
-    private static async Task<byte[]?> ReadCappedAsync(Stream body, int cap, CancellationToken token)
+    // A declared length sizes the buffer at once, so a body as long as it says is read without copies.
+    private static async Task<byte[]?> ReadCappedAsync(Stream body, int cap, long? declared, CancellationToken token)
     {
-        using var into = new MemoryStream();
+        using var into = new MemoryStream(declared is > 0 and var length ? (int)Math.Min(length, cap) : 0);
         byte[] buffer = new byte[16 * 1024];
         while (true)
         {
             int n = await body.ReadAsync(buffer, token).ConfigureAwait(false);
-            if (n == 0) return into.ToArray();
+            if (n == 0) return into.Length == into.Capacity ? into.GetBuffer() : into.ToArray();
             if (into.Length + n > cap) return null;
             into.Write(buffer, 0, n);
         }

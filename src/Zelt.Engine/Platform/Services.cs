@@ -105,8 +105,10 @@ public readonly record struct DecodedImage(int Width, int Height, byte[] Rgba);
 public interface IImageDecoder
 {
     /// <summary>
-    /// False, with a short reason, for bytes that are no picture it reads or a picture more than
-    /// <see cref="RuntimeSprite.MaxSide"/> pixels a side.
+    /// Decodes <paramref name="data"/> and calls <paramref name="done"/> once: with the pixels, or
+    /// with null and a short reason for bytes that are no picture it reads or a picture more than
+    /// <see cref="RuntimeSprite.MaxSide"/> pixels a side. It may answer at once or later on another
+    /// thread, so the caller hands the answer to its frame through <see cref="World.Post"/>.
     /// </summary>
-    bool TryDecode(byte[] data, out DecodedImage image, out string error);
+    void Decode(byte[] data, Action<DecodedImage?, string> done);
 }

@@ -89,10 +89,5 @@ public sealed class FixedClock : IClock
 /// <summary>Reads no picture at all.</summary>
 public sealed class NoImageDecoder : IImageDecoder
 {
-    public bool TryDecode(byte[] data, out DecodedImage image, out string error)
-    {
-        image = default;
-        error = "no image decoder";
-        return false;
-    }
+    public void Decode(byte[] data, Action<DecodedImage?, string> done) => done(null, "no image decoder");
 }

@@ -184,15 +184,27 @@ public sealed class MyAds : Behaviour, IUpdatable
         _iconLoading[k] = true;
         WebRequest request = World.Platform.Web.GetBytes(link);
         while (!request.IsDone) yield return null;
-        _iconLoading[k] = false;
         if (request.Error is not null || request.Bytes is null)
         {
+            _iconLoading[k] = false;
             World.Log.Warn($"Cross-promotion: the icon of record {k} could not be downloaded ({request.Error}).");
             yield break;
         }
-        if (!World.Platform.Images.TryDecode(request.Bytes, out DecodedImage image, out string error))
+        // Decoded off the frame; the answer comes back through a post.
+        (DecodedImage? Image, string Error)? answer = null;
+        World world = World;
+        World.Platform.Images.Decode(request.Bytes, (decoded, why) => world.Post(() => answer = (decoded, why)));
+        while (answer is null) yield return null;
+        _iconLoading[k] = false;
+        if (answer.Value.Image is not DecodedImage image)
         {
-            World.Log.Warn($"Cross-promotion: the icon of record {k} is no usable picture ({error}).");
+            World.Log.Warn($"Cross-promotion: the icon of record {k} is no usable picture ({answer.Value.Error}).");
+            yield break;
+        }
+        if (!MyAdsSettings.IconFits(World, _SpriteAdsGame, image))
+        {
+            _iconTries[k] = MaxIconTries;
+            World.Log.Warn($"Cross-promotion: the icon of record {k} ({image.Width}x{image.Height}) is refused: the icons would take more than the {MyAdsSettings.IconMemory(World.Platform.Settings) >> 20} MiB of {MyAdsSettings.IconMemoryMiB}.");
             yield break;
         }
         string key = IconKeyPrefix + k;

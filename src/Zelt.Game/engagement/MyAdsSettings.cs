@@ -1,3 +1,4 @@
+using Zelt.Engine;
 using Zelt.Engine.Platform;
 
 namespace Zelt.Game.engagement;
@@ -20,6 +21,12 @@ public static class MyAdsSettings
     /// <summary>The package names the desktop treats as installed, standing in for the phone's package manager.</summary>
     public const string InstalledPackages = "InstalledPackages";
 
+    /// <summary>The most memory the catalogue's icons may take together, in MiB (1 to 1024); an icon past it is refused.</summary>
+    public const string IconMemoryMiB = "MyAdsIconMemoryMiB";
+
+    /// <summary>Room for 50 icons of 256x256 and more; eight of the largest a catalogue may send.</summary>
+    public const int DefaultIconMemoryMiB = 32;
+
     public const string DefaultSiblingPackage = "com.zeltdefence.sibling";
     public const string DefaultSiblingFallbackUrl = "https://zeltdefence.invalid/sibling";
 
@@ -28,4 +35,16 @@ public static class MyAdsSettings
     public static string Sibling(ISettings s) => s.GetString(SiblingPackage, DefaultSiblingPackage);
 
     public static string SiblingFallback(ISettings s) => s.GetString(SiblingFallbackUrl, DefaultSiblingFallbackUrl);
+
+    /// <summary>The icons' memory bound in bytes.</summary>
+    public static long IconMemory(ISettings s) => (long)Math.Clamp(s.GetInt(IconMemoryMiB, DefaultIconMemoryMiB), 1, 1024) << 20;
+
+    /// <summary>Whether <paramref name="icon"/> fits beside the icons already made (the keys in <paramref name="icons"/>).</summary>
+    public static bool IconFits(World world, IEnumerable<string?> icons, DecodedImage icon)
+    {
+        long used = 4L * icon.Width * icon.Height;
+        foreach (string? key in icons)
+            if (key is not null && world.Resources.GetRuntimeSprite(key) is { } sprite) used += 4L * sprite.Width * sprite.Height;
+        return used <= IconMemory(world.Platform.Settings);
+    }
 }

@@ -37,6 +37,28 @@ public class AtlasCacheTests
         Assert.Equal(new[] { AtlasCache.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
+    public static TheoryData<string, AtlasCache.Layout> UnfitSizes => new()
+    {
+        { "a picture of no height", TwoPages with { Placed = new[] { ("Sprite/A", 3, 0), ("Sprite/B", 1, 1) } } },
+        { "a picture of negative width", TwoPages with { Placed = new[] { ("Sprite/A", -3, 2), ("Sprite/B", 1, 1) } } },
+        { "a page of no width", TwoPages with { Pages = new[] { (4, 4), (0, 3) } } },
+        { "a picture larger than any page", TwoPages with { Placed = new[] { ("Sprite/A", AtlasCache.MaxPageSide, 2), ("Sprite/B", 1, 1) } } },
+        { "a page larger than any page", TwoPages with { Pages = new[] { (4, 4), (AtlasCache.MaxPageSide + 1, 1) } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitSizes))]
+    public void A_cache_whose_checksummed_header_holds_an_unfit_size_is_refused_with_one_line(string what, AtlasCache.Layout layout)
+    {
+        using var dir = new TempDir();
+        var log = new MemoryLog();
+        var cache = new AtlasCache(dir.Path, log);
+        using (AtlasCache.Writer writer = cache.Create("S1", layout)!) writer.Commit();
+
+        Assert.True(cache.Open("S1") is null, what);
+        Assert.Single(log.Lines, l => l.StartsWith("warn", StringComparison.Ordinal) && l.Contains("a size of", StringComparison.Ordinal));
+    }
+
     public enum Harm { OtherCode, FlippedPixel, Truncated, Longer, Garbage, Empty, Directory }
 
     [Theory]

@@ -272,7 +272,8 @@ public class FilePreferenceStoreTests
         store.Save();
 
         Assert.Equal("precious", File.ReadAllText(victim));
-        Assert.Equal(new[] { "prefs.json", "victim.txt" }, Names(dir));
+        // The store touches only names it makes itself; a start removes what a crash left (TemporariesTests).
+        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp", "victim.txt" }, Names(dir));
         Assert.Equal(5, Open(path).GetInt("C1"));
     }
 

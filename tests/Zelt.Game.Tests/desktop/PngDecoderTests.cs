@@ -26,15 +26,16 @@ public class PngDecoderTests
         return PngWithHeader(w, h, packed.ToArray());
     }
 
-    internal static byte[] PngWithHeader(int w, int h, byte[] idat)
+    internal static byte[] PngWithHeader(int w, int h, byte[] idat, byte kind = 6, byte depth = 8, byte interlace = 0)
     {
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         byte[] ihdr = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
+        ihdr[8] = depth;
+        ihdr[9] = kind;
+        ihdr[12] = interlace;
         Chunk(png, "IHDR", ihdr);
         Chunk(png, "IDAT", idat);
         Chunk(png, "IEND", Array.Empty<byte>());
@@ -113,5 +114,69 @@ public class PngDecoderTests
         Assert.False(new PngDecoder().TryDecode(bytes, out DecodedImage image, out string error), what);
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Null(image.Rgba);
+    }
+
+    /// <summary>Zlib of this many zero bytes, made a block at a time so the test never holds them.</summary>
+    internal static byte[] Zeros(long count)
+    {
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var block = new byte[1 << 20];
+            for (long left = count; left > 0; left -= block.Length) z.Write(block, 0, (int)Math.Min(block.Length, left));
+        }
+        return packed.ToArray();
+    }
+
+    /// <summary>A legal 1024x1024 header over 2 GB of image data: a small file, a bomb once inflated.</summary>
+    internal static byte[] IdatBomb() => PngWithHeader(1024, 1024, Zeros(2L << 30));
+
+    private static readonly Lazy<byte[]> Bomb = new(IdatBomb);
+
+    [Fact]
+    public void Image_data_that_inflates_past_its_header_is_refused_having_inflated_only_that_much()
+    {
+        byte[] bomb = Bomb.Value;
+        Assert.True(bomb.Length < 4 << 20, $"{bomb.Length} bytes");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(new PngDecoder().TryDecode(bomb, out DecodedImage image, out string error));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("inflates to more than", error);
+        Assert.Null(image.Rgba);
+        // Its compressed bytes once, a scratch buffer; never the picture it claims, let alone the 2 GB.
+        Assert.True(allocated < bomb.Length + (1 << 20), $"{allocated} bytes allocated to refuse it");
+    }
+
+    // Each row of each pass is a filter byte and zero pixels: a black (or clear) picture of any kind.
+    private static byte[] Blank(int w, int h, byte kind, byte depth, bool interlaced, int extra = 0)
+    {
+        int bits = depth * kind switch { 0 => 1, 2 => 3, 4 => 2, _ => 4 };
+        long Rows(long pw, long ph) => pw == 0 || ph == 0 ? 0 : ph * (1 + (pw * bits + 7) / 8);
+        long need = !interlaced ? Rows(w, h)
+            : new[] { (0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2) }
+                .Sum(p => Rows((w - p.Item1 + p.Item3 - 1) / p.Item3, (h - p.Item2 + p.Item4 - 1) / p.Item4));
+        return PngWithHeader(w, h, Zeros(need + extra), kind, depth, (byte)(interlaced ? 1 : 0));
+    }
+
+    [Theory]
+    [InlineData(6, 8, false)]
+    [InlineData(6, 8, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(0, 8, true)]
+    [InlineData(2, 8, true)]
+    [InlineData(4, 16, false)]
+    [InlineData(6, 16, true)]
+    public void Every_kind_of_png_decodes_when_its_data_is_just_the_size_its_header_needs(byte kind, byte depth, bool interlaced)
+    {
+        foreach (var (w, h) in new[] { (1, 1), (3, 2), (13, 7), (64, 33) })
+        {
+            Assert.True(new PngDecoder().TryDecode(Blank(w, h, kind, depth, interlaced), out DecodedImage image, out string error), $"{w}x{h}: {error}");
+            Assert.Equal(w * h * 4, image.Rgba.Length);
+            Assert.False(new PngDecoder().TryDecode(Blank(w, h, kind, depth, interlaced, extra: 1), out _, out error), $"{w}x{h} with a byte more");
+            Assert.Contains("more than", error);
+        }
     }
 }

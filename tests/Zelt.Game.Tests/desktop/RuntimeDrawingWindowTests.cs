@@ -44,11 +44,11 @@ public sealed class RuntimeDrawingWindowTests : IDisposable
         text.Commit();
 
         byte[] png = PngDecoderTests.Png(16, 16, (_, _) => (0, 255, 0, 255));
-        new Thread(() =>
+        // The desktop's decoder answers on its worker; the pixels reach the frame through a post.
+        world.Platform.Images.Decode(png, (decoded, _) =>
         {
-            if (world.Platform.Images.TryDecode(png, out DecodedImage image, out _))
-                world.Post(() => world.Resources.AddRuntimeSprite(IconKey, image.Width, image.Height, image.Rgba));
-        }).Start();
+            if (decoded is DecodedImage image) world.Post(() => world.Resources.AddRuntimeSprite(IconKey, image.Width, image.Height, image.Rgba));
+        });
     }
 
     [SkippableFact]

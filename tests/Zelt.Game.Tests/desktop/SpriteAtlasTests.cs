@@ -136,13 +136,28 @@ public class SpriteAtlasTests
         foreach (string key in Keys) AssertDrawnWithItsPicture(atlas, pages, key);
     }
 
-    public enum Harm { None, FlippedPixel, OtherKeys, LeftMidway }
+    public enum Harm { None, FlippedPixel, OtherKeys, LeftMidway, ZeroHeight, OtherWidth, FlippedHeaderByte }
+
+    /// <summary>Where the first picture's width sits in a cache file: after the magic, version, signature, three counts and its name.</summary>
+    private static int FirstWidthAt(byte[] file)
+    {
+        using var r = new BinaryReader(new MemoryStream(file));
+        r.ReadString();
+        r.ReadInt32();
+        r.ReadString();
+        for (int i = 0; i < 3; i++) r.ReadInt32();
+        r.ReadString();
+        return (int)r.BaseStream.Position;
+    }
 
     [Theory]
     [InlineData(Harm.None)]
     [InlineData(Harm.FlippedPixel)]
     [InlineData(Harm.OtherKeys)]
     [InlineData(Harm.LeftMidway)]
+    [InlineData(Harm.ZeroHeight)]
+    [InlineData(Harm.OtherWidth)]
+    [InlineData(Harm.FlippedHeaderByte)]
     public void A_second_start_uses_a_sound_cache_and_repaints_a_damaged_or_stale_one(Harm harm)
     {
         using var dir = new TempDir();
@@ -157,12 +172,18 @@ public class SpriteAtlasTests
             Task.Delay(50).ContinueWith(_ => firstPainter.WorkersMayPaint.Set());
         }
         string file = dir.File(AtlasCache.FileName);
-        if (harm == Harm.FlippedPixel)
+        byte[] bytes = File.ReadAllBytes(file);
+        int width = FirstWidthAt(bytes);
+        switch (harm)
         {
-            byte[] bytes = File.ReadAllBytes(file);
-            bytes[^4000] ^= 0x10;
-            File.WriteAllBytes(file, bytes);
+            case Harm.FlippedPixel: bytes[^4000] ^= 0x10; break;
+            case Harm.ZeroHeight: BitConverter.TryWriteBytes(bytes.AsSpan(width + 4), 0); break;
+            // Another positive width still packs onto the same pages: only the header's checksum tells.
+            case Harm.OtherWidth: BitConverter.TryWriteBytes(bytes.AsSpan(width), BitConverter.ToInt32(bytes, width) + 1); break;
+            case Harm.FlippedHeaderByte: bytes[width - 1] ^= 0x01; break;
         }
+        File.WriteAllBytes(file, bytes);
+        int warnings = log.Lines.Count(l => l.StartsWith("warn", StringComparison.Ordinal));
 
         var painter = new TestPainter();
         var pages = new MemoryPages();
@@ -173,6 +194,8 @@ public class SpriteAtlasTests
         }
         bool sound = harm is Harm.None or Harm.LeftMidway;
         Assert.Equal(sound ? 0 : Keys.Length, painter.Paints);
+        // Damage is said once; other code's cache is only noted.
+        Assert.Equal(sound || harm == Harm.OtherKeys ? 0 : 1, log.Lines.Count(l => l.StartsWith("warn", StringComparison.Ordinal)) - warnings);
 
         // A repainted cache is whole again.
         var third = new TestPainter();
