@@ -23,7 +23,7 @@ public sealed class LoadingBackMM : TapScreen, IUpdatable
     public TextMesh? _loading;
     public bool _isOK;
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.BackToHub.Screen;
 
     protected override void Awake()
     {

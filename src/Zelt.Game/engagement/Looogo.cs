@@ -32,7 +32,7 @@ public sealed class Looogo : TapScreen, IUpdatable
 
     private bool _done;
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.Startup.Screen;
 
     protected override void Awake()
     {

@@ -49,7 +49,7 @@ public sealed class MainAll : TapScreen, IUpdatable
     public static readonly Color4 SwitchOn = Color4.White;
     public static readonly Color4 SwitchOff = new(0.5f, 0.5f, 0.5f);
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.Hub.Screen;
 
     protected override void Awake()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
+using Zelt.Game.core;
 
 namespace Zelt.Game.engagement;
 
@@ -332,16 +333,16 @@ public sealed class MyAds : Behaviour, IUpdatable
         RefreshPlacements();
     }
 
-    // A spot is a small picture among the screens' own, so it owns no taps: a press and a release on
-    // the same visible spot, with nothing of ours over it, make a tap on it.
+    // A spot takes a tap as a button of its own, over the screens of the scene and under their
+    // dialogs: a press and a release handed to the same visible spot make a tap on it.
     private void WatchSpotTaps()
     {
-        Input input = World.Input;
-        if (!input.PointerDown && !input.PointerUp) return;
-        SceneObject? under = World.Physics.OverlapScreenPoint(input.PointerPosition)?.Owner;
-        int spot = Array.IndexOf(_WERE_APP_APPEAR, under);
-        if (input.PointerDown) _pressedSpot = spot >= 0 ? under : null;
-        if (!input.PointerUp) return;
+        TapRouter taps = World.Taps;
+        if (!taps.IsPress && !taps.IsRelease) return;
+        SceneObject? under = taps.Owner is TapButton button ? button.Owner : null;
+        int spot = under is null ? -1 : Array.IndexOf(_WERE_APP_APPEAR, under);
+        if (taps.IsPress) _pressedSpot = spot >= 0 ? under : null;
+        if (!taps.IsRelease) return;
         bool tapped = spot >= 0 && ReferenceEquals(under, _pressedSpot);
         _pressedSpot = null;
         if (!tapped) return;

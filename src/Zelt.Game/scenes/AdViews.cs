@@ -145,17 +145,19 @@ public static class AdViews
         return view.AddComponent<NativeAdsMethod>();
     }
 
-    /// <summary>The diamond video button ("AdsVideo") for a screen that offers it.</summary>
-    public static AdsVideo DiamondVideoButton(World world, SceneObject parent, float x, float y, int order)
+    /// <summary>The diamond video button ("AdsVideo") for a screen that offers it, at that screen's tap layer.</summary>
+    public static AdsVideo DiamondVideoButton(World world, SceneObject parent, float x, float y, int order, int tapLayer)
     {
         SceneObject button = Sprite(world, AdsVideo.ButtonName, parent, ArtKeys.IconFreeDiamond, x, y, order);
         ObjectBuilder.On(button).Box(button.GetComponent<SpriteRenderer>()!.Size);
         Text(world, "AdsVideoLabel", button, 0f, -0.7f, 0.28f, order + 1, "+5", Color4.White, Yellow);
-        return button.AddComponent<AdsVideo>();
+        AdsVideo video = button.AddComponent<AdsVideo>();
+        video.Layer = tapLayer;
+        return video;
     }
 
-    /// <summary>The social page button ("FBShare"): its caption first, then the bonus badge.</summary>
-    public static ZeltFBShare SocialButton(World world, SceneObject parent, float x, float y, int order)
+    /// <summary>The social page button ("FBShare"): its caption first, then the bonus badge; at its screen's tap layer.</summary>
+    public static ZeltFBShare SocialButton(World world, SceneObject parent, float x, float y, int order, int tapLayer)
     {
         // The dark wide button keeps its light caption readable.
         SceneObject button = Sprite(world, ZeltFBShare.ButtonName, parent, ArtKeys.ButtonWide, x, y, order);
@@ -166,6 +168,7 @@ public static class AdViews
         badge.LocalScale = new Vector3(0.4f / 1.4f, 0.4f, 1f);
         ZeltFBShare share = button.AddComponent<ZeltFBShare>();
         share.FBShare = button;
+        share.Layer = tapLayer;
         return share;
     }
 

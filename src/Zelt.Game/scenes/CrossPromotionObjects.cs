@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 
@@ -52,11 +53,12 @@ public static class CrossPromotionObjects
         return ads;
     }
 
-    // A promotion spot: child 0 the icon, child 1 the name; the spot itself takes the tap.
+    // A promotion spot: child 0 the icon, child 1 the name; the spot itself takes the tap, over the
+    // screens of any scene.
     private static SceneObject Spot(World world, SceneObject root, string name, float x, float y)
     {
         var size = new Vector2(1.7f, 1.95f);
-        return world.Object(name, root).At(x, y).Sprite(ArtKeys.Panel, size, OrderSpot).Box(size)
+        return world.Object(name, root).At(x, y).Sprite(ArtKeys.Panel, size, OrderSpot).Box(size).With<TapButton>(b => b.Layer = TapLayers.PromotionSpots)
             .Child("Icon", i => i.At(0f, 0.2f).Sprite(null, new Vector2(MyAds.IconBox, MyAds.IconBox), OrderSpot + 1))
             .Child("Name", n => n.At(0f, -0.72f).Text("", 0.24f, OrderSpot + 2, Color4.White, Yellow));
     }
@@ -64,7 +66,7 @@ public static class CrossPromotionObjects
     private static SceneObject Banner(World world, SceneObject root)
     {
         var size = new Vector2(6f, 0.9f);
-        return world.Object("MyAdsBanner", root).At(0f, -4.5f).Sprite(ArtKeys.BannerBar, size, OrderSpot).Box(size)
+        return world.Object("MyAdsBanner", root).At(0f, -4.5f).Sprite(ArtKeys.BannerBar, size, OrderSpot).Box(size).With<TapButton>(b => b.Layer = TapLayers.PromotionSpots)
             .Child("Icon", i => i.At(-2.5f, 0f).Sprite(null, new Vector2(0.8f, 0.8f), OrderSpot + 1))
             .Child("Name", n => n.At(0.4f, 0f).Text("", 0.32f, OrderSpot + 2, Color4.White, Yellow));
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.screens;
 
@@ -111,8 +112,8 @@ public static class LevelScreen
         Counter(screen, "LevelDiamond", 7.05f, DiamondKey, "TextLevelDiamond");
 
         // Between battles the player can watch a video for diamonds or visit the maker's page for a bonus.
-        AdViews.DiamondVideoButton(world, screen.Object, -7.2f, -3.9f, OrderControl);
-        AdViews.SocialButton(world, screen.Object, 6.6f, -4.1f, OrderControl);
+        AdViews.DiamondVideoButton(world, screen.Object, -7.2f, -3.9f, OrderControl, TapLayers.Battle.SelectLevel);
+        AdViews.SocialButton(world, screen.Object, 6.6f, -4.1f, OrderControl, TapLayers.Battle.SelectLevel);
         return screen;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 
@@ -135,5 +136,9 @@ public static class RatingViews
     private static void Control(World world, SceneObject screen, string name, float x, string key, string pressed, Action opens) =>
         world.Object(name, screen).At(x, 4.3f).Sprite(key, ControlSize, BattleScene.OrderScreen + 2).Box(ControlSize)
             .With<PressedLook>(p => p.Pressed = pressed)
-            .With<RatingButton>(b => b.Opens = opens);
+            .With<RatingButton>(b =>
+            {
+                b.Opens = opens;
+                b.Layer = TapLayers.Battle.SelectLevel;
+            });
 }
