@@ -87,8 +87,8 @@ public sealed class MyAds : Behaviour, IUpdatable
     }
 
     /// <summary>
-    /// The manager. It outlives scene loads, so a scene finds the one an earlier scene made; one that
-    /// may come first makes it with <c>CrossPromotionObjects.Ensure</c> while it is built.
+    /// The manager. The game's installer makes it once a run (it is also the world's
+    /// <see cref="MyAds"/> service), and it outlives scene loads.
     /// </summary>
     public static MyAds GetInstance() => instance;
 

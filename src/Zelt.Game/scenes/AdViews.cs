@@ -7,8 +7,8 @@ namespace Zelt.Game.scenes;
 
 /// <summary>
 /// The objects of the ad service and the reward sources: the service itself with the local ad
-/// network's two full-window views (it survives scene loads, so a scene only makes it when there is
-/// none yet), the tip view every scene has, the native ad of the result overlay, and the video and
+/// network's two full-window views (made once a run, by the game's installer, and kept across scene
+/// loads), the tip view every scene has, the native ad of the result overlay, and the video and
 /// social buttons for the screens that offer them. Everything here is on the interface layer.
 /// </summary>
 public static class AdViews
@@ -34,26 +34,19 @@ public static class AdViews
         for (int s = 0; s < 4; s++) world.Resources.AddSprite(BattleScene.GhostSprite(s));
     }
 
-    /// <summary>What every scene has: the ad service (made once a run) and its own tip view.</summary>
-    public static void AddTo(World world)
-    {
-        AdService(world);
-        TipView(world);
-    }
-
-    /// <summary>The ad service, unless a live one came along from an earlier scene.</summary>
+    /// <summary>
+    /// The ad service, kept across scene loads; the installer makes it once a run. Its network takes
+    /// the ad settings when the service starts, after the data dir has given them.
+    /// </summary>
     public static AdsAll AdService(World world)
     {
-        if (AdsAll.Instance is { } live && !live.Owner.IsDestroyed) return live;
-        AdSettings settings = AdSettings.Read(world.Platform.Settings);
         SceneObject root = world.Object("AdsManager").Interface();
         root.SurviveLoads();
         AdsAll ads = root.AddComponent<AdsAll>();
         AdsProvider provider = root.AddComponent<AdsProvider>();
         InterstitialCard card = BuildInterstitialCard(world, root);
         RewardedVideoOverlay video = BuildRewardedVideo(world, root);
-        provider._isTestAds = settings.UseTestUnits;
-        provider.Network = new LocalAdNetwork(world, settings, card, video);
+        provider.Use(card, video);
         return ads;
     }
 

@@ -34,7 +34,6 @@ public static class BackToHubScene
         back._slideWidth = BarWidth;
         back._loading = caption;
 
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        AdViews.TipView(world);
     }
 }

@@ -7,9 +7,9 @@ using Zelt.Game.presentation;
 namespace Zelt.Game.scenes;
 
 /// <summary>
-/// The cross-promotion manager with its promotion spots, the list of games, the house interstitial,
-/// the install offer, and the tip view. They live on the interface and survive scene loads, so every
-/// scene that needs them calls <see cref="Ensure"/> while it is built and the first one makes them.
+/// The cross-promotion manager with its promotion spots, the list of games, the house interstitial
+/// and the install offer. They live on the interface and survive scene loads: the game's installer
+/// makes them once a run (<see cref="Manager"/>), and a scene asks the manager for its spots.
 /// </summary>
 public static class CrossPromotionObjects
 {
@@ -25,19 +25,8 @@ public static class CrossPromotionObjects
     /// <summary>Every picture these objects show besides the downloaded icons.</summary>
     public static IEnumerable<string> SpriteKeys() => new[] { ArtKeys.Panel, ArtKeys.Button, ArtKeys.Dim, ArtKeys.BannerBar };
 
-    /// <summary>
-    /// Makes the manager unless this world has it already (each scene's tip view comes with the ad
-    /// service's views), and asks for the
-    /// placement <paramref name="show"/> (one of <see cref="MyAds"/>'s placement indices) when given.
-    /// </summary>
-    public static void Ensure(World world, int? show = null)
-    {
-        MyAds? ads = MyAds.instance;
-        if (ads is null || ads.Owner.IsDestroyed || !ReferenceEquals(ads.World, world)) ads = BuildManager(world);
-        if (show is int placement) ads.Show(placement);
-    }
-
-    private static MyAds BuildManager(World world)
+    /// <summary>The manager with everything it shows, kept across scene loads; the installer makes it once a run.</summary>
+    public static MyAds Manager(World world)
     {
         SceneObject root = world.Object("MyAds").Interface().With<MyAds>();
         MyAds ads = root.GetComponent<MyAds>()!;

@@ -93,7 +93,6 @@ public static class HubScene
             .Child("VibrationLabel", l => l.Text("Vibration", 0.36f, o + 5));
         root.GetComponent<MainAll>()!._vibrationSwitch = vibration.GetComponent<SpriteRenderer>();
 
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        AdViews.TipView(world);
     }
 }

@@ -35,8 +35,7 @@ public static class StartupScene
         looogo._scrollWidth = BarWidth;
         looogo._popup = BuildPrivacyPopup(world);
 
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        AdViews.TipView(world);
     }
 
     // Over the scene and below the ads; its two buttons are handled by the start-up scene itself.
