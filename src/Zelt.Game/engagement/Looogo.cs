@@ -34,6 +34,14 @@ public sealed class Looogo : TapScreen, IUpdatable
 
     protected override int TapLayer => TapLayers.Startup.Screen;
 
+    /// <summary>The loading bar's fill and length and the privacy notice; handed over by the scene's builder.</summary>
+    public void Use(SceneObject scroll, float scrollWidth, SceneObject popup)
+    {
+        _scroll = scroll;
+        _scrollWidth = scrollWidth;
+        _popup = popup;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -51,6 +51,9 @@ public sealed class MainAll : TapScreen, IUpdatable
 
     protected override int TapLayer => TapLayers.Hub.Screen;
 
+    /// <summary>The vibration switch's picture, whose tint shows its state; handed over by the hub's builder.</summary>
+    public void Use(SpriteRenderer vibrationSwitch) => _vibrationSwitch = vibrationSwitch;
+
     protected override void Awake()
     {
         base.Awake();

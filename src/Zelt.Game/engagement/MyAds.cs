@@ -80,6 +80,18 @@ public sealed partial class MyAds : Behaviour, IUpdatable
     /// </summary>
     public static MyAds GetInstance() => instance;
 
+    /// <summary>
+    /// The placements by their index (child 0 of each its icon, child 1 its name) and the list panel
+    /// with its rows and message; handed over by the builder.
+    /// </summary>
+    public void Use(SceneObject?[] placements, SceneObject listPanel, SceneObject listRows, TextMesh listMessage)
+    {
+        _WERE_APP_APPEAR = placements;
+        _ListPanel = listPanel;
+        _ListGame = listRows;
+        _ListMessage = listMessage;
+    }
+
     protected override void Start()
     {
         _indexAds = 0;

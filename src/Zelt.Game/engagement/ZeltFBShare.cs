@@ -30,6 +30,9 @@ public sealed class ZeltFBShare : TapButton, IUpdatable
     // A grant on its way: a second tap within its second must not pay again.
     private bool _granting;
 
+    /// <summary>The button, with its caption and badge; handed over by the builder.</summary>
+    public void Use(SceneObject button) => FBShare = button;
+
     protected override void Awake()
     {
         base.Awake();

@@ -57,8 +57,7 @@ public static class AdViews
         bar.LocalScale = new Vector3(1.7f, 1f, 1f);
         TextMesh label = Text(world, "TipText", tip, 0f, 0f, 0.42f, OrderTip + 1, "", Color4.White, Yellow);
         MyTipView view = tip.AddComponent<MyTipView>();
-        view.lblText = label;
-        view.bar = bar;
+        view.Use(label, bar);
         return view;
     }
 
@@ -81,7 +80,7 @@ public static class AdViews
         enemy.LocalScale = new Vector3(-1.5f, 1.5f, 1f);
         SceneObject close = Button(world, card, InterstitialClose, 0f, -2.85f, 2.6f, "Close", OrderAds + 5);
         InterstitialCard view = card.AddComponent<InterstitialCard>();
-        view._close = close;
+        view.Use(close);
         return view;
     }
 
@@ -105,14 +104,7 @@ public static class AdViews
 
         SceneObject close = Button(world, overlay, VideoClose, 6.6f, 3.75f, 3.6f, "", OrderAds + 5);
         RewardedVideoOverlay view = overlay.AddComponent<RewardedVideoOverlay>();
-        view._close = close;
-        view._closeLabel = close.FindChild(VideoClose + "Label")!.GetComponent<TextMesh>();
-        view._caption = caption;
-        view._barFill = fill;
-        view._barWidth = barWidth;
-        view._runner = runner;
-        view._runnerFrom = 7f;
-        view._runnerTo = -5.2f;
+        view.Use(close, close.Children[0].GetComponent<TextMesh>()!, caption, fill, barWidth, runner, runnerFrom: 7f, runnerTo: -5.2f);
         return view;
     }
 
@@ -160,17 +152,16 @@ public static class AdViews
         SceneObject badge = Sprite(world, "FBShareBadge", button, ArtKeys.IconDiamond, 1.35f, 0.3f, order + 2);
         badge.LocalScale = new Vector3(0.4f / 1.4f, 0.4f, 1f);
         ZeltFBShare share = button.AddComponent<ZeltFBShare>();
-        share.FBShare = button;
+        share.Use(button);
         share.Layer = tapLayer;
         return share;
     }
 
+    // The button picture drawn the button's width; its label is its one child.
     private static SceneObject Button(World world, SceneObject parent, string name, float x, float y, float width, string label, int order)
     {
-        SceneObject button = world.Object(name, parent).At(x, y).Box(new Vector2(width, 0.8f));
-        Sprite(world, name + "Look", button, ArtKeys.Button, 0f, 0f, order).LocalScale = new Vector3(width / 2.4f, 1f, 1f);
-        Text(world, name + "Label", button, 0f, 0f, 0.38f, order + 1, label, Color4.White, Color4.White);
-        return button;
+        (_, float h) = ArtKeys.SizeOf(ArtKeys.Button);
+        return world.Object(name, parent).At(x, y).Button(ArtKeys.Button, new Vector2(width, h), order, null, label, 0.38f);
     }
 
     private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order)
