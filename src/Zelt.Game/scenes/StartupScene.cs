@@ -31,16 +31,17 @@ public static class StartupScene
             .Bar("LooogoBar", -3.75f, BarWidth, o + 1, MenuKit.BarGold, out SceneObject fill)
             .Label("LooogoLoading", 0f, -4.4f, "Loading...", 0.38f, o + 2);
 
-        root.GetComponent<Looogo>()!.Use(fill, BarWidth, BuildPrivacyPopup(world));
+        root.GetComponent<Looogo>()!.Use(fill, BarWidth, BuildPrivacyPopup(world, root));
 
         AdViews.TipView(world);
     }
 
-    // Over the scene and below the ads; its two buttons are handled by the start-up scene itself.
-    private static SceneObject BuildPrivacyPopup(World world)
+    // Over the scene and below the ads. It lies in the start-up screen, which handles its two buttons,
+    // so they light as they are pressed.
+    private static SceneObject BuildPrivacyPopup(World world, SceneObject screen)
     {
         const int o = MenuKit.Order + 20;
-        ObjectBuilder popup = world.Object(MainAll.PrivacyPopupName).Interface().At(0f, -0.3f)
+        ObjectBuilder popup = world.Object(MainAll.PrivacyPopupName, screen).At(0f, -0.3f)
             .Dim("PrivacyDim", new Vector2(23f, 12f), o, tappable: true, tint: new Color4(1f, 1f, 1f, 0.8f))
             .Panel("PrivacyPanel", ArtKeys.PanelSmall, new Vector2(8.6f, 5.6f), o + 1)
             .Child("PrivacyRibbon", r => r.At(0f, 2.6f).Icon(ArtKeys.Ribbon, new Vector2(6f, 1.1f), o + 2)

@@ -188,6 +188,21 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void A_finger_held_on_a_button_of_the_privacy_notice_lights_it_as_the_start_up_screen_takes_the_tap()
+    {
+        var h = At(StartupScene.Name);
+        h.Step();
+        SceneObject ok = h.Named(nameof(MainAll.OKPricacy));
+        h.Input.PressScreen(h.World.ToScreen(ok, GameHarness.Center(ok)), 3);
+        h.Step(2);
+        Assert.True(ok.GetComponent<Zelt.Game.presentation.PressedLook>()!.IsShownPressed);
+        Assert.False(h.Named(nameof(MainAll.ViewPolicy)).GetComponent<Zelt.Game.presentation.PressedLook>()!.IsShownPressed);
+        h.Input.ReleaseScreen(h.World.ToScreen(ok, GameHarness.Center(ok)));
+        h.Play();
+        Assert.False(Shown(h, MainAll.PrivacyPopupName));
+    }
+
+    [Fact]
     public void The_ad_service_and_the_cross_promotion_manager_are_made_once_by_the_installer_and_kept_through_five_loads()
     {
         var h = At(GameSetup.FirstScene);
