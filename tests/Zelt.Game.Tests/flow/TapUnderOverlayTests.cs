@@ -65,8 +65,12 @@ public class TapUnderOverlayTests
         Assert.NotEmpty(h.Urls.Opened);
     }
 
-    [Fact]
-    public void Under_a_video_over_the_battle_neither_the_promotion_spot_nor_the_camera_drag_nor_the_battle_answers()
+    [Theory]
+    [InlineData("video")]
+    [InlineData("ad card")]
+    [InlineData("house interstitial")]
+    [InlineData("install offer")]
+    public void Under_a_card_over_the_running_battle_neither_the_promotion_spot_nor_the_camera_drag_nor_the_battle_answers(string overlay)
     {
         const string url = "https://promo.test/catalogue.txt";
         var web = new FakeWebClient();
@@ -94,12 +98,10 @@ public class TapUnderOverlayTests
         h.Tap(spot).Play();
         Assert.Equal(new[] { "https://store.test/0" }, h.Urls.Opened);
 
-        // A video loaded and shown while the battle runs, as the gold offer does.
-        AdsAll.Instance.CheckVideoAvailable();
-        h.Step(3);
-        AdsAll.Instance.ShowVideo();
+        // Each card opens over the battle as the game opens it, the battle's state left as it is.
+        Func<bool> open = Open(h, overlay);
         h.Step();
-        Assert.True(AdTestKit.Video(h).IsOpen);
+        Assert.True(open());
         Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
         x = h.Camera.Owner.Position.X;
         var before = (ZeltGame._SpeedGame, ZeltGame._statePlayerTemp, AllGame.current._listWorker.Count);
@@ -107,8 +109,31 @@ public class TapUnderOverlayTests
         // The other way: the first drag may have taken the view to its end.
         h.Drag(field, field + new Vector2(1f, 0f)).Tap(spot).TapHud("X").TapHud("0").TapHud("IconBuyDan").Play();
 
+        Assert.True(open());
         Assert.Equal(x, h.Camera.Owner.Position.X);
         Assert.Single(h.Urls.Opened);
         Assert.Equal(before, (ZeltGame._SpeedGame, ZeltGame._statePlayerTemp, AllGame.current._listWorker.Count));
+    }
+
+    private static Func<bool> Open(GameHarness h, string overlay)
+    {
+        switch (overlay)
+        {
+            case "video":
+                // Loaded and shown while the battle runs, as the gold offer does.
+                AdsAll.Instance.CheckVideoAvailable();
+                h.Step(3);
+                AdsAll.Instance.ShowVideo();
+                return () => AdTestKit.Video(h).IsOpen;
+            case "ad card":
+                AdTestKit.Card(h).Open(() => { });
+                return () => AdTestKit.Card(h).IsOpen;
+            case "house interstitial":
+                Assert.True(InterMyAds.GetInstance().ShowInterstitial());
+                return () => InterMyAds.GetInstance().Owner.ActiveSelf;
+            default:
+                RemoveAdsByInstallGame._current.Show();
+                return () => RemoveAdsByInstallGame._current.Owner.ActiveSelf;
+        }
     }
 }
