@@ -6,8 +6,8 @@ namespace Zelt.Game.core;
 /// A button that answers taps by itself rather than through the screen it lies on: the video and
 /// social buttons, the rating controls, the promotion spots. It takes only a tap on its own object,
 /// and only while nothing in front of its layer is open, so an overlay still blocks it; the screen
-/// beneath keeps every other tap. Its builder gives it its <see cref="Layer"/>, the one of the screen
-/// it lies on (it then lies in front of that screen) or one of its own.
+/// beneath keeps every other tap. Its builder gives it its <see cref="Layer"/> before it wakes: the
+/// one of the screen it lies on (it then lies in front of that screen) or one of its own.
 /// </summary>
 public class TapButton : Behaviour
 {

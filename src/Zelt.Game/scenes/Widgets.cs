@@ -6,12 +6,26 @@ namespace Zelt.Game.scenes;
 
 /// <summary>
 /// The parts every screen is made of, as building steps on <see cref="ObjectBuilder"/>: a button
-/// with its pressed look, an icon, a text, a dialog with its dimming, panel and close button, and a
-/// bar. A screen's file says where each goes and how large; the kit says what each is, so every
-/// button of the game answers a finger the same way.
+/// with its pressed look, an icon, a text, a dialog with its dimming, panel and close button, a bar,
+/// and a picture at its painted size. A screen's file says where each goes and how large; the kit
+/// says what each is, so every button of the game answers a finger the same way.
 /// </summary>
 internal static class Widgets
 {
+    public static Vector2 SizeOf(string key)
+    {
+        (float w, float h) = ArtKeys.SizeOf(key);
+        return new Vector2(w, h);
+    }
+
+    /// <summary>One of the game's pictures at its painted size.</summary>
+    public static ObjectBuilder Picture(this ObjectBuilder o, string key, int order, Action<SpriteRenderer>? more = null) =>
+        o.Sprite(key, SizeOf(key), order, more);
+
+    /// <summary>A box collider the size of the object's picture, so a tap on the picture finds it.</summary>
+    public static ObjectBuilder Tappable(this ObjectBuilder o) =>
+        o.Box(o.Object.GetComponent<SpriteRenderer>()?.Size ?? Vector2.One);
+
     /// <summary>
     /// A button: its picture, a box the picture's size that takes the tap, and its pressed look (the
     /// pressed picture, or the resting one drawn darker when there is none).
