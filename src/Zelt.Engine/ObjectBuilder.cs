@@ -112,5 +112,24 @@ public sealed class ObjectBuilder
         return this;
     }
 
+    /// <summary>
+    /// Makes this object a panel that starts hidden: once the build it belongs to has woken,
+    /// everything made under it so far is awake (a screen among its components has registered with
+    /// the tap router), and then it is hidden, so it shows only when its controller opens it. Call it
+    /// after the panel's children are built: a component added later wakes only when the panel is
+    /// first shown.
+    /// </summary>
+    public ObjectBuilder StartsHidden()
+    {
+        Object.AddComponent<HideOnWake>();
+        return this;
+    }
+
     public static implicit operator SceneObject(ObjectBuilder b) => b.Object;
+
+    // Added last, so it wakes after everything the panel holds; then it hides the panel.
+    private sealed class HideOnWake : Behaviour
+    {
+        protected override void Awake() => Owner.SetActive(false);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class World
         Time = new GameTime();
         Screen = new Screen();
         Input = new Input(this);
-        Taps = new TapRouter(Input);
+        Taps = new TapRouter(this);
         Physics = new Physics2D(this);
         Resources = new Resources();
         Services = new ServiceRegistry();

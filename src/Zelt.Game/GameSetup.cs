@@ -17,7 +17,8 @@ public static class GameSetup
 
     /// <summary>
     /// Starts the game's class-wide fields afresh and registers its scenes and resources; the launch
-    /// options go among the world's services.
+    /// options go among the world's services. The services that live across scene loads (the ad
+    /// service and the cross-promotion manager) are made here, once, and registered by type.
     /// </summary>
     public static void Install(World world, LaunchOptions? options = null)
     {
@@ -30,6 +31,11 @@ public static class GameSetup
         HubScene.Register(world);
         BackToHubScene.Register(world);
         AdViews.Register(world);
+        world.Build(() =>
+        {
+            world.Services.Add(AdViews.AdService(world));
+            world.Services.Add(CrossPromotionObjects.Manager(world));
+        });
     }
 
     /// <summary>

@@ -30,4 +30,53 @@ public class ObjectBuilderTests
         Assert.True(bar.Children[0].OnInterface);
         Assert.Equal(0.25f, bar.Children[0].GetComponent<CircleCollider2D>()!.Radius);
     }
+
+    /// <summary>A screen that notes its wakes and the taps it is handed.</summary>
+    private sealed class Screen : Behaviour, IUpdatable
+    {
+        public int Awakes, Releases;
+
+        protected override void Awake()
+        {
+            Awakes++;
+            World.Taps.Register(this, 10);
+        }
+
+        void IUpdatable.Update()
+        {
+            if (World.Taps.Released(this)) Releases++;
+        }
+    }
+
+    [Fact]
+    public void A_panel_that_starts_hidden_is_built_awake_registered_and_hidden_and_opens_when_shown()
+    {
+        World world = TestWorld.Create();
+        var input = new ScriptedInput();
+        world.Input.Source = input;
+        Screen screen = null!, part = null!;
+        SceneObject panel = null!;
+        world.Build(() =>
+        {
+            panel = world.Object("Panel").With<Screen>(s => screen = s)
+                .Child("Part", p => p.With<Screen>(s => part = s))
+                .StartsHidden();
+            // Made after it in the same build: untouched.
+            world.Object("Next");
+        });
+
+        Assert.False(panel.ActiveSelf);
+        Assert.True(world.Find("Next")!.ActiveSelf);
+        Assert.Equal((1, 1), (screen.Awakes, part.Awakes));
+        input.TapScreen(default);
+        world.Steps(2);
+        Assert.Equal(0, screen.Releases);
+
+        panel.SetActive(true);
+        input.TapScreen(default);
+        world.Steps(2);
+        Assert.Equal((1, 1), (screen.Awakes, part.Awakes));
+        // Registered as it woke: the later registration, the part, lies in front.
+        Assert.Equal((0, 1), (screen.Releases, part.Releases));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zelt.Engine.Tests;
 
 public class TapRouterTests
@@ -41,13 +43,27 @@ public class TapRouterTests
             return screen;
         }
 
-        /// <summary>A press in one frame and a release in the next; answers the frame of the release.</summary>
-        public int Tap()
+        /// <summary>A button with a box about a point; without a camera, screen points are world points.</summary>
+        public TapScreen Button(string name, int layer, Vector2 at)
         {
-            Input.TapScreen(default);
+            var button = new TapScreen(Log, name);
+            SceneObject o = World.CreateObject(name);
+            o.Position = new Vector3(at.X, at.Y, 0f);
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 10f);
+            o.AddComponent(button);
+            World.Taps.RegisterButton(button, layer);
+            return button;
+        }
+
+        /// <summary>A press in one frame and a release in the next; answers the frame of the release.</summary>
+        public int Tap(Vector2 at = default)
+        {
+            Input.TapScreen(at);
             World.Steps(2);
             return World.Time.FrameCount;
         }
+
+        public string[] Releases() => Log.Where(l => l.Contains(".up")).Select(l => l[..l.IndexOf('@')]).ToArray();
     }
 
     [Theory]
@@ -168,5 +184,87 @@ public class TapRouterTests
         rig.Tap();
 
         Assert.Equal(new[] { "battle.up", "banner.up" }, rig.Log.Where(l => l.Contains(".up")).Select(l => l[..l.IndexOf('@')]));
+    }
+
+    private static readonly Vector2 OnButton = new(100f, 100f);
+    private static readonly Vector2 Elsewhere = new(300f, 300f);
+
+    [Fact]
+    public void A_button_takes_only_taps_on_itself_and_an_overlay_in_front_takes_them_all()
+    {
+        var rig = new Rig();
+        TapScreen screen = rig.Screen("levels", 10);
+        rig.Button("video", 10, OnButton);
+        // A spot of a layer of its own, between the screen and the overlay, off where the video button is.
+        rig.Button("spot", 20, Elsewhere);
+        TapScreen dialog = rig.Screen("dialog", 30, open: false);
+        rig.World.Steps(1);
+
+        rig.Tap(OnButton);
+        rig.Tap(Elsewhere);
+        rig.Tap(new Vector2(500f, 500f));
+        dialog.Owner.SetActive(true);
+        rig.Tap(OnButton);
+        rig.Tap(Elsewhere);
+        dialog.Owner.SetActive(false);
+        screen.Owner.SetActive(false);
+        // A button without its screen still answers on itself; the rest goes to nobody.
+        rig.Tap(OnButton);
+        rig.Tap(new Vector2(500f, 500f));
+
+        Assert.Equal(new[] { "video.up", "spot.up", "levels.up", "dialog.up", "dialog.up", "video.up" }, rig.Releases());
+    }
+
+    [Fact]
+    public void What_lies_under_the_pointer_is_settled_in_the_input_phase_with_the_owner()
+    {
+        var rig = new Rig();
+        rig.Screen("battle", 0);
+        TapScreen button = rig.Button("button", 0, OnButton);
+        Collider2D? seen = null;
+        bool reached = false;
+        // The button hides itself as it takes the press: the frame's answer stands.
+        button.OnRelease = () =>
+        {
+            button.Owner.SetActive(false);
+            seen = rig.World.Taps.Hit;
+            reached = rig.World.Taps.Reaches(button.Owner);
+        };
+        rig.World.Steps(1);
+
+        rig.Tap(OnButton);
+
+        Assert.Same(button.Owner.GetComponent<Collider2D>(), seen);
+        Assert.True(reached);
+        Assert.Equal(new[] { "button.up" }, rig.Releases());
+        rig.World.Steps(1);
+        Assert.Null(rig.World.Taps.Hit);
+        Assert.Null(rig.World.Taps.Taker);
+    }
+
+    [Fact]
+    public void A_part_is_reached_only_through_the_receiver_that_takes_the_pointer()
+    {
+        var rig = new Rig();
+        TapScreen screen = rig.Screen("menu", 10);
+        SceneObject part = rig.World.CreateObject("part", screen.Owner);
+        part.Position = new Vector3(OnButton.X, OnButton.Y, 0f);
+        part.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 10f);
+        TapScreen overlay = rig.Screen("overlay", 30);
+        var reached = new List<bool>();
+        rig.World.Steps(1);
+
+        foreach (bool open in new[] { true, false })
+        {
+            overlay.Owner.SetActive(open);
+            rig.Input.PressScreen(OnButton, frames: 2).ReleaseScreen(OnButton);
+            for (int f = 0; f < 3; f++)
+            {
+                rig.World.Steps(1);
+                reached.Add(rig.World.Taps.Reaches(part));
+            }
+        }
+
+        Assert.Equal(new[] { false, false, false, true, true, true }, reached);
     }
 }

@@ -7,7 +7,9 @@ namespace Zelt.Game.battle;
 
 /// <summary>
 /// Lets the player grab the battlefield and drag the view sideways while a battle runs; the point
-/// under the finger stays under the finger. Also fits the 16:9 view into the screen at start.
+/// under the finger stays under the finger. A drag is the battle's when the tap router hands the
+/// battle its press, so a finger that went down on anything in front of the battle moves nothing.
+/// Also fits the 16:9 view into the screen at start.
 /// </summary>
 public sealed class ZeltCam : Behaviour, IUpdatable
 {
@@ -18,6 +20,7 @@ public sealed class ZeltCam : Behaviour, IUpdatable
     public SceneObject _gameObject = null!;
 
     private Camera? _camera;
+    private bool _dragging;
 
     protected override void Awake()
     {
@@ -32,8 +35,13 @@ public sealed class ZeltCam : Behaviour, IUpdatable
     {
         if (MainGame.instance._state != MainGame._STATE_GAMEPLAY || ZeltGame._statePlayerTemp != -1 || _camera is null) return;
         Input input = World.Input;
-        if (input.PointerDown) startMousePos = new Vector3(_camera.ScreenToWorld(input.PointerPosition).X, 0f, 0f);
-        if (input.PointerHeld)
+        if (World.Taps.IsPress)
+        {
+            _dragging = ZeltGame.instance is { } battle && World.Taps.Pressed(battle);
+            if (_dragging) startMousePos = new Vector3(_camera.ScreenToWorld(input.PointerPosition).X, 0f, 0f);
+        }
+        if (!input.PointerHeld) _dragging = false;
+        if (_dragging)
         {
             float c = _camera.ScreenToWorld(input.PointerPosition).X;
             Vector3 p = _transform.Position;

@@ -11,7 +11,7 @@ namespace Zelt.Game.battle;
 // The player's battle commands: taps on the HUD, buying workers and placing army units.
 public sealed partial class ZeltGame
 {
-    protected override int TapLayer => TapLayers.Battle;
+    protected override int TapLayer => TapLayers.Battle.Game;
 
     public void CheckTouchDown() => DispatchRelease();
 
@@ -122,7 +122,7 @@ public sealed partial class ZeltGame
     {
         if (_statePlayerTemp == -1 || _PlayerTemp is null) return;
         Input input = World.Input;
-        if (input.PointerDown) _statePlayerTemp = 2;
+        if (World.Taps.Pressed(this)) _statePlayerTemp = 2;
         if (_statePlayerTemp == 2 && input.PointerHeld)
         {
             Vector2 p = input.PointerWorld;

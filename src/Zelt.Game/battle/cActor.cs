@@ -95,6 +95,15 @@ public sealed class cActor : Behaviour, IUpdatable
     public IceLook _classIce = null!;
     public StoneLook _classStone = null!;
 
+    /// <summary>The parts of the unit its template built, handed over by the template.</summary>
+    public void Use(SceneObject barHealth, SpriteRenderer element, SceneObject shadow, string[] elementSprites)
+    {
+        BarHealth = barHealth;
+        _sprElement = element;
+        ShadowsEnemy = shadow;
+        _Element = elementSprites;
+    }
+
     protected override void Awake()
     {
         _ani = GetComponent<Animator>()!;

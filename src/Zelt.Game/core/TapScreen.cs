@@ -5,8 +5,8 @@ namespace Zelt.Game.core;
 /// <summary>
 /// A screen that acts on taps: the battle, the menus and the overlays. Each takes its place among
 /// the others when it is created and is handed a tap only while it is the frontmost open screen, so
-/// an overlay that is up keeps its taps from everything beneath it. The object under the pointer
-/// then goes to the screen's <see cref="checkSelected"/>.
+/// an overlay that is up keeps its taps from everything beneath it. The object the router found
+/// under the pointer then goes to the screen's <see cref="checkSelected"/>.
 /// </summary>
 public abstract class TapScreen : Behaviour
 {
@@ -31,7 +31,7 @@ public abstract class TapScreen : Behaviour
     private bool Dispatch(bool mine)
     {
         if (!mine) return false;
-        hit = World.Physics.OverlapScreenPoint(World.Input.PointerPosition);
+        hit = World.Taps.Hit;
         selected = hit?.Owner;
         checkSelected(selected);
         selected = null;

@@ -21,12 +21,34 @@ public sealed class AdsProvider : Behaviour, IUpdatable
     public LocalInterstitialAd? interstitial;
     public LocalRewardedVideo? rewardBasedVideo;
 
-    /// <summary>Set by the scene that builds the service, with its two views.</summary>
-    public LocalAdNetwork Network = null!;
+    private InterstitialCard? _card;
+    private RewardedVideoOverlay? _video;
+    private LocalAdNetwork? _network;
+
+    /// <summary>
+    /// The network, made with the two views the builder handed over and the ad settings as they are
+    /// when it is first asked for: at the latest as the service starts, once the data dir has given
+    /// the run its settings.
+    /// </summary>
+    public LocalAdNetwork Network => _network ??= MakeNetwork();
 
     private AdSettings Settings => Network.Settings;
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>The full-window views the network shows its interstitials and videos in; the builder hands them over.</summary>
+    public void Use(InterstitialCard card, RewardedVideoOverlay video)
+    {
+        _card = card;
+        _video = video;
+    }
+
+    private LocalAdNetwork MakeNetwork()
+    {
+        AdSettings settings = AdSettings.Read(World.Platform.Settings);
+        _isTestAds = settings.UseTestUnits;
+        return new LocalAdNetwork(World, settings, _card, _video);
+    }
 
     protected override void Start()
     {

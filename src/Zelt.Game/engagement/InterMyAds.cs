@@ -26,7 +26,16 @@ public sealed class InterMyAds : TapScreen, IUpdatable
 
     protected override int TapLayer => TapLayers.HouseInterstitial;
 
-    // Hidden from its creation on, so that it never holds a tap before it is shown.
+    /// <summary>The game's icon, name and line and the close caption; handed over by the builder.</summary>
+    public void Use(SpriteRenderer icon, TextMesh name, TextMesh des, TextMesh close)
+    {
+        _iConGame = icon;
+        _name = name;
+        _des = des;
+        _BtClose = close;
+    }
+
+    // Built as a panel that starts hidden, so that it never holds a tap before it is shown.
     protected override void Awake()
     {
         base.Awake();
@@ -34,7 +43,6 @@ public sealed class InterMyAds : TapScreen, IUpdatable
         _indexAds = -1;
         _timeClose = -1f;
         _isOkToClose = false;
-        Owner.SetActive(false);
     }
 
     public static InterMyAds GetInstance() => _current;

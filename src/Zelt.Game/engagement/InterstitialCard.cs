@@ -17,6 +17,9 @@ public sealed class InterstitialCard : TapScreen, IUpdatable
 
     public bool IsOpen => Owner.ActiveSelf;
 
+    /// <summary>The close button; handed over by the builder.</summary>
+    public void Use(SceneObject close) => _close = close;
+
     protected override void Start()
     {
         if (_closed is null) Owner.SetActive(false);

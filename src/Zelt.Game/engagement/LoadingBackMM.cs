@@ -24,7 +24,15 @@ public sealed class LoadingBackMM : TapScreen, IUpdatable
     public TextMesh? _loading;
     public bool _isOK;
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.BackToHub.Screen;
+
+    /// <summary>The bar's fill and length and the caption; handed over by the scene's builder.</summary>
+    public void Use(SceneObject slide, float slideWidth, TextMesh loading)
+    {
+        _slide = slide;
+        _slideWidth = slideWidth;
+        _loading = loading;
+    }
 
     protected override void Awake()
     {

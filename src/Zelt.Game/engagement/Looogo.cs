@@ -33,7 +33,15 @@ public sealed class Looogo : TapScreen, IUpdatable
 
     private bool _done;
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.Startup.Screen;
+
+    /// <summary>The loading bar's fill and length and the privacy notice; handed over by the scene's builder.</summary>
+    public void Use(SceneObject scroll, float scrollWidth, SceneObject popup)
+    {
+        _scroll = scroll;
+        _scrollWidth = scrollWidth;
+        _popup = popup;
+    }
 
     protected override void Awake()
     {

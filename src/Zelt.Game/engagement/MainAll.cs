@@ -47,7 +47,10 @@ public sealed class MainAll : TapScreen, IUpdatable
     public static readonly Color4 SwitchOn = Color4.White;
     public static readonly Color4 SwitchOff = new(0.5f, 0.5f, 0.5f);
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.Hub.Screen;
+
+    /// <summary>The vibration switch's picture, whose tint shows its state; handed over by the hub's builder.</summary>
+    public void Use(SpriteRenderer vibrationSwitch) => _vibrationSwitch = vibrationSwitch;
 
     protected override void Awake()
     {

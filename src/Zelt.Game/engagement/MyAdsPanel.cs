@@ -3,16 +3,13 @@ using Zelt.Game.core;
 
 namespace Zelt.Game.engagement;
 
-/// <summary>The list of games as a screen: while it is open it takes every tap and hands it to the manager.</summary>
+/// <summary>
+/// The list of games as a screen: while it is open it takes every tap and hands it to the manager.
+/// It is built as a panel that starts hidden.
+/// </summary>
 public sealed class MyAdsPanel : TapScreen, IUpdatable
 {
     protected override int TapLayer => TapLayers.CrossPromotion;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Owner.SetActive(false);
-    }
 
     void IUpdatable.Update() => DispatchRelease();
 

@@ -46,6 +46,15 @@ public sealed class MyRate : TapScreen, IUpdatable
 
     public bool IsOpen => Owner.ActiveSelf;
 
+    /// <summary>The five stars with their two pictures, and the confirm and close buttons; handed over by the builder.</summary>
+    public void Use(SceneObject[] stars, string[] starImages, SceneObject confirm, SceneObject close)
+    {
+        _star = stars;
+        _startImage = starImages;
+        _Confirm = confirm;
+        _Close = close;
+    }
+
     protected override void Awake()
     {
         base.Awake();

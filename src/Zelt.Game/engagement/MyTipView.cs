@@ -29,6 +29,13 @@ public sealed class MyTipView : Behaviour, IUpdatable
     private float _left;
     private bool _shown;
 
+    /// <summary>The tip's text and its bar; handed over by the builder.</summary>
+    public void Use(TextMesh text, SceneObject tipBar)
+    {
+        lblText = text;
+        bar = tipBar;
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void Start()

@@ -18,6 +18,13 @@ public sealed class RemoveAdsByInstallGame : TapScreen, IUpdatable
 
     protected override int TapLayer => TapLayers.InstallOffer;
 
+    /// <summary>The offered game's icon and line; handed over by the builder.</summary>
+    public void Use(SpriteRenderer icon, TextMesh text)
+    {
+        _IconGame = icon;
+        _Text = text;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -38,6 +38,22 @@ public sealed class RewardedVideoOverlay : TapScreen, IUpdatable
     /// <summary>Real seconds left until the reward.</summary>
     public float TimeLeft { get; private set; }
 
+    /// <summary>
+    /// The parts the builder made: the close button and its label, the caption, the progress bar's
+    /// fill and full width, and the runner with the x it runs from and to.
+    /// </summary>
+    public void Use(SceneObject close, TextMesh closeLabel, TextMesh caption, SceneObject barFill, float barWidth, SceneObject runner, float runnerFrom, float runnerTo)
+    {
+        _close = close;
+        _closeLabel = closeLabel;
+        _caption = caption;
+        _barFill = barFill;
+        _barWidth = barWidth;
+        _runner = runner;
+        _runnerFrom = runnerFrom;
+        _runnerTo = runnerTo;
+    }
+
     protected override void Start()
     {
         if (_closed is null) Owner.SetActive(false);

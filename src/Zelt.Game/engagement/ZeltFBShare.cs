@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.progress;
 
 namespace Zelt.Game.engagement;
@@ -8,9 +9,9 @@ namespace Zelt.Game.engagement;
 /// <summary>
 /// The social page bonus: a tap on "FBShare" opens the maker's page, and the first one on this
 /// installation pays <see cref="FBBonusShare"/> diamonds a second later. Opening the page is enough;
-/// nothing checks what the player did there.
+/// nothing checks what the player did there. As a tap button it answers only a lift handed to it.
 /// </summary>
-public sealed class ZeltFBShare : Behaviour, IUpdatable
+public sealed class ZeltFBShare : TapButton, IUpdatable
 {
     public const int FBBonusShare = 20;
     public const string ButtonName = "FBShare";
@@ -29,8 +30,12 @@ public sealed class ZeltFBShare : Behaviour, IUpdatable
     // A grant on its way: a second tap within its second must not pay again.
     private bool _granting;
 
+    /// <summary>The button, with its caption and badge; handed over by the builder.</summary>
+    public void Use(SceneObject button) => FBShare = button;
+
     protected override void Awake()
     {
+        base.Awake();
         Instance = this;
         var settings = World.Platform.Settings;
         your_page_id_number = settings.GetString("SocialPageId", "zeltdefence");
@@ -53,8 +58,8 @@ public sealed class ZeltFBShare : Behaviour, IUpdatable
 
     public void CheckTouchDown()
     {
-        if (!World.Input.PointerUp || !LooseButton.Reaches(this)) return;
-        hit = World.Physics.OverlapScreenPoint(World.Input.PointerPosition);
+        if (!Released) return;
+        hit = World.Taps.Hit;
         selected = hit?.Owner;
         checkSelected(selected);
         selected = null;

@@ -51,6 +51,19 @@ public sealed class rate2 : TapScreen, IUpdatable
 
     public bool IsOpen => Owner.ActiveSelf;
 
+    /// <summary>The five stars, the thanks, and the confirm and close buttons; handed over by the builder.</summary>
+    public void Use(SceneObject[] stars, SceneObject thanks, SceneObject confirm, SceneObject close)
+    {
+        rateDialogStar1 = stars[0];
+        rateDialogStar2 = stars[1];
+        rateDialogStar3 = stars[2];
+        rateDialogStar4 = stars[3];
+        rateDialogStar5 = stars[4];
+        _appearConfirm = thanks;
+        _buttonConfirm = confirm;
+        _buttonClose = close;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -1,12 +1,11 @@
 using Zelt.Engine;
-using Zelt.Game.core;
 
 namespace Zelt.Game.presentation;
 
 /// <summary>
 /// Shows a button pressed while the finger that went down on it stays on it, as a phone's buttons
-/// answer a touch before it lifts. Only a press its own screen was handed counts, so a button
-/// beneath an overlay never lights. The pressed picture replaces the button's own; a button without
+/// answer a touch before it lifts. It lights only while the tap router says a tap there would land
+/// on it, so a button beneath an overlay never lights. The pressed picture replaces the button's own; a button without
 /// one is drawn darker instead.
 /// </summary>
 public sealed class PressedLook : Behaviour, IUpdatable
@@ -17,7 +16,6 @@ public sealed class PressedLook : Behaviour, IUpdatable
     public string? Pressed;
 
     private SpriteRenderer? _sprite;
-    private TapScreen? _screen;
     private string? _normalSprite;
     private Color4 _normalColor;
     private Color4 _shownColor;
@@ -29,17 +27,13 @@ public sealed class PressedLook : Behaviour, IUpdatable
 
     protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
 
-    protected override void Start()
-    {
-        for (SceneObject? o = Owner; o is not null && _screen is null; o = o.Parent) _screen = o.GetComponent<TapScreen>();
-    }
-
     void IUpdatable.Update()
     {
-        Input input = World.Input;
-        if (input.PointerDown) _armed = _screen is not null && World.Taps.Pressed(_screen) && UnderPointer();
-        else if (!input.PointerHeld) _armed = false;
-        bool show = _armed && input.PointerHeld && (input.PointerDown || UnderPointer());
+        TapRouter taps = World.Taps;
+        bool held = World.Input.PointerHeld;
+        if (taps.IsPress) _armed = taps.Reaches(Owner);
+        else if (!held) _armed = false;
+        bool show = _armed && held && taps.Reaches(Owner);
         if (show != _shown) Show(show);
     }
 
@@ -48,8 +42,6 @@ public sealed class PressedLook : Behaviour, IUpdatable
         _armed = false;
         if (_shown) Show(false);
     }
-
-    private bool UnderPointer() => World.Physics.OverlapScreenPoint(World.Input.PointerPosition)?.Owner == Owner;
 
     private void Show(bool pressed)
     {

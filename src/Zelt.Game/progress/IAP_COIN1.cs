@@ -29,7 +29,7 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
 
     public static IAP_COIN1 GetInstance() => instance;
 
-    protected override int TapLayer => TapLayers.Exchange;
+    protected override int TapLayer => TapLayers.Battle.Exchange;
 
     protected override void Awake()
     {

@@ -41,7 +41,7 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
     private SceneObject? _tutorialDim;
     private TextMesh? _energyShown;
 
-    protected override int TapLayer => TapLayers.UpgradeSkill;
+    protected override int TapLayer => TapLayers.Battle.UpgradeSkill;
 
     protected override void Awake()
     {

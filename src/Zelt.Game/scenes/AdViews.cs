@@ -7,8 +7,8 @@ namespace Zelt.Game.scenes;
 
 /// <summary>
 /// The objects of the ad service and the reward sources: the service itself with the local ad
-/// network's two full-window views (it survives scene loads, so a scene only makes it when there is
-/// none yet), the tip view every scene has, the native ad of the result overlay, and the video and
+/// network's two full-window views (made once a run, by the game's installer, and kept across scene
+/// loads), the tip view every scene has, the native ad of the result overlay, and the video and
 /// social buttons for the screens that offer them. Everything here is on the interface layer.
 /// </summary>
 public static class AdViews
@@ -34,26 +34,19 @@ public static class AdViews
         for (int s = 0; s < 4; s++) world.Resources.AddSprite(BattleScene.GhostSprite(s));
     }
 
-    /// <summary>What every scene has: the ad service (made once a run) and its own tip view.</summary>
-    public static void AddTo(World world)
-    {
-        AdService(world);
-        TipView(world);
-    }
-
-    /// <summary>The ad service, unless a live one came along from an earlier scene.</summary>
+    /// <summary>
+    /// The ad service, kept across scene loads; the installer makes it once a run. Its network takes
+    /// the ad settings when the service starts, after the data dir has given them.
+    /// </summary>
     public static AdsAll AdService(World world)
     {
-        if (AdsAll.Instance is { } live && !live.Owner.IsDestroyed) return live;
-        AdSettings settings = AdSettings.Read(world.Platform.Settings);
         SceneObject root = world.Object("AdsManager").Interface();
         root.SurviveLoads();
         AdsAll ads = root.AddComponent<AdsAll>();
         AdsProvider provider = root.AddComponent<AdsProvider>();
         InterstitialCard card = BuildInterstitialCard(world, root);
         RewardedVideoOverlay video = BuildRewardedVideo(world, root);
-        provider._isTestAds = settings.UseTestUnits;
-        provider.Network = new LocalAdNetwork(world, settings, card, video);
+        provider.Use(card, video);
         return ads;
     }
 
@@ -64,8 +57,7 @@ public static class AdViews
         bar.LocalScale = new Vector3(1.7f, 1f, 1f);
         TextMesh label = Text(world, "TipText", tip, 0f, 0f, 0.42f, OrderTip + 1, "", Color4.White, Yellow);
         MyTipView view = tip.AddComponent<MyTipView>();
-        view.lblText = label;
-        view.bar = bar;
+        view.Use(label, bar);
         return view;
     }
 
@@ -88,7 +80,7 @@ public static class AdViews
         enemy.LocalScale = new Vector3(-1.5f, 1.5f, 1f);
         SceneObject close = Button(world, card, InterstitialClose, 0f, -2.85f, 2.6f, "Close", OrderAds + 5);
         InterstitialCard view = card.AddComponent<InterstitialCard>();
-        view._close = close;
+        view.Use(close);
         return view;
     }
 
@@ -112,14 +104,7 @@ public static class AdViews
 
         SceneObject close = Button(world, overlay, VideoClose, 6.6f, 3.75f, 3.6f, "", OrderAds + 5);
         RewardedVideoOverlay view = overlay.AddComponent<RewardedVideoOverlay>();
-        view._close = close;
-        view._closeLabel = close.FindChild(VideoClose + "Label")!.GetComponent<TextMesh>();
-        view._caption = caption;
-        view._barFill = fill;
-        view._barWidth = barWidth;
-        view._runner = runner;
-        view._runnerFrom = 7f;
-        view._runnerTo = -5.2f;
+        view.Use(close, close.Children[0].GetComponent<TextMesh>()!, caption, fill, barWidth, runner, runnerFrom: 7f, runnerTo: -5.2f);
         return view;
     }
 
@@ -145,17 +130,19 @@ public static class AdViews
         return view.AddComponent<NativeAdsMethod>();
     }
 
-    /// <summary>The diamond video button ("AdsVideo") for a screen that offers it.</summary>
-    public static AdsVideo DiamondVideoButton(World world, SceneObject parent, float x, float y, int order)
+    /// <summary>The diamond video button ("AdsVideo") for a screen that offers it, at that screen's tap layer.</summary>
+    public static AdsVideo DiamondVideoButton(World world, SceneObject parent, float x, float y, int order, int tapLayer)
     {
         SceneObject button = Sprite(world, AdsVideo.ButtonName, parent, ArtKeys.IconFreeDiamond, x, y, order);
         ObjectBuilder.On(button).Box(button.GetComponent<SpriteRenderer>()!.Size);
         Text(world, "AdsVideoLabel", button, 0f, -0.7f, 0.28f, order + 1, "+5", Color4.White, Yellow);
-        return button.AddComponent<AdsVideo>();
+        AdsVideo video = button.AddComponent<AdsVideo>();
+        video.Layer = tapLayer;
+        return video;
     }
 
-    /// <summary>The social page button ("FBShare"): its caption first, then the bonus badge.</summary>
-    public static ZeltFBShare SocialButton(World world, SceneObject parent, float x, float y, int order)
+    /// <summary>The social page button ("FBShare"): its caption first, then the bonus badge; at its screen's tap layer.</summary>
+    public static ZeltFBShare SocialButton(World world, SceneObject parent, float x, float y, int order, int tapLayer)
     {
         // The dark wide button keeps its light caption readable.
         SceneObject button = Sprite(world, ZeltFBShare.ButtonName, parent, ArtKeys.ButtonWide, x, y, order);
@@ -165,16 +152,16 @@ public static class AdViews
         SceneObject badge = Sprite(world, "FBShareBadge", button, ArtKeys.IconDiamond, 1.35f, 0.3f, order + 2);
         badge.LocalScale = new Vector3(0.4f / 1.4f, 0.4f, 1f);
         ZeltFBShare share = button.AddComponent<ZeltFBShare>();
-        share.FBShare = button;
+        share.Use(button);
+        share.Layer = tapLayer;
         return share;
     }
 
+    // The button picture drawn the button's width; its label is its one child.
     private static SceneObject Button(World world, SceneObject parent, string name, float x, float y, float width, string label, int order)
     {
-        SceneObject button = world.Object(name, parent).At(x, y).Box(new Vector2(width, 0.8f));
-        Sprite(world, name + "Look", button, ArtKeys.Button, 0f, 0f, order).LocalScale = new Vector3(width / 2.4f, 1f, 1f);
-        Text(world, name + "Label", button, 0f, 0f, 0.38f, order + 1, label, Color4.White, Color4.White);
-        return button;
+        (_, float h) = ArtKeys.SizeOf(ArtKeys.Button);
+        return world.Object(name, parent).At(x, y).Button(ArtKeys.Button, new Vector2(width, h), order, null, label, 0.38f);
     }
 
     private static SceneObject Sprite(World world, string name, SceneObject? parent, string key, float x, float y, int order)

@@ -23,17 +23,14 @@ public static class BackToHubScene
         MenuKit.Backdrop(world, root, dim: 0.75f);
         // The whole view takes the tap that goes on; the store button lies in front of it.
         world.Object(nameof(LoadingBackMM.Close), root).Box(new Vector2(23f, 12f)).Sprite(null, new Vector2(23f, 12f), o);
-        MenuKit.Text(world, root, "LoadingBackTitle", 0f, 2.4f, "Zelt Defence", 1.1f, o + 2, MenuKit.Yellow, Color4.White);
-        SceneObject fill = MenuKit.Bar(world, root, "LoadingBackBar", -0.4f, BarWidth, out _);
-        TextMesh caption = MenuKit.Text(world, root, "LoadingBackCaption", 0f, 0.5f, LoadingBackMM.Loading, 0.5f, o + 2, Color4.White, MenuKit.Yellow);
-        MenuKit.Icon(world, root, nameof(LoadingBackMM.Rate), 7.6f, 4.0f, ArtKeys.ButtonRating, ArtKeys.ButtonRatingPressed, new Vector2(1.1f, 1.1f), o + 4);
+        ObjectBuilder.On(root)
+            .Label("LoadingBackTitle", 0f, 2.4f, "Zelt Defence", 1.1f, o + 2, MenuKit.Yellow, Color4.White)
+            .Bar("LoadingBackBar", -0.4f, BarWidth, o + 1, MenuKit.BarGold, out SceneObject fill)
+            .Child("LoadingBackCaption", out SceneObject caption, c => c.At(0f, 0.5f).Text(LoadingBackMM.Loading, 0.5f, o + 2, Color4.White, MenuKit.Yellow))
+            .Child(nameof(LoadingBackMM.Rate), r => r.At(7.6f, 4.0f).Button(ArtKeys.ButtonRating, new Vector2(1.1f, 1.1f), o + 4, ArtKeys.ButtonRatingPressed));
 
-        LoadingBackMM back = root.GetComponent<LoadingBackMM>()!;
-        back._slide = fill;
-        back._slideWidth = BarWidth;
-        back._loading = caption;
+        root.GetComponent<LoadingBackMM>()!.Use(fill, BarWidth, caption.GetComponent<TextMesh>()!);
 
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        AdViews.TipView(world);
     }
 }

@@ -96,7 +96,7 @@ public static class BattleScene
         world.Object("ZeltSaveGame").With<ZeltSaveGame>();
         world.Object("ZeltEffectObject").With<ZeltEffectObject>();
         // The battle shows the top-right promotion spot, as entering it from the hub does.
-        CrossPromotionObjects.Ensure(world, show: MyAds._SHOW_TOP_RIGHT);
+        world.Services.Require<MyAds>().Show(MyAds._SHOW_TOP_RIGHT);
         world.Object("MyRate").With<MyRate>();
 
         BattlePools.Build(world);
@@ -116,7 +116,7 @@ public static class BattleScene
 
         if (LaunchOptions.Of(world).Level is int level) world.Object("LaunchLevel").With<LaunchLevel>(l => l.Level = level);
         RatingViews.AddTo(world, levels);
-        AdViews.AddTo(world);
+        AdViews.TipView(world);
         MainAll.BattleSceneOpened();
     }
 }

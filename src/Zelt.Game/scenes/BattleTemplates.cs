@@ -97,10 +97,7 @@ public static class BattleTemplates
             .Child("ShadowsEnemy", out SceneObject shadow, sh => sh.At(0f, -body.Y * 0.45f)
                 .Sprite(ArtKeys.Shadow, Size(ArtKeys.Shadow), OrderShadow));
 
-        actor.BarHealth = barFill;
-        actor._Element = Enumerable.Range(0, 4).Select(ArtKeys.Element).ToArray();
-        actor._sprElement = elementSprite;
-        actor.ShadowsEnemy = shadow;
+        actor.Use(barFill, elementSprite, shadow, Enumerable.Range(0, 4).Select(ArtKeys.Element).ToArray());
         return root;
     }
 

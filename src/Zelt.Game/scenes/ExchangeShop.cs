@@ -74,12 +74,12 @@ public static class ExchangeShop
             })
             .Child("IconCloseIAP", c =>
             {
-                Button(c.At(6.45f, 3.6f), CloseKey, CloseSize);
+                c.At(6.45f, 3.6f).Button(CloseKey, CloseSize, Order + 2, PressedKey(CloseKey));
                 if (CloseMark.Length > 0) c.Child("IconCloseIAPMark", m => m.Text(CloseMark, 0.5f, Order + 4, ButtonInk, ButtonInk));
             })
             .Child("FreeDia", f =>
             {
-                Button(f.At(0f, -3.5f), FreeDiamondsKey, FreeDiamondsSize);
+                f.At(0f, -3.5f).Button(FreeDiamondsKey, FreeDiamondsSize, Order + 2, PressedKey(FreeDiamondsKey));
                 f.Child("FreeDiaLabel", l => l.At(0.33f, 0.025f).Text(FreeDiamondsLabel, 0.26f, Order + 4, Color4.White, Yellow));
             });
         return shop;
@@ -91,7 +91,7 @@ public static class ExchangeShop
         string name = "IAP_COIN" + k.ToString(CultureInfo.InvariantCulture);
         pack.Child(name, card =>
         {
-            Button(card.At((k - 1.5f) * CardPitch, CardY), CardKey(k), CardSize);
+            card.At((k - 1.5f) * CardPitch, CardY).Button(CardKey(k), CardSize, Order + 2, PressedKey(CardKey(k)));
             card.Child("Cost", t => t.At(0.27f, -1.42f).Text("", 0.36f, Order + 4));
             card.Child("Amount", t => t.At(0f, -0.62f).Text("", 0.4f, Order + 4, Color4.White, Yellow));
             if (!CardsNeedMarks) return;
@@ -104,9 +104,6 @@ public static class ExchangeShop
         row.Child(name, w => w.At(x, WalletY).Sprite(WalletKey, WalletSize, Order + 2)
             .Child(name + "Icon", i => i.At(-0.8f, 0f).Sprite(icon, Size(icon) * 0.5f, Order + 3))
             .Child(name + "Text", t => t.At(0.25f, 0f).Text("0", 0.36f, Order + 3, Color4.White, Yellow)));
-
-    private static void Button(ObjectBuilder b, string key, Vector2 size) =>
-        b.Sprite(key, size, Order + 2).Box(size).With<PressedLook>(l => l.Pressed = PressedKey(key));
 
     private static Vector2 Size(string key)
     {

@@ -53,8 +53,7 @@ public static class HubScene
 
         // The battle game's tile: the whole tile is the entry.
         var featured = new Vector2(5.6f, 5.6f);
-        world.Object(nameof(MainAll.PlayZelt), root).At(-5.4f, 0.75f).Sprite(ArtKeys.PanelSmall, featured, o + 1).Box(featured)
-            .With<PressedLook>()
+        world.Object(nameof(MainAll.PlayZelt), root).At(-5.4f, 0.75f).Button(ArtKeys.PanelSmall, featured, o + 1)
             .Child("PlayZeltTitle", t => t.At(0f, 2.1f).Text("Zelt Defence", 0.6f, o + 3, MenuKit.Yellow, Color4.White))
             .Child("PlayZeltCastle", c => c.At(-1.6f, 0.1f).Sprite(ArtKeys.Castle, new Vector2(1.5f, 2.5f), o + 2))
             .Child("PlayZeltUnits", u =>
@@ -76,24 +75,23 @@ public static class HubScene
             float y = FirstRowY - RowStep * (slot / Columns);
             string number = (slot + 1).ToString(CultureInfo.InvariantCulture);
             world.Object("PlaySibling" + entry.ToString(CultureInfo.InvariantCulture), root).At(x, y)
-                .Sprite(ArtKeys.PanelSmall, TileSize, o + 1, s => s.Color = new Color4(0.8f, 0.8f, 0.85f)).Box(TileSize)
-                .With<PressedLook>()
+                .Button(ArtKeys.PanelSmall, TileSize, o + 1, more: s => s.Color = new Color4(0.8f, 0.8f, 0.85f))
                 .Child("SiblingLock" + number, l => l.At(0f, 0.22f).Sprite(ArtKeys.LevelLock, new Vector2(0.42f, 0.5f), o + 2))
                 .Child("SiblingName" + number, n => n.At(0f, -0.45f).Text("Game " + number, 0.3f, o + 3, Color4.White, Color4.White));
             slot++;
         }
 
-        MenuKit.Icon(world, root, nameof(MainAll.Rating), -8.0f, BottomY, ArtKeys.ButtonRating, ArtKeys.ButtonRatingPressed, new Vector2(1.1f, 1.1f));
-        MenuKit.Button(world, root, nameof(MainAll.GoToFacebook), -5.5f, BottomY, "Our page");
-        MenuKit.Button(world, root, nameof(MainAll.ViewPolicy), 3.6f, BottomY, "Privacy");
+        ObjectBuilder.On(root)
+            .Child(nameof(MainAll.Rating), b => b.At(-8.0f, BottomY).Button(ArtKeys.ButtonRating, new Vector2(1.1f, 1.1f), o + 4, ArtKeys.ButtonRatingPressed))
+            .Child(nameof(MainAll.GoToFacebook), b => b.At(-5.5f, BottomY).Button(ArtKeys.ButtonWide, MenuKit.ButtonSize(), o + 4, ArtKeys.ButtonWidePressed, "Our page", 0.36f))
+            .Child(nameof(MainAll.ViewPolicy), b => b.At(3.6f, BottomY).Button(ArtKeys.ButtonWide, MenuKit.ButtonSize(), o + 4, ArtKeys.ButtonWidePressed, "Privacy", 0.36f));
         // Its tint is its state, so it has no pressed look to fight it.
         var switchSize = new Vector2(2.8f, 0.9f);
         SceneObject vibration = world.Object(nameof(MainAll.VibrationOnOFF), root).At(6.7f, BottomY)
             .Sprite(ArtKeys.ButtonWide, switchSize, o + 4).Box(switchSize)
             .Child("VibrationLabel", l => l.Text("Vibration", 0.36f, o + 5));
-        root.GetComponent<MainAll>()!._vibrationSwitch = vibration.GetComponent<SpriteRenderer>();
+        root.GetComponent<MainAll>()!.Use(vibration.GetComponent<SpriteRenderer>()!);
 
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        AdViews.TipView(world);
     }
 }

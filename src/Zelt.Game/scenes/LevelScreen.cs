@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.screens;
 
@@ -17,27 +18,6 @@ public static class LevelScreen
     public const int Columns = 5;
     public const int Rows = 3;
     public const int IconsPerPage = Columns * Rows;
-
-    // The pictures of this screen, in one place. Until the screen's own pictures are painted the
-    // generic panel and button stand in for them, and the controls that will carry their own marks
-    // show a text mark instead (see MarkedControls). A null pressed picture means "drawn darker".
-    private const string BackdropKey = ArtKeys.Map2;
-    private const string DimKey = ArtKeys.Dim;
-    private const string PanelKey = ArtKeys.PanelLarge;
-    private const string RibbonKey = ArtKeys.Ribbon;
-    private const string IconKey = ArtKeys.LevelIcon;
-    private const string ArrowLeftKey = ArtKeys.ArrowLeft;
-    private const string? ArrowLeftPressedKey = ArtKeys.ArrowLeftPressed;
-    private const string ArrowRightKey = ArtKeys.ArrowRight;
-    private const string? ArrowRightPressedKey = ArtKeys.ArrowRightPressed;
-    private const string PlayKey = ArtKeys.ButtonPlay;
-    private const string? PlayPressedKey = ArtKeys.ButtonPlayPressed;
-    private const string BackKey = ArtKeys.ButtonHome;
-    private const string? BackPressedKey = ArtKeys.ButtonHomePressed;
-    private const string CounterKey = ArtKeys.CounterPanel;
-    private const string EnergyKey = ArtKeys.IconEnergy;
-    private const string DiamondKey = ArtKeys.IconDiamond;
-    private static readonly bool MarkedControls = false;
 
     // Sizes on the screen, in view units (the view is 17.8 wide and 10 high). They are the screen's
     // layout and stay when the pictures change.
@@ -67,12 +47,13 @@ public static class LevelScreen
     /// <summary>Every picture the screen shows.</summary>
     public static IEnumerable<string> SpriteKeys()
     {
-        string?[] keys =
+        string[] keys =
         {
-            BackdropKey, DimKey, PanelKey, RibbonKey, IconKey, ArrowLeftKey, ArrowLeftPressedKey, ArrowRightKey,
-            ArrowRightPressedKey, PlayKey, PlayPressedKey, BackKey, BackPressedKey, CounterKey, EnergyKey, DiamondKey,
+            ArtKeys.Map2, ArtKeys.Dim, ArtKeys.PanelLarge, ArtKeys.Ribbon, ArtKeys.LevelIcon, ArtKeys.ArrowLeft, ArtKeys.ArrowLeftPressed,
+            ArtKeys.ArrowRight, ArtKeys.ArrowRightPressed, ArtKeys.ButtonPlay, ArtKeys.ButtonPlayPressed, ArtKeys.ButtonHome,
+            ArtKeys.ButtonHomePressed, ArtKeys.CounterPanel, ArtKeys.IconEnergy, ArtKeys.IconDiamond,
         };
-        return keys.OfType<string>().Distinct();
+        return keys.Distinct();
     }
 
     /// <summary>Where the icon of a place on a page stands.</summary>
@@ -90,41 +71,37 @@ public static class LevelScreen
                 Vector2 at = IconPlace(slot);
                 string name = slot.ToString(CultureInfo.InvariantCulture);
                 list.Child(name, icon => icon.At(at.X, at.Y)
-                    .Sprite(IconKey, IconSize, OrderControl).Box(IconSize).With<PressedLook>()
+                    .Sprite(ArtKeys.LevelIcon, IconSize, OrderControl).Box(IconSize).With<PressedLook>()
                     .Child("Label", label => label.At(0f, -0.05f).Text(name, 0.62f, OrderText)));
             }
         });
         screen.With<StateSelectLevel>();
-        screen.Child("SelectLevelBackdrop", b => b.Sprite(BackdropKey, new Vector2(23.6f, 12f), OrderBackdrop))
-            .Child("SelectLevelDim", d => d.Sprite(DimKey, new Vector2(23f, 12f), OrderDim))
-            .Child("SelectLevelPanel", p => p.At(0f, PanelY).Sprite(PanelKey, PanelSize, OrderPanel))
-            .Child("SelectLevelRibbon", r => r.At(0f, TopY - 0.1f).Sprite(RibbonKey, RibbonSize, OrderControl)
+        screen.Child("SelectLevelBackdrop", b => b.Sprite(ArtKeys.Map2, new Vector2(23.6f, 12f), OrderBackdrop))
+            .Child("SelectLevelDim", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDim))
+            .Child("SelectLevelPanel", p => p.At(0f, PanelY).Sprite(ArtKeys.PanelLarge, PanelSize, OrderPanel))
+            .Child("SelectLevelRibbon", r => r.At(0f, TopY - 0.1f).Sprite(ArtKeys.Ribbon, RibbonSize, OrderControl)
                 .Child("SelectLevelTitle", t => t.At(0f, 0.03f).Text("Select level", 0.56f, OrderText, Yellow, Color4.White)))
             .Child("TextPage", t => t.At(0f, PanelY - PanelSize.Y / 2f + 0.5f).Text("", 0.38f, OrderText, Color4.White, Yellow));
 
-        Control(screen, "L", -(PanelSize.X / 2f + 1.15f), PanelY, ArrowSize, ArrowLeftKey, ArrowLeftPressedKey, "<");
-        Control(screen, "R", PanelSize.X / 2f + 1.15f, PanelY, ArrowSize, ArrowRightKey, ArrowRightPressedKey, ">");
-        Control(screen, "Play", 0f, PanelY - PanelSize.Y / 2f - 0.85f, PlaySize, PlayKey, PlayPressedKey, "Play");
-        Control(screen, "BackMM", -8.1f, TopY, BackSize, BackKey, BackPressedKey, "Back");
+        Control(screen, "L", -(PanelSize.X / 2f + 1.15f), PanelY, ArrowSize, ArtKeys.ArrowLeft, ArtKeys.ArrowLeftPressed);
+        Control(screen, "R", PanelSize.X / 2f + 1.15f, PanelY, ArrowSize, ArtKeys.ArrowRight, ArtKeys.ArrowRightPressed);
+        Control(screen, "Play", 0f, PanelY - PanelSize.Y / 2f - 0.85f, PlaySize, ArtKeys.ButtonPlay, ArtKeys.ButtonPlayPressed);
+        Control(screen, "BackMM", -8.1f, TopY, BackSize, ArtKeys.ButtonHome, ArtKeys.ButtonHomePressed);
 
-        Counter(screen, "LevelEnergy", 4.55f, EnergyKey, "TextLevelE");
-        Counter(screen, "LevelDiamond", 7.05f, DiamondKey, "TextLevelDiamond");
+        Counter(screen, "LevelEnergy", 4.55f, ArtKeys.IconEnergy, "TextLevelE");
+        Counter(screen, "LevelDiamond", 7.05f, ArtKeys.IconDiamond, "TextLevelDiamond");
 
         // Between battles the player can watch a video for diamonds or visit the maker's page for a bonus.
-        AdViews.DiamondVideoButton(world, screen.Object, -7.2f, -3.9f, OrderControl);
-        AdViews.SocialButton(world, screen.Object, 6.6f, -4.1f, OrderControl);
+        AdViews.DiamondVideoButton(world, screen.Object, -7.2f, -3.9f, OrderControl, TapLayers.Battle.SelectLevel);
+        AdViews.SocialButton(world, screen.Object, 6.6f, -4.1f, OrderControl, TapLayers.Battle.SelectLevel);
         return screen;
     }
 
-    private static void Control(ObjectBuilder screen, string name, float x, float y, Vector2 size, string key, string? pressed, string mark) =>
-        screen.Child(name, c =>
-        {
-            c.At(x, y).Sprite(key, size, OrderControl).Box(size).With<PressedLook>(p => p.Pressed = pressed);
-            if (MarkedControls) c.Child(name + "Label", l => l.Text(mark, 0.36f, OrderText));
-        });
+    private static void Control(ObjectBuilder screen, string name, float x, float y, Vector2 size, string key, string pressed) =>
+        screen.Child(name, c => c.At(x, y).Sprite(key, size, OrderControl).Box(size).With<PressedLook>(p => p.Pressed = pressed));
 
     private static void Counter(ObjectBuilder screen, string name, float x, string icon, string text) =>
-        screen.Child(name, c => c.At(x, TopY).Sprite(CounterKey, CounterSize, OrderControl)
+        screen.Child(name, c => c.At(x, TopY).Sprite(ArtKeys.CounterPanel, CounterSize, OrderControl)
             .Child(name + "Icon", i => i.At(-0.8f, 0f).Sprite(icon, CounterIconSize, OrderText))
             .Child(text, t => t.At(0.25f, 0f).Text("0", 0.36f, OrderText, Color4.White, Yellow)));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.presentation;
 
@@ -27,6 +28,8 @@ public static class RatingViews
     private static readonly Vector2 ButtonSize = new(2.8f, 0.9f);
     private static readonly Vector2 CloseSize = new(0.9f, 0.9f);
     private static readonly Vector2 ControlSize = new(1.1f, 1.1f);
+    private static readonly Vector2 ViewSize = new(23f, 12f);
+    private const float CloseInset = 0.35f;
     private const float StarStep = 1.2f;
     private const float TitleY = 2.7f;
 
@@ -54,86 +57,79 @@ public static class RatingViews
     /// <summary>"MyRate": five stars, a confirm and a close button.</summary>
     public static MyRate Prompt(World world)
     {
-        SceneObject root = Dialog(world, "MyRate", "Rate Zelt Defence", "Enjoying the game? Give it your stars!");
+        ObjectBuilder root = Dialog(world, "MyRate", "Rate Zelt Defence", "Enjoying the game? Give it your stars!");
         var stars = new SceneObject[5];
-        for (int i = 0; i < 5; i++) stars[i] = Star(world, root, "Star" + (i + 1), i, ArtKeys.RateStarOff, 0.15f);
-        SceneObject confirm = Button(world, root, "RateConfirm", 0f, -1.6f, "Rate");
-        SceneObject close = Close(world, root, "RateClose");
-        MyRate rate = root.AddComponent<MyRate>();
-        rate._star = stars;
-        rate._startImage = new[] { ArtKeys.RateStarOff, ArtKeys.RateStarOn };
-        rate._Confirm = confirm;
-        rate._Close = close;
+        for (int i = 0; i < 5; i++) stars[i] = Star(root, "Star" + (i + 1), i, ArtKeys.RateStarOff, 0.15f);
+        SceneObject confirm = Button(root, "RateConfirm", 0f, -1.6f, "Rate");
+        root.CloseButton("RateClose", PanelSize, CloseSize, OrderDialog + 5, CloseInset, out SceneObject close);
+        MyRate rate = root.Object.AddComponent<MyRate>();
+        rate.Use(stars, new[] { ArtKeys.RateStarOff, ArtKeys.RateStarOn }, confirm, close);
         return rate;
     }
 
     /// <summary>"RateDialog": five stars tinted by the choice, a confirm shown once one is chosen, and the thanks.</summary>
     public static rate2 StarDialog(World world)
     {
-        SceneObject root = Dialog(world, "RateDialog", "Rate us", "How many stars would you give us?");
+        ObjectBuilder root = Dialog(world, "RateDialog", "Rate us", "How many stars would you give us?");
         var stars = new SceneObject[5];
-        for (int i = 0; i < 5; i++) stars[i] = Star(world, root, "rateDialogStar" + (i + 1), i, ArtKeys.RateStarOn, 0.35f);
-        SceneObject thanks = world.Object("RateThanks", root).At(0f, -0.75f).Text("", 0.36f, OrderDialog + 4, Color4.White, Color4.White);
-        SceneObject confirm = Button(world, root, "RateDialogConfirm", 0f, -1.75f, "Confirm");
-        SceneObject close = Close(world, root, "RateDialogClose");
-        rate2 dialog = root.AddComponent<rate2>();
-        dialog.rateDialogStar1 = stars[0];
-        dialog.rateDialogStar2 = stars[1];
-        dialog.rateDialogStar3 = stars[2];
-        dialog.rateDialogStar4 = stars[3];
-        dialog.rateDialogStar5 = stars[4];
-        dialog._appearConfirm = thanks;
-        dialog._buttonConfirm = confirm;
-        dialog._buttonClose = close;
+        for (int i = 0; i < 5; i++) stars[i] = Star(root, "rateDialogStar" + (i + 1), i, ArtKeys.RateStarOn, 0.35f);
+        root.Child("RateThanks", out SceneObject thanks, t => t.At(0f, -0.75f).Text("", 0.36f, OrderDialog + 4, Color4.White, Color4.White));
+        SceneObject confirm = Button(root, "RateDialogConfirm", 0f, -1.75f, "Confirm");
+        root.CloseButton("RateDialogClose", PanelSize, CloseSize, OrderDialog + 5, CloseInset, out SceneObject close);
+        rate2 dialog = root.Object.AddComponent<rate2>();
+        dialog.Use(stars, thanks, confirm, close);
         return dialog;
     }
 
     /// <summary>"ZeltRate": rate, the store page, a feedback mail, or not now.</summary>
     public static ZeltRate FeedbackOverlay(World world)
     {
-        SceneObject root = Dialog(world, "ZeltRate", "Having fun?", "Rate us in the store,\nor mail us what to make better.");
-        Button(world, root, ZeltRate.RateButton, -1.6f, -0.25f, "Rate us");
-        Button(world, root, ZeltRate.Contact, 1.6f, -0.25f, "Reviews");
-        Button(world, root, ZeltRate.EmailButton, -1.6f, -1.45f, "Mail us");
-        Button(world, root, ZeltRate.NoRate, 1.6f, -1.45f, "Not now");
-        return root.AddComponent<ZeltRate>();
+        ObjectBuilder root = Dialog(world, "ZeltRate", "Having fun?", "Rate us in the store,\nor mail us what to make better.");
+        Button(root, ZeltRate.RateButton, -1.6f, -0.25f, "Rate us");
+        Button(root, ZeltRate.Contact, 1.6f, -0.25f, "Reviews");
+        Button(root, ZeltRate.EmailButton, -1.6f, -1.45f, "Mail us");
+        Button(root, ZeltRate.NoRate, 1.6f, -1.45f, "Not now");
+        return root.Object.AddComponent<ZeltRate>();
     }
 
     /// <summary>"RatePrompt": the feedback overlay's twin without the mail, for a scene outside the battle's screens.</summary>
     public static Rate RateOverlay(World world)
     {
-        SceneObject root = Dialog(world, "RatePrompt", "Having fun?", "Rate us in the store!");
-        Button(world, root, ZeltRate.RateButton, -1.6f, -0.35f, "Rate us");
-        Button(world, root, ZeltRate.Contact, 1.6f, -0.35f, "Reviews");
-        Button(world, root, ZeltRate.NoRate, 0f, -1.55f, "Not now");
-        return root.AddComponent<Rate>();
+        ObjectBuilder root = Dialog(world, "RatePrompt", "Having fun?", "Rate us in the store!");
+        Button(root, ZeltRate.RateButton, -1.6f, -0.35f, "Rate us");
+        Button(root, ZeltRate.Contact, 1.6f, -0.35f, "Reviews");
+        Button(root, ZeltRate.NoRate, 0f, -1.55f, "Not now");
+        return root.Object.AddComponent<Rate>();
     }
 
-    private static SceneObject Dialog(World world, string name, string title, string line) =>
+    private static ObjectBuilder Dialog(World world, string name, string title, string line) =>
         world.Object(name).Interface()
             // Two dimmings: the level screen beneath has its own panel, and one dimming leaves it too bright
             // for the dialog to stand out from it.
-            .Child(name + "Dim", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDialog))
-            .Child(name + "Dim2", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDialog))
-            .Child(name + "Panel", p => p.Sprite(ArtKeys.PanelSmall, PanelSize, OrderDialog + 1))
-            .Child(name + "Ribbon", r => r.At(0f, TitleY).Sprite(ArtKeys.Ribbon, RibbonSize, OrderDialog + 2)
+            .Dim(name + "Dim", ViewSize, OrderDialog)
+            .Dim(name + "Dim2", ViewSize, OrderDialog)
+            .Panel(name + "Panel", ArtKeys.PanelSmall, PanelSize, OrderDialog + 1)
+            .Child(name + "Ribbon", r => r.At(0f, TitleY).Icon(ArtKeys.Ribbon, RibbonSize, OrderDialog + 2)
                 .Child(name + "Title", t => t.At(0f, 0.06f).Text(title, 0.5f, OrderDialog + 3, Yellow, Color4.White)))
             .Child(name + "Line", l => l.At(0f, 1.45f).Text(line, 0.36f, OrderDialog + 4, Color4.White, Color4.White));
 
-    private static SceneObject Star(World world, SceneObject root, string name, int i, string key, float y) =>
-        world.Object(name, root).At((i - 2) * StarStep, y).Sprite(key, StarSize, OrderDialog + 3).Box(StarSize);
+    private static SceneObject Star(ObjectBuilder root, string name, int i, string key, float y)
+    {
+        root.Child(name, out SceneObject star, s => s.At((i - 2) * StarStep, y).Sprite(key, StarSize, OrderDialog + 3).Box(StarSize));
+        return star;
+    }
 
-    private static SceneObject Button(World world, SceneObject root, string name, float x, float y, string label) =>
-        world.Object(name, root).At(x, y).Sprite(ArtKeys.ButtonWide, ButtonSize, OrderDialog + 3).Box(ButtonSize)
-            .With<PressedLook>(p => p.Pressed = ArtKeys.ButtonWidePressed)
-            .Child(name + "Label", l => l.At(0f, 0.025f).Text(label, 0.36f, OrderDialog + 4));
-
-    private static SceneObject Close(World world, SceneObject root, string name) =>
-        world.Object(name, root).At(PanelSize.X / 2f - 0.35f, PanelSize.Y / 2f - 0.35f).Sprite(ArtKeys.ButtonClose, CloseSize, OrderDialog + 5).Box(CloseSize)
-            .With<PressedLook>(p => p.Pressed = ArtKeys.ButtonClosePressed);
+    private static SceneObject Button(ObjectBuilder root, string name, float x, float y, string label)
+    {
+        root.Child(name, out SceneObject button, b => b.At(x, y).Button(ArtKeys.ButtonWide, ButtonSize, OrderDialog + 3, ArtKeys.ButtonWidePressed, label, 0.36f, captionY: 0.025f));
+        return button;
+    }
 
     private static void Control(World world, SceneObject screen, string name, float x, string key, string pressed, Action opens) =>
-        world.Object(name, screen).At(x, 4.3f).Sprite(key, ControlSize, BattleScene.OrderScreen + 2).Box(ControlSize)
-            .With<PressedLook>(p => p.Pressed = pressed)
-            .With<RatingButton>(b => b.Opens = opens);
+        world.Object(name, screen).At(x, 4.3f).Button(key, ControlSize, BattleScene.OrderScreen + 2, pressed)
+            .With<RatingButton>(b =>
+            {
+                b.Opens = opens;
+                b.Layer = TapLayers.Battle.SelectLevel;
+            });
 }

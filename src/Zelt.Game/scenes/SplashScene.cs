@@ -18,9 +18,9 @@ public static class SplashScene
         SceneObject root = world.Object("SceneLogo").Interface().With<SceneLogo>();
         MenuKit.Backdrop(world, root, dim: 0.85f);
         world.Object("SceneLogoCastle", root).At(0f, -0.6f).Sprite(ArtKeys.Castle, new Vector2(2.4f, 4f), o);
-        MenuKit.Text(world, root, "SceneLogoTitle", 0f, 2.6f, "Zelt Defence", 1.3f, o + 2, MenuKit.Yellow, Color4.White);
-        MenuKit.Text(world, root, "SceneLogoLine", 0f, -3.6f, "Hold the line. Guard the castle.", 0.42f, o + 2);
-        AdViews.AddTo(world);
-        CrossPromotionObjects.Ensure(world);
+        ObjectBuilder.On(root)
+            .Label("SceneLogoTitle", 0f, 2.6f, "Zelt Defence", 1.3f, o + 2, MenuKit.Yellow, Color4.White)
+            .Label("SceneLogoLine", 0f, -3.6f, "Hold the line. Guard the castle.", 0.42f, o + 2);
+        AdViews.TipView(world);
     }
 }

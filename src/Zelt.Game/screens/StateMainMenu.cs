@@ -10,7 +10,7 @@ public sealed class StateMainMenu : TapScreen, IUpdatable
 
     public int _state = MainGame._STATE_MAINMENU;
 
-    protected override int TapLayer => TapLayers.MainMenu;
+    protected override int TapLayer => TapLayers.Battle.MainMenu;
 
     protected override void Awake()
     {

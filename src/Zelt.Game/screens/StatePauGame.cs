@@ -23,7 +23,7 @@ public sealed class StatePauGame : TapScreen, IUpdatable
 
     private static readonly Color4 OffGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    protected override int TapLayer => TapLayers.Pause;
+    protected override int TapLayer => TapLayers.Battle.Pause;
 
     protected override void Awake()
     {

@@ -34,7 +34,7 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
     private int _shownEnergy = int.MinValue;
     private int _shownDiamonds = int.MinValue;
 
-    protected override int TapLayer => TapLayers.SelectLevel;
+    protected override int TapLayer => TapLayers.Battle.SelectLevel;
 
     protected override void Awake()
     {

@@ -35,7 +35,7 @@ public sealed class StateWinLose : TapScreen, IUpdatable
     public SceneObject? _NoNativeAds;
     public SceneObject? _HasNativeAds;
 
-    protected override int TapLayer => TapLayers.WinLose;
+    protected override int TapLayer => TapLayers.Battle.WinLose;
 
     protected override void Awake()
     {

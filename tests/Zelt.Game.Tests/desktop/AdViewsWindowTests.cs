@@ -63,7 +63,7 @@ public sealed class AdViewsWindowTests : IDisposable
                 SceneObject cam = w.CreateObject("Main Camera");
                 cam.LocalPosition = new Vector3(0f, 0f, -10f);
                 cam.AddComponent<Camera>();
-                AdViews.AddTo(w);
+                AdViews.TipView(w);
                 w.CreateObject("Opener").AddComponent<Opener>().Video = video;
             });
         }, "AdShot", _ => null);

@@ -188,6 +188,59 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void A_finger_held_on_a_button_of_the_privacy_notice_lights_it_as_the_start_up_screen_takes_the_tap()
+    {
+        var h = At(StartupScene.Name);
+        h.Step();
+        SceneObject ok = h.Named(nameof(MainAll.OKPricacy));
+        h.Input.PressScreen(h.World.ToScreen(ok, GameHarness.Center(ok)), 3);
+        h.Step(2);
+        Assert.True(ok.GetComponent<Zelt.Game.presentation.PressedLook>()!.IsShownPressed);
+        Assert.False(h.Named(nameof(MainAll.ViewPolicy)).GetComponent<Zelt.Game.presentation.PressedLook>()!.IsShownPressed);
+        h.Input.ReleaseScreen(h.World.ToScreen(ok, GameHarness.Center(ok)));
+        h.Play();
+        Assert.False(Shown(h, MainAll.PrivacyPopupName));
+    }
+
+    [Fact]
+    public void The_ad_service_and_the_cross_promotion_manager_are_made_once_by_the_installer_and_kept_through_five_loads()
+    {
+        var h = At(GameSetup.FirstScene);
+        // Made before any scene, and registered by type.
+        AdsAll ads = h.World.Services.Require<AdsAll>();
+        MyAds placements = h.World.Services.Require<MyAds>();
+        var seen = new List<string?> { Scene(h) };
+        void Same()
+        {
+            Assert.Same(ads, h.World.Services.Get<AdsAll>());
+            Assert.Same(placements, h.World.Services.Get<MyAds>());
+            Assert.Same(ads, AdsAll.Instance);
+            Assert.Same(placements, MyAds.GetInstance());
+            Assert.Single(h.World.Roots, o => o.Name == "AdsManager");
+            Assert.Single(h.World.Roots, o => o.Name == "MyAds");
+            Assert.Single(h.World.Roots, o => o.Name == "MyTipView");
+            seen.Add(Scene(h));
+        }
+
+        h.RunUntil(() => Scene(h) == StartupScene.Name, 4 * 60, "the start-up scene");
+        h.Step();
+        Same();
+        h.Tap("OKPricacy").Play();
+        h.RunUntil(() => Scene(h) == HubScene.Name, 7 * 60, "the hub");
+        h.Step();
+        Same();
+        h.Tap("PlayZelt").Play();
+        Same();
+        h.ToLevelSelection();
+        h.Tap("BackMM").Play();
+        Same();
+        h.Tap("PlayZelt").Play();
+        Same();
+
+        Assert.Equal(new[] { SplashScene.Name, StartupScene.Name, HubScene.Name, BattleScene.Name, HubScene.LevelBackName, BattleScene.Name }, seen);
+    }
+
+    [Fact]
     public void The_built_in_player_goes_from_the_splash_through_the_hub_to_a_won_battle_with_the_same_ad_service()
     {
         var h = At(GameSetup.FirstScene, options: new LaunchOptions(Autoplay: true, Battles: 1));

@@ -120,7 +120,8 @@ public class VideoRewardTests
     [Fact]
     public void Video_loads_asked_for_within_seven_seconds_are_one_load()
     {
-        var h = Ads(new Dictionary<string, object?> { ["AdsRewardedLoadMs"] = 60_000L, ["AdsInterstitialLoadMs"] = 0L });
+        // The result overlay's native ad is asked for as the battle is built; it stays on its way too.
+        var h = Ads(new Dictionary<string, object?> { ["AdsRewardedLoadMs"] = 60_000L, ["AdsNativeLoadMs"] = 60_000L, ["AdsInterstitialLoadMs"] = 0L });
         LocalAdNetwork network = AdsProvider.Instance.Network;
         int before = network.PendingLoads;
         AdsAll.Instance.RequestVideo();

@@ -50,9 +50,11 @@ public class TwoWorldsTests
         Assert.All(new[] { "ZeltGame._SpeedGame", "ZeltGame._Coin", "ZeltGame._E", "cActor.IdGenaral" },
             name => Assert.NotEqual(ValueOf(fresh, name), ValueOf(played, name)));
 
-        // Installing the game forgets every instance of the world before, even before a scene is built.
-        GameSetup.Install(new World());
-        Assert.All(ClassWide, f => Assert.False(f.GetValue(null) is Behaviour, $"{f.DeclaringType!.Name}.{f.Name} is still set"));
+        // Installing the game forgets every instance of the world before, even before a scene is built;
+        // the only ones set then are the new world's services that live across its scene loads.
+        var next = new World();
+        GameSetup.Install(next);
+        Assert.All(ClassWide, f => Assert.False(f.GetValue(null) is Behaviour b && !ReferenceEquals(b.World, next), $"{f.DeclaringType!.Name}.{f.Name} is still set"));
 
         var second = new GameHarness(options: options, seed: 42);
 
