@@ -38,9 +38,10 @@ public static class TapLayers
         public const int Screen = 20;
     }
 
-    /// <summary>The hub: its one screen.</summary>
+    /// <summary>The hub: its screen, and the panels it opens over it (one at a time).</summary>
     public static class Hub
     {
+        public const int Panels = 30;
         public const int Screen = 20;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.presentation;
 
 namespace Zelt.Game.scenes;
@@ -71,6 +72,17 @@ internal static class Widgets
         dialog.Child(name, out close, c => c.At(panelSize.X / 2f - inset, panelSize.Y / 2f - inset).Button(ArtKeys.ButtonClose, size, order, ArtKeys.ButtonClosePressed));
         return dialog;
     }
+
+    /// <summary>
+    /// Makes this button open <paramref name="panel"/> (built with <c>StartsHidden()</c>) as the finger
+    /// lifts from it; <paramref name="layer"/> is the layer of the screen the button lies on.
+    /// </summary>
+    public static ObjectBuilder Opens(this ObjectBuilder button, SceneObject panel, int layer) =>
+        button.With<PanelOpener>(o =>
+        {
+            o.Panel = panel;
+            o.Layer = layer;
+        });
 
     // The loading bar's fill and the back around it, which stands out 0.08 at each end.
     private const float BarHeight = 0.3f;
