@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Tests;
 
 namespace Zelt.Game.Tests.desktop;
 
