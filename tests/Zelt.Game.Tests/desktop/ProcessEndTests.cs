@@ -62,4 +62,40 @@ public sealed class ProcessEndTests : IDisposable
         Assert.Equal(0, child.ExitCode);
         Assert.Contains("Stopped after 30 frames", File.ReadAllText(Path.Combine(_dir, DataDirectory.LogFile)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_start_is_refused_after_the_lock_file_was_deleted_or_replaced_under_a_running_game(bool replaced)
+    {
+        if (!UnixTestKit.IsUnix) return;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { Program, "--headless", "--scene", "ZeltGame", "--autoplay", "--frames", "2000000000", "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        using var running = Process.Start(psi)!;
+        try
+        {
+            string log = Path.Combine(_dir, DataDirectory.LogFile);
+            var until = Stopwatch.StartNew();
+            while (until.Elapsed < TimeSpan.FromSeconds(30) && !(File.Exists(log) && File.ReadAllText(log).Contains("starting in"))) Thread.Sleep(50);
+            // What a user tidying a "stale" lock would do.
+            string lockFile = Path.Combine(_dir, DataDirLock.FileName);
+            File.Delete(lockFile);
+            if (replaced) File.WriteAllText(lockFile, "");
+
+            var second = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in new[] { Program, "--headless", "--frames", "10", "--data-dir", _dir }) second.ArgumentList.Add(a);
+            using var refused = Process.Start(second)!;
+            string stderr = refused.StandardError.ReadToEnd();
+            Assert.True(refused.WaitForExit(30_000), "the second game did not end");
+
+            Assert.Equal(1, refused.ExitCode);
+            Assert.Equal("error: " + DataDirLock.AlreadyRunning, stderr.Trim());
+            Assert.False(running.HasExited, "the running game ended");
+        }
+        finally
+        {
+            running.Kill();
+            running.WaitForExit(20_000);
+        }
+    }
 }
