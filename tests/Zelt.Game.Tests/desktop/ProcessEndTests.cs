@@ -39,9 +39,14 @@ public sealed class ProcessEndTests : IDisposable
 
         Assert.True(child.WaitForExit(20_000), "the game did not end");
         Assert.Equal(0, child.ExitCode);
-        Assert.Contains("Stopped after", File.ReadAllText(log));
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains("Stopped after", StringComparison.Ordinal));
+        // The energy the game held when the signal came is the one saved, wherever the battle was.
+        string end = lines.Last(l => l.Contains("At the end: ", StringComparison.Ordinal));
+        using JsonDocument facts = JsonDocument.Parse(end[(end.IndexOf("At the end: ", StringComparison.Ordinal) + 12)..]);
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, DataDirectory.PrefsFile)));
-        Assert.True(prefs.RootElement.TryGetProperty("C1", out _));
+        Assert.Equal(facts.RootElement.GetProperty("energy").GetInt32(), prefs.RootElement.GetProperty("C1").GetInt32());
+        Assert.Equal(facts.RootElement.GetProperty("diamonds").GetInt32(), prefs.RootElement.GetProperty("D1").GetInt32());
     }
 
     [Theory]
