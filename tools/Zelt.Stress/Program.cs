@@ -23,6 +23,7 @@ try
 {
     if (Runs("saves")) SaveKills.Run(figures, kills: quick ? 50 : 500, Seed);
     if (Runs("disk")) DiskFaults.Run(figures);
+    if (Runs("disk")) LockTidying.Run(figures);
     if (Runs("downloads")) HostileDownloads.Run(figures, Seed);
     if (Runs("parsers")) ParserFuzz.Run(figures, perParser: 100_000, Seed);
     if (Runs("input")) InputFuzz.Run(figures, totalFrames: quick ? 200_000 : 1_000_000, seeds: quick ? 4 : 8, Seed);
