@@ -43,7 +43,6 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
 
     public void LogEvent(string name, string parameter, string value)
     {
-        string line = Line(_clock.Now, name, parameter, value);
         lock (_gate)
         {
             if (!_retry.MayTry)
@@ -58,6 +57,8 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
                     _file.Close();
                     _file = null;
                 }
+                // Made in here too, so whatever goes wrong with an event only drops it.
+                string line = Line(_clock.Now, name, parameter, value);
                 _file ??= AppendedFile.Open(_path, _rollOverBytes);
                 _file.Append(line);
                 if (_retry.Failing) _log.Info($"Analytics are written to {_path} again; {_dropped} events were dropped.");
