@@ -245,6 +245,7 @@ public sealed class GameSession : IDisposable
         _disposed = true;
         try
         {
+            World.NotifyQuit();
             // The last save does not wait out the pause after a failed one.
             if (World.Prefs is FilePreferenceStore file) file.SaveNow();
             else World.Prefs.Save();
@@ -254,6 +255,8 @@ public sealed class GameSession : IDisposable
             _log.Error($"Preferences could not be saved on exit: {e.Message}");
         }
         _log.Info($"Stopped after {World.Time.FrameCount} frames.");
+        // However the run ended (a signal prints no summary line), the log keeps what it came to.
+        _log.Info("At the end: " + Summary());
         _web.Dispose();
         _analytics?.Dispose();
         _log.Dispose();

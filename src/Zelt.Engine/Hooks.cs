@@ -19,3 +19,13 @@ public interface ITriggerListener
 {
     void OnTriggerEnter(Collider2D other);
 }
+
+/// <summary>
+/// A component that hears the game end: the host calls <see cref="World.NotifyQuit"/> once as it closes
+/// (the window closed, a signal to end), before its last save, and <see cref="OnApplicationQuit"/>
+/// runs on every awoken component still alive, in creation order, whether its object is active or not.
+/// </summary>
+public interface IQuitListener
+{
+    void OnApplicationQuit();
+}

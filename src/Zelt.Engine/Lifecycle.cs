@@ -241,6 +241,30 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Tells every awoken, living component that hears the game end, in creation order.</summary>
+    public void RunQuit()
+    {
+        int count = _all.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = _all[i];
+            if (b is not IQuitListener hook || !b.Awoken || b.Destroyed) continue;
+            if (!_world.CatchErrors)
+            {
+                hook.OnApplicationQuit();
+                continue;
+            }
+            try
+            {
+                hook.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                _world.ReportError(b, e);
+            }
+        }
+    }
+
     public void Compact()
     {
         if (!_needsCompaction) return;

@@ -194,6 +194,12 @@ public sealed class World
         if (Prefs.IsDirty) Prefs.Save();
     }
 
+    /// <summary>
+    /// For the host, once, as the game closes: every <see cref="IQuitListener"/> is told, so the game
+    /// can put what it keeps in memory into the preferences before the host's last save.
+    /// </summary>
+    public void NotifyQuit() => Lifecycle.RunQuit();
+
     internal void OnComponentAdded(Behaviour b)
     {
         b.HearsContacts = b is ITriggerListener;

@@ -23,6 +23,7 @@ try
 {
     if (Runs("saves")) SaveKills.Run(figures, kills: quick ? 50 : 500, Seed);
     if (Runs("disk")) DiskFaults.Run(figures);
+    if (Runs("disk")) LockTidying.Run(figures);
     if (Runs("downloads")) HostileDownloads.Run(figures, Seed);
     if (Runs("cache")) CacheFiles.Run(figures);
     if (Runs("parsers")) ParserFuzz.Run(figures, perParser: 100_000, Seed);

@@ -1,20 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game;
 using Zelt.Game.autoplay;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.scenes;
-using Zelt.Game.screens;
 
 namespace Zelt.Stress;
 
 /// <summary>
-/// Many battles in one world: level 0 lost by standing still, every tenth won by the built-in player
-/// (each battle from the same random seed, so battles of a kind are played alike), and every fifth return to level selection going out to the hub and back, which rebuilds the
-/// battle scene. Managed memory after a full collection may grow at most 10 % from battle 100 to the
-/// end, no pool may grow past the peak it reached by then, and the event hub of every rebuilt scene
-/// must hold as many handlers as the first one did.
+/// Many battles in one world, as a player plays them: from a fresh install, the built-in player takes
+/// the levels in order (a lost one again), with nothing reset between battles: the random draws run
+/// on, and energy, diamonds and skills are what the battles left. Every fifth return to level
+/// selection goes out to the hub and back, which rebuilds the battle scene. Harder levels need more
+/// pooled copies, so memory is compared within one level: from battle 100 on, a second into the level
+/// screen after every tenth battle (the field empty), the managed heap after a full collection and the
+/// process's native memory (RSS) are measured, and on the level measured most often the later half of
+/// its measurements may average at most 10 % above the earlier half. The event hub of
+/// every rebuilt scene must hold as many handlers as the first one did. Pool copies still in use a
+/// second into level selection are noted (an energy pickup may fly on for up to 10.5 s).
 /// </summary>
 internal static class Soak
 {
@@ -23,19 +28,18 @@ internal static class Soak
     public static void Run(Figures figures, int battles, int seed)
     {
         var log = new CountingLog();
-        World world = Play.NewWorld(Play.Returning(0, 0, 10), (ulong)seed, log);
+        World world = Play.NewWorld(new MemoryPreferenceStore(), (ulong)seed, log);
         var player = new SoakPlayer();
         world.Input.Source = player;
-        world.Scenes.LoadNow(BattleScene.Name);
+        world.Scenes.LoadNow(GameSetup.FirstScene);
 
-        int done = 0, lastState = -1, firstHub = -1, leaked = 0, reloads = 0;
-        long baseline = 0, peakGrowth = long.MinValue;
-        var poolPeaks = new Dictionary<string, int>(StringComparer.Ordinal);
-        var poolNotes = new HashSet<string>();
+        int done = 0, lastState = -1, firstHub = -1, leaked = 0, reloads = 0, inUseNotes = 0, highestLevel = 0, atLevelScreen = 0;
+        var measured = new Dictionary<int, List<(long Managed, long Rss)>>();
+        long startRss = 0;
+        int lastLevel = 0, measuredAfter = -1;
         object? sceneSeen = null;
-        int inUseNotes = 0;
         var clock = Stopwatch.StartNew();
-        long frame = 0, framesLimit = 60L * 60 * 20 * battles;
+        long frame = 0, framesLimit = 60L * 60 * 60 * battles;
         while (done < battles && frame < framesLimit)
         {
             world.Step(Play.Dt);
@@ -57,32 +61,26 @@ internal static class Soak
                     }
                 }
             }
-            if (state == MainGame._STATE_GAMEPLAY && lastState != MainGame._STATE_GAMEPLAY && lastState != -1 && lastState < MainGame._STATE_GAMEPLAY)
-            {
-                // Every battle of a kind is played alike, so a pool that grows later can only be a leak:
-                // the same random draws, and the same purse and army (the built-in player upgrades with
-                // what it has, which would otherwise make each won battle stronger than the last).
-                world.Platform.Random = new Zelt.Engine.Platform.SeededRandom((ulong)seed);
-                ZeltGame._E = 0;
-                ZeltGame._Diamond = 10;
-                Array.Clear(ZeltGame._levelSkill);
-                player.NewBattle();
-            }
             if (state == MainGame._STATE_WIN_LOSE && lastState != MainGame._STATE_WIN_LOSE)
             {
                 done++;
                 player.BattleEnded(done);
-                foreach (var (pool, size) in Play.PoolSizes(world))
-                {
-                    if (done <= MeasureFrom) poolPeaks[pool] = Math.Max(poolPeaks.GetValueOrDefault(pool), size);
-                    else if (size > poolPeaks.GetValueOrDefault(pool, int.MaxValue) && poolNotes.Add(pool))
-                        figures.Note($"soak battle {done}: pool {pool} grew to {size}, past its first peak {poolPeaks[pool]}");
-                }
-                if (done == MeasureFrom) baseline = Managed();
-                if (done > MeasureFrom && done % 100 == 0) peakGrowth = Math.Max(peakGrowth, Managed() - baseline);
-                if (done % 500 == 0) figures.Note($"soak: {done} battles, {clock.Elapsed.TotalSeconds:0} s, {Managed() / 1024} KiB managed");
+                lastLevel = ZeltGame.instance._currentLevel;
+                highestLevel = Math.Max(highestLevel, lastLevel);
+                if (done == 1) startRss = Rss();
+                if (done % 100 == 0)
+                    figures.Note($"soak: {done} battles, level {ZeltGame.instance._currentLevel}, {clock.Elapsed.TotalSeconds:0} s, {Managed() / 1024} KiB managed, {Rss() >> 20} MiB RSS");
             }
-            if (state == MainGame._STATE_SELECTLEVEL && lastState != MainGame._STATE_SELECTLEVEL && inUseNotes < 5)
+            atLevelScreen = state == MainGame._STATE_SELECTLEVEL ? atLevelScreen + 1 : 0;
+            if (atLevelScreen == 60 && done >= MeasureFrom && done % 10 == 0 && measuredAfter != done)
+            {
+                // Measured with the field empty, so what the last fight had alive does not count.
+                measuredAfter = done;
+                if (!measured.TryGetValue(lastLevel, out var samples)) measured[lastLevel] = samples = new();
+                samples.Add((Managed(), Rss()));
+            }
+            // The units left on the field clear themselves on their next frames; pickups may still fly.
+            if (atLevelScreen == 60 && inUseNotes < 5)
             {
                 var used = Play.PoolInUse(world);
                 if (used.Count > 0)
@@ -94,16 +92,31 @@ internal static class Soak
             if (state is int s) lastState = s;
         }
         long end = Managed();
-        double growth = baseline > 0 ? Math.Max(end - baseline, peakGrowth) * 100.0 / baseline : double.NaN;
+        long rssEnd = Rss();
+        var (mostLevel, most) = measured.OrderByDescending(kv => kv.Value.Count).Select(kv => (kv.Key, kv.Value)).FirstOrDefault();
+        bool compared = most is { Count: >= 2 };
+        double growth = compared ? HalvesGrowth(most!.Select(m => m.Managed).ToList()) : double.NaN;
+        double rssGrowth = compared ? HalvesGrowth(most!.Select(m => m.Rss).ToList()) : double.NaN;
         if (log.Errors > 0) figures.Note($"soak: {log.Errors} errors, first: {log.FirstErrors[0]}");
         if (reloads == 0) figures.Note("soak: the battle scene was never rebuilt");
-        if (poolNotes.Count > 0) figures.Note($"soak: {poolNotes.Count} pools grew past their first peak");
-        figures.Note($"soak: {reloads} scene reloads through the hub, {frame} frames in {clock.Elapsed.TotalSeconds:0} s");
+        figures.Note($"soak: {reloads} scene reloads through the hub, {frame} frames in {clock.Elapsed.TotalSeconds:0} s, up to level {highestLevel}");
+        figures.Note($"soak: {end / 1024} KiB managed and {rssEnd >> 20} MiB RSS at the end ({startRss >> 20} MiB after the first battle); level {mostLevel} measured {most?.Count ?? 0} times from battle {MeasureFrom}");
         if (done < battles)
             figures.Note($"soak: stopped at battle {done} in state {Play.State}, scene {world.Scenes.Current}, open: {string.Join("/", world.AllObjects.Where(o => o.ActiveInHierarchy && o.Components.Any(c => c is Zelt.Game.core.TapScreen)).Select(o => o.Name))}");
-        figures.Add("soak_battles", done, $"{battles}", v => v >= battles && log.Errors == 0 && poolNotes.Count == 0);
+        figures.Add("soak_battles", done, $"{battles}", v => v >= battles && log.Errors == 0);
+        figures.Add("soak_levels_reached", highestLevel + 1);
         figures.Add("soak_mem_growth_pct", Math.Round(growth, 2), "≤ 10", v => v <= 10);
+        figures.Add("soak_rss_mb", rssEnd >> 20);
+        figures.Add("soak_rss_growth_pct", Math.Round(rssGrowth, 2), "≤ 10", v => v <= 10);
         figures.Add("handlers_leaked", leaked + (reloads == 0 ? 1 : 0), "0", v => v == 0);
+    }
+
+    /// <summary>How much the later half of the measurements averages above the earlier half, in per cent.</summary>
+    private static double HalvesGrowth(List<long> values)
+    {
+        int half = values.Count / 2;
+        double before = values.Take(half).Average(), after = values.Skip(values.Count - half).Average();
+        return (after - before) * 100.0 / before;
     }
 
     private static long Managed()
@@ -116,70 +129,54 @@ internal static class Soak
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>Plays the soak's round: to level 0, lose or win, continue, and now and then out to the hub and back.</summary>
+    /// <summary>The process's resident memory, native and managed together, as the system counts it.</summary>
+    private static long Rss()
+    {
+        using Process self = Process.GetCurrentProcess();
+        self.Refresh();
+        return self.WorkingSet64;
+    }
+
+    /// <summary>
+    /// The built-in player, except that it waits a second and a half at level selection (the soak looks
+    /// at the empty field then) and every fifth time goes out to the hub and back from there.
+    /// </summary>
     private sealed class SoakPlayer : IInputSource
     {
-        private Autoplay _autoplay = new();
-        private readonly Queue<PointerSample> _taps = new();
+        private readonly Autoplay _autoplay = new();
         private PointerSample _last;
-        private int _next;
         private int _battles;
+        private int _wentOutAfter;
+        private bool _tapped;
+        private int _atLevelScreen;
 
         public void BattleEnded(int battles) => _battles = battles;
 
-        public void NewBattle()
-        {
-            _autoplay = new Autoplay();
-            _taps.Clear();
-        }
-
-        private bool WinsThisOne => _battles % 10 == 9;
-
         public InputSample Read(World world)
         {
-            int? state = Play.State;
-            bool battleScene = Play.InBattleScene(world);
-            if (battleScene && state == MainGame._STATE_GAMEPLAY && WinsThisOne) return _autoplay.Read(world);
-            // The screens a battle opens are the built-in player's, every frame, so its taps land whole.
-            if (battleScene && state is not null && state != MainGame._STATE_GAMEPLAY && state > MainGame._STATE_SELECTLEVEL && state != MainGame._STATE_WIN_LOSE)
-                return _autoplay.Read(world);
-            if (_taps.Count == 0 && world.Time.FrameCount >= _next)
+            if (_tapped)
             {
-                _next = world.Time.FrameCount + Autoplay.ThinkEvery;
-                SceneObject? target = null;
-                if (Play.InHub(world)) target = world.Find("PlayZelt");
-                else if (battleScene && state == MainGame._STATE_SELECTLEVEL)
-                {
-                    StateSelectLevel screen = StateSelectLevel.instance;
-                    // An ad card or a rating dialog over the level screen is closed first, as a player would.
-                    if (Play.OpenOverLevelScreen(world) is { } close) target = close;
-                    else if (_battles % 5 == 4 && _battles > 0 && !_wentOut) { target = world.Find("BackMM"); _wentOut = true; }
-                    else target = screen._currentPageSelectLevel > 0 ? screen.PrePage : screen.Owner.Children[0].Children[0];
-                }
-                else if (battleScene && state == MainGame._STATE_WIN_LOSE) target = StateWinLose.instance._btConinue;
-                else if (battleScene && state == MainGame._STATE_GAMEPLAY) { _wentOut = false; return Idle(); }
-                else if (battleScene && state is not null && state != MainGame._STATE_GAMEPLAY && state > MainGame._STATE_SELECTLEVEL) return _autoplay.Read(world);
-                if (target is { ActiveInHierarchy: true }) Tap(world, target);
+                _tapped = false;
+                _last = _last with { Held = false };
+                return new InputSample(_last);
             }
-            if (_taps.Count > 0) _last = _taps.Dequeue();
-            else _last = _last with { Held = false };
-            return new InputSample(_last);
-        }
-
-        private bool _wentOut;
-
-        private InputSample Idle()
-        {
-            _taps.Clear();
-            _last = _last with { Held = false };
-            return new InputSample(_last);
-        }
-
-        private void Tap(World w, SceneObject o)
-        {
-            Vector2 p = Play.ScreenPoint(w, o);
-            _taps.Enqueue(new PointerSample(true, p));
-            _taps.Enqueue(new PointerSample(false, p));
+            _atLevelScreen = Play.InBattleScene(world) && Play.State == MainGame._STATE_SELECTLEVEL ? _atLevelScreen + 1 : 0;
+            if (_atLevelScreen is > 0 and <= 90)
+            {
+                _last = _last with { Held = false };
+                return new InputSample(_last);
+            }
+            bool goOut = _battles % 5 == 4 && _wentOutAfter != _battles && Play.InBattleScene(world)
+                && Play.State == MainGame._STATE_SELECTLEVEL && Play.OpenOverLevelScreen(world) is null;
+            if (goOut && Zelt.Game.screens.StateSelectLevel.instance.Owner.FindChild("BackMM") is { ActiveInHierarchy: true } back)
+            {
+                _wentOutAfter = _battles;
+                _tapped = true;
+                Vector2 p = Play.ScreenPoint(world, back);
+                _last = new PointerSample(true, p);
+                return new InputSample(_last);
+            }
+            return _autoplay.Read(world);
         }
     }
 }

@@ -1,11 +1,23 @@
+using System.Runtime.InteropServices;
+
 namespace Zelt.Desktop.Platform;
 
 /// <summary>
-/// One game per data dir: an exclusive advisory lock on &lt;data-dir&gt;/zelt.lock, held while the game
-/// runs and released by the system when the process ends, however it ends. Two games on one folder
-/// would each save their own progress over the other's.
+/// One game per data dir. Two games on one folder would each save their own progress over the other's.
+/// <para>
+/// On Linux and macOS the lock is held on the data folder itself (an exclusive <c>flock</c> on a
+/// descriptor of the directory), which nothing a user tidies the folder with can take away: deleting
+/// or replacing &lt;data-dir&gt;/zelt.lock, as one might a "stale lock", leaves it held. zelt.lock is
+/// locked too, as it always was: it is what a game of an earlier build looks for, and on Windows,
+/// where a folder cannot be locked this way, it is the lock, and an open file there cannot be deleted
+/// or replaced while the game runs. The system releases both when the process ends, however it ends.
+/// </para>
+/// <para>
+/// A link, a FIFO, a socket or a device planted as zelt.lock is removed, never opened; a folder there
+/// is left alone, and where the data folder is locked it stops nothing.
+/// </para>
 /// </summary>
-public sealed class DataDirLock : IDisposable
+public sealed partial class DataDirLock : IDisposable
 {
     public const string FileName = "zelt.lock";
 
@@ -14,42 +26,118 @@ public sealed class DataDirLock : IDisposable
     // What the runtime reports when another handle holds the lock: the sharing violation on Windows,
     // the lock call's EWOULDBLOCK elsewhere (11 on Linux, 35 on macOS and the BSDs).
     private static bool HeldElsewhere(IOException e) =>
-        (e.HResult & 0xFFFF) == 32 || (OperatingSystem.IsLinux() ? e.HResult == 11 : e.HResult == 35);
+        (e.HResult & 0xFFFF) == 32 || IsWouldBlock(e.HResult);
 
-    private readonly FileStream _file;
+    private static bool IsWouldBlock(int errno) => OperatingSystem.IsLinux() ? errno == 11 : errno == 35;
 
-    private DataDirLock(FileStream file) => _file = file;
+    private readonly nint _folder;
+    private readonly FileStream? _file;
+    private bool _released;
+
+    private DataDirLock(nint folder, FileStream? file)
+    {
+        _folder = folder;
+        _file = file;
+    }
 
     public enum Outcome { Taken, HeldByAnother, Failed }
+
+    /// <summary>True when this run holds the lock on the folder itself, not only on zelt.lock.</summary>
+    public bool HoldsFolder => _folder != NoFolder;
 
     public static Outcome TryTake(string dir, out DataDirLock? taken, out string? error)
     {
         taken = null;
         error = null;
+        if (TryLockFolder(dir, out nint folder) == Outcome.HeldByAnother) return Outcome.HeldByAnother;
         string path = Path.Combine(dir, FileName);
         try
         {
             FileKind kind = FileKinds.Of(path);
-            // A link planted here is removed, never followed; the lock file holds nothing.
-            if (kind == FileKind.SymbolicLink) File.Delete(path);
-            else if (kind is FileKind.Directory or FileKind.Special)
+            // Anything planted here but a folder is removed, never followed or opened; the lock file holds nothing.
+            if (kind is FileKind.SymbolicLink or FileKind.Special) File.Delete(path);
+            else if (kind == FileKind.Directory)
             {
-                error = $"{FileName} is not an ordinary file";
+                if (folder != NoFolder)
+                {
+                    taken = new DataDirLock(folder, null);
+                    return Outcome.Taken;
+                }
+                error = $"{FileName} is a folder, not an ordinary file";
                 return Outcome.Failed;
             }
-            taken = new DataDirLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
+            taken = new DataDirLock(folder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
             return Outcome.Taken;
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
+            CloseFolder(folder);
             return Outcome.HeldByAnother;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            CloseFolder(folder);
             error = e.Message;
             return Outcome.Failed;
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        if (_released) return;
+        _released = true;
+        _file?.Dispose();
+        CloseFolder(_folder);
+    }
+
+    // ---- the folder's own lock, through the runtime's native shim (which maps the flags for each system)
+
+    private const nint NoFolder = -1;
+    private const int OpenReadOnly = 0x0000, OpenCloseOnExec = 0x0010; // the shim's O_RDONLY, O_CLOEXEC
+    private const int LockExclusive = 2, LockNoWait = 4; // the shim's LOCK_EX, LOCK_NB
+
+    private static bool _nativeMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial nint Open(string path, int flags, int mode);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FLock", SetLastError = true)]
+    private static partial int FLock(nint fd, int operation);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close", SetLastError = true)]
+    private static partial int Close(nint fd);
+
+    /// <summary>
+    /// Taken, held by another game, or Failed when this system or folder does not allow it (Windows, a
+    /// folder that cannot be opened for reading): then zelt.lock alone keeps a second game out.
+    /// </summary>
+    private static Outcome TryLockFolder(string dir, out nint folder)
+    {
+        folder = NoFolder;
+        if (_nativeMissing) return Outcome.Failed;
+        try
+        {
+            // Close-on-exec, so a link opener started later does not keep the folder locked after we end.
+            nint fd = Open(dir, OpenReadOnly | OpenCloseOnExec, 0);
+            if (fd < 0) return Outcome.Failed;
+            if (FLock(fd, LockExclusive | LockNoWait) == 0)
+            {
+                folder = fd;
+                return Outcome.Taken;
+            }
+            int errno = Marshal.GetLastPInvokeError();
+            Close(fd);
+            return IsWouldBlock(errno) ? Outcome.HeldByAnother : Outcome.Failed;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _nativeMissing = true;
+            return Outcome.Failed;
+        }
+    }
+
+    private static void CloseFolder(nint fd)
+    {
+        if (fd != NoFolder) Close(fd);
+    }
 }

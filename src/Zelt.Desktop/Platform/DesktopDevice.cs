@@ -33,8 +33,9 @@ public sealed class DesktopDevice : IDeviceInfo
                 {
                     _reachable = NetworkInterface.GetIsNetworkAvailable();
                 }
-                catch (NetworkInformationException)
+                catch (Exception)
                 {
+                    // A system that will not say is taken to be online, as before the first check.
                     _reachable = true;
                 }
                 _sinceCheck.Restart();

@@ -8,7 +8,10 @@ namespace Zelt.Desktop.Platform;
 /// run refused at start-up leaves no file behind; errors also go to stderr, which stays otherwise quiet.
 /// The file is only ever an ordinary one (never a link, a FIFO or a device), written as UTF-8 without a
 /// byte order mark, and moved to zelt.log.old when it grows too large. Where no file can be had the
-/// whole log goes to stderr. Safe to call from any thread (downloads and the sound thread log too).
+/// whole log goes to stderr. A line the file will not take (a full disk) is dropped and the failure
+/// told once on stderr; the file is closed and opened again for a later line, the tries spaced out,
+/// and the first line written again says how many were lost. Safe to call from any thread (downloads
+/// and the sound thread log too).
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -21,14 +24,20 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter _errors;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private readonly List<string> _held = new();
-    private StreamWriter? _file;
-    private long _written;
-    private bool _broken;
+    private readonly RetryBackoff _retry;
+    private AppendedFile? _file;
     private bool _toStderr;
+    private bool _toldFailing;
+    private int _dropped;
     private string? _lastMessage;
     private int _repeats;
 
-    public FileLog(TextWriter errors) => _errors = errors;
+    /// <param name="now">A monotonic clock for spacing out the tries after a failure; tests pass their own.</param>
+    public FileLog(TextWriter errors, Func<TimeSpan>? now = null)
+    {
+        _errors = errors;
+        _retry = new RetryBackoff(now ?? (() => _sinceStart.Elapsed));
+    }
 
     public string? Path { get; private set; }
 
@@ -53,11 +62,19 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (_gate)
         {
-            _file = OpenAppending(path);
-            _written = _file.BaseStream.Length;
+            AppendedFile file = AppendedFile.Open(path, RollOverBytes);
+            try
+            {
+                file.Append($"--- Zelt Defence started {startedAt:yyyy-MM-dd HH:mm:ss}\n");
+                foreach (string line in _held) file.Append(line + "\n");
+            }
+            catch
+            {
+                file.Close();
+                throw;
+            }
+            _file = file;
             Path = path;
-            _file.WriteLine($"--- Zelt Defence started {startedAt:yyyy-MM-dd HH:mm:ss}");
-            foreach (string line in _held) _file.WriteLine(line);
             _held.Clear();
         }
     }
@@ -71,19 +88,6 @@ public sealed class FileLog : ILog, IDisposable
             foreach (string line in _held) _errors.WriteLine(line);
             _held.Clear();
         }
-    }
-
-    /// <summary>Opens an ordinary file for appending, moving it to ".old" first when it is over the limit.</summary>
-    internal static StreamWriter OpenAppending(string path, long rollOverBytes = RollOverBytes)
-    {
-        FileKind kind = FileKinds.Of(path);
-        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is not an ordinary file ({kind})");
-        if (kind == FileKind.Regular && FileKinds.SizeOf(path) > rollOverBytes) File.Move(path, path + ".old", overwrite: true);
-        // CreateNew when the file is missing, so a link slipped in since the check above is refused.
-        FileMode mode = FileKinds.Of(path) == FileKind.Missing ? FileMode.CreateNew : FileMode.Append;
-        var stream = new FileStream(path, mode, FileAccess.Write, FileShare.Read);
-        // StreamWriter's own UTF-8 writes no byte order mark.
-        return new StreamWriter(stream, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 
     /// <summary>False when the line repeats the one before: a component failing every frame says so once, then counts.</summary>
@@ -118,31 +122,39 @@ public sealed class FileLog : ILog, IDisposable
             _errors.WriteLine(line);
             return;
         }
-        if (_file is null)
+        if (Path is null)
         {
             if (_held.Count < MaxHeldLines) _held.Add(line);
             return;
         }
-        if (_broken) return;
+        if (!_retry.MayTry)
+        {
+            _dropped++;
+            return;
+        }
         try
         {
-            if (_written > RollOverBytes && Path is not null) RollOver();
-            _file.WriteLine(line);
-            _written += line.Length + 1;
+            if (_file is not null && _file.Length > RollOverBytes)
+            {
+                _file.Close();
+                _file = null;
+            }
+            _file ??= AppendedFile.Open(Path, RollOverBytes);
+            if (_retry.Failing) _file.Append($"{_sinceStart.Elapsed.TotalSeconds,9:0.000} warn: {_dropped} lines could not be written to this log before this one.\n");
+            _file.Append(line + "\n");
+            _retry.Succeeded();
+            _dropped = 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e)
         {
-            // A full disk must not stop the game; say it once where someone may see it.
-            _broken = true;
-            _errors.WriteLine($"error: the log {Path} cannot be written any more: {e.Message}");
+            // A full disk must not stop the game: the line is dropped, and said once where someone may see it.
+            _file?.Close();
+            _file = null;
+            _dropped++;
+            _retry.Failed();
+            if (!_toldFailing) _errors.WriteLine($"error: the log {Path} cannot be written ({e.Message}); its lines are dropped until it can be again.");
+            _toldFailing = true;
         }
-    }
-
-    private void RollOver()
-    {
-        _file!.Dispose();
-        _file = OpenAppending(Path!);
-        _written = _file.BaseStream.Length;
     }
 
     public void Dispose()
@@ -150,13 +162,7 @@ public sealed class FileLog : ILog, IDisposable
         lock (_gate)
         {
             FlushRepeats();
-            try
-            {
-                _file?.Dispose();
-            }
-            catch (IOException)
-            {
-            }
+            _file?.Close();
             _file = null;
         }
     }

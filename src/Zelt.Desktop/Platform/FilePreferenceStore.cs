@@ -30,8 +30,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public const string SetAsideMark = ".corrupt.";
 
-    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(1);
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
@@ -44,10 +42,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Action<string> _tell;
     private readonly Func<TimeSpan> _now;
     private bool _dirty;
-    private bool _saveFailing;
     private bool _toldSaveFailing;
-    private TimeSpan _retryAt;
-    private TimeSpan _retryDelay = FirstRetry;
+    private readonly RetryBackoff _retry;
 
     /// <param name="tell">Where player-facing notices go; the log when not given.</param>
     /// <param name="now">A monotonic clock for spacing out failed saves; tests pass their own.</param>
@@ -59,6 +55,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _tell = tell ?? log.Warn;
         var clock = Stopwatch.StartNew();
         _now = now ?? (() => clock.Elapsed);
+        _retry = new RetryBackoff(_now);
         if (readOnly) SavingOffReason = "the data folder cannot be written";
         Load();
     }
@@ -367,7 +364,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Writes the changes, unless the last attempt failed a short while ago.</summary>
     public void Save()
     {
-        if (!_dirty || _now() < _retryAt) return;
+        if (!_dirty || !_retry.MayTry) return;
         Write();
     }
 
@@ -394,20 +391,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
-            if (_saveFailing) _log.Info($"Preferences saved to {_path} again.");
-            _saveFailing = false;
-            _retryDelay = FirstRetry;
-            _retryAt = TimeSpan.Zero;
+            if (_retry.Failing) _log.Info($"Preferences saved to {_path} again.");
+            _retry.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (created) TryDelete(temp);
             // Kept in memory and dirty; tried again later, further apart each time, so a full disk does
             // not cost a disk sync every frame.
-            _retryAt = _now() + _retryDelay;
-            _retryDelay = TimeSpan.FromTicks(Math.Min(_retryDelay.Ticks * 2, LongestRetry.Ticks));
-            if (!_saveFailing) _log.Error($"Could not save preferences to {_path}: {e.Message}");
-            _saveFailing = true;
+            if (!_retry.Failing) _log.Error($"Could not save preferences to {_path}: {e.Message}");
+            _retry.Failed();
             if (!_toldSaveFailing) _tell($"Your progress could not be saved: {e.Message}");
             _toldSaveFailing = true;
         }

@@ -7,7 +7,10 @@ namespace Zelt.Desktop.Platform;
 /// <summary>
 /// Analytics events appended as one JSON object per line to &lt;data-dir&gt;/analytics.jsonl: UTF-8
 /// without a byte order mark (strict readers refuse one on the first line), only ever an ordinary
-/// file, moved to ".old" when it grows past the log's limit.
+/// file, moved to ".old" when it grows past the log's limit. Analytics never stop the game: an event
+/// that cannot be written (a full disk, a file that is not ours) is dropped and the first failure is
+/// told once in the log; the file is closed and opened again on a later event, the tries spaced out,
+/// and the count of events dropped is logged when writing works again and at the end.
 /// </summary>
 public sealed class JsonlAnalytics : IAnalytics, IDisposable
 {
@@ -16,45 +19,60 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly long _rollOverBytes;
-    private StreamWriter? _file;
-    private long _written;
-    private bool _failing;
+    private readonly RetryBackoff _retry;
+    private AppendedFile? _file;
+    private bool _toldFailing;
+    private int _dropped;
 
-    public JsonlAnalytics(string path, IClock clock, ILog log, long rollOverBytes = FileLog.RollOverBytes)
+    /// <param name="now">A monotonic clock for spacing out the tries after a failure; tests pass their own.</param>
+    public JsonlAnalytics(string path, IClock clock, ILog log, long rollOverBytes = FileLog.RollOverBytes, Func<TimeSpan>? now = null)
     {
         _path = path;
         _clock = clock;
         _log = log;
         _rollOverBytes = rollOverBytes;
+        var sinceStart = System.Diagnostics.Stopwatch.StartNew();
+        _retry = new RetryBackoff(now ?? (() => sinceStart.Elapsed));
+    }
+
+    /// <summary>Events that could not be written in this run.</summary>
+    public int Dropped
+    {
+        get { lock (_gate) return _dropped; }
     }
 
     public void LogEvent(string name, string parameter, string value)
     {
-        string line = Line(_clock.Now, name, parameter, value);
         lock (_gate)
         {
+            if (!_retry.MayTry)
+            {
+                _dropped++;
+                return;
+            }
             try
             {
-                if (_file is not null && _written > _rollOverBytes)
+                if (_file is not null && _file.Length > _rollOverBytes)
                 {
-                    _file.Dispose();
+                    _file.Close();
                     _file = null;
                 }
-                if (_file is null)
-                {
-                    _file = FileLog.OpenAppending(_path, _rollOverBytes);
-                    _written = _file.BaseStream.Length;
-                }
-                _file.Write(line);
-                _written += Encoding.UTF8.GetByteCount(line);
-                _failing = false;
+                // Made in here too, so whatever goes wrong with an event only drops it.
+                string line = Line(_clock.Now, name, parameter, value);
+                _file ??= AppendedFile.Open(_path, _rollOverBytes);
+                _file.Append(line);
+                if (_retry.Failing) _log.Info($"Analytics are written to {_path} again; {_dropped} events were dropped.");
+                _retry.Succeeded();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                _file?.Dispose();
+                // Whatever the system says, the game that logged the event goes on: the event is dropped.
+                _file?.Close();
                 _file = null;
-                if (!_failing) _log.Warn($"Analytics event '{name}' could not be written to {_path}: {e.Message}");
-                _failing = true;
+                _dropped++;
+                _retry.Failed();
+                if (!_toldFailing) _log.Warn($"Analytics event '{name}' could not be written to {_path}: {e.Message}");
+                _toldFailing = true;
             }
         }
     }
@@ -78,14 +96,9 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
     {
         lock (_gate)
         {
-            try
-            {
-                _file?.Dispose();
-            }
-            catch (IOException)
-            {
-            }
+            _file?.Close();
             _file = null;
+            if (_dropped > 0) _log.Info($"{_dropped} analytics events could not be written to {_path} in this run.");
         }
     }
 }

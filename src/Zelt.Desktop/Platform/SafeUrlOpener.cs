@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using Zelt.Engine.Platform;
 
@@ -37,8 +36,10 @@ public sealed class SafeUrlOpener : IUrlOpener
             else _log.Warn($"Could not open {Shorten(link)}: {command.FileName} did not start.");
             return started;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e)
         {
+            // Whatever starting a program throws (no such program, no permission, a platform without
+            // processes), the game is only told the link did not open.
             _log.Warn($"Could not open {Shorten(link)} with {command.FileName}: {e.Message}");
             return false;
         }

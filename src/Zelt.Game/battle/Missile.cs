@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelt.Engine;
+using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.progress;
 
@@ -74,6 +75,10 @@ public sealed class Missile : Behaviour, IUpdatable, ITriggerListener
         if (other.Owner.Name != "IconE") return;
         ZeltGame._E = Currency.Add(ZeltGame._E, _e);
         ZeltGame.GetInstance().UpdateTextE();
+        // Energy landing once the battle's result is out (the boss's drop comes after the overlay's
+        // save) would otherwise wait for a save that may never come.
+        if (MainGame.instance._state is MainGame._STATE_WIN_LOSE or MainGame._STATE_RATING or MainGame._STATE_SELECTLEVEL)
+            ZeltSaveGame.current?.SaveCarried();
         ZeltSound.Instance.PlaySoundFXLoop(5);
         Destroy();
     }

@@ -9,12 +9,21 @@ namespace Zelt.Game.progress;
 /// <summary>
 /// Copies the player's progress (skill levels, energy, diamonds, highest open level, tutorial mark)
 /// between the in-memory values of the battle controller and the preference store.
+/// <para>
+/// Energy and diamonds, the currencies carried from level to level, are also written whenever the
+/// game is left after the save was read: when this scene ends (the pause overlay's home control,
+/// the level screen's back control) and when the game closes (the window, a signal to end), so the
+/// store holds what the HUD last showed. Coins live for one level and are never written.
+/// </para>
 /// </summary>
-public sealed class ZeltSaveGame : Behaviour
+public sealed class ZeltSaveGame : Behaviour, IQuitListener
 {
     public static ZeltSaveGame current = null!;
 
     public int _count;
+    // Set once the start-up load has run: before it, the values in memory are the creation values,
+    // not the player's, and writing them would overwrite a real save.
+    private bool _loaded;
     public string _dbCount = "cc14";
     public string _dbMaxLevel = "M1";
     public string _dbE = "C1";
@@ -68,6 +77,18 @@ public sealed class ZeltSaveGame : Behaviour
 
     public void SaveD() => Savedata(ZeltGame._Diamond, _dbD);
 
+    /// <summary>Writes energy and diamonds, once the save has been read.</summary>
+    public void SaveCarried()
+    {
+        if (!_loaded) return;
+        SaveE();
+        SaveD();
+    }
+
+    protected override void OnDestroy() => SaveCarried();
+
+    void IQuitListener.OnApplicationQuit() => SaveCarried();
+
     public void LoadD() => ZeltGame._Diamond = Loaddata(_dbD);
 
     public void SaveMaxLevel() => Savedata(ZeltGame.GetInstance()._MaxLevel, _dbMaxLevel);
@@ -86,6 +107,7 @@ public sealed class ZeltSaveGame : Behaviour
     public void LoadGameAtLogoLoading()
     {
         ZeltGame game = ZeltGame.GetInstance();
+        _loaded = true;
         if (IsFirstPlayGame())
         {
             game._stepTuto = 0;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zelt.Desktop;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Tests;
 using Zelt.Engine;
 
 namespace Zelt.Game.Tests.desktop;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Zelt.Desktop.Art;
+using Zelt.Desktop.Tests;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.engagement;
@@ -63,7 +64,7 @@ public class IconDecodingTests
     public void Icons_are_decoded_off_the_frame_and_those_past_the_memory_bound_are_refused_each_with_a_line()
     {
         // 256x256 icons are 256 KiB of pixels each: four fill a bound of 1 MiB.
-        byte[] icon = PngDecoderTests.Png(256, 256, (x, y) => ((byte)x, (byte)y, 9, 255));
+        byte[] icon = TestPng.Png(256, 256, (x, y) => ((byte)x, (byte)y, 9, 255));
         var (h, web, decoder) = Catalogue(10, _ => icon, iconMemoryMiB: 1);
 
         UntilEveryIconAnswered(h, 10);
@@ -80,8 +81,8 @@ public class IconDecodingTests
     [Fact]
     public void An_icon_bomb_in_a_catalogue_is_refused_and_the_good_icons_beside_it_still_come()
     {
-        byte[] bomb = PngDecoderTests.IdatBomb();
-        byte[] good = PngDecoderTests.Png(20, 10, (_, _) => (1, 2, 3, 255));
+        byte[] bomb = TestPng.IdatBomb();
+        byte[] good = TestPng.Png(20, 10, (_, _) => (1, 2, 3, 255));
         var (h, _, _) = Catalogue(3, k => k == 1 ? bomb : good);
 
         for (int frame = 0; MyAds.instance?._numAdsLoaded != 2; frame++)

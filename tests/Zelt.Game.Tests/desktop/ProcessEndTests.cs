@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Tests;
 
 namespace Zelt.Game.Tests.desktop;
 
@@ -38,9 +39,14 @@ public sealed class ProcessEndTests : IDisposable
 
         Assert.True(child.WaitForExit(20_000), "the game did not end");
         Assert.Equal(0, child.ExitCode);
-        Assert.Contains("Stopped after", File.ReadAllText(log));
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains("Stopped after", StringComparison.Ordinal));
+        // The energy the game held when the signal came is the one saved, wherever the battle was.
+        string end = lines.Last(l => l.Contains("At the end: ", StringComparison.Ordinal));
+        using JsonDocument facts = JsonDocument.Parse(end[(end.IndexOf("At the end: ", StringComparison.Ordinal) + 12)..]);
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, DataDirectory.PrefsFile)));
-        Assert.True(prefs.RootElement.TryGetProperty("C1", out _));
+        Assert.Equal(facts.RootElement.GetProperty("energy").GetInt32(), prefs.RootElement.GetProperty("C1").GetInt32());
+        Assert.Equal(facts.RootElement.GetProperty("diamonds").GetInt32(), prefs.RootElement.GetProperty("D1").GetInt32());
     }
 
     [Theory]
@@ -60,5 +66,41 @@ public sealed class ProcessEndTests : IDisposable
         Assert.True(child.WaitForExit(30_000), "the game did not end");
         Assert.Equal(0, child.ExitCode);
         Assert.Contains("Stopped after 30 frames", File.ReadAllText(Path.Combine(_dir, DataDirectory.LogFile)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_start_is_refused_after_the_lock_file_was_deleted_or_replaced_under_a_running_game(bool replaced)
+    {
+        if (!UnixTestKit.IsUnix) return;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { Program, "--headless", "--scene", "ZeltGame", "--autoplay", "--frames", "2000000000", "--data-dir", _dir }) psi.ArgumentList.Add(a);
+        using var running = Process.Start(psi)!;
+        try
+        {
+            string log = Path.Combine(_dir, DataDirectory.LogFile);
+            var until = Stopwatch.StartNew();
+            while (until.Elapsed < TimeSpan.FromSeconds(30) && !(File.Exists(log) && File.ReadAllText(log).Contains("starting in"))) Thread.Sleep(50);
+            // What a user tidying a "stale" lock would do.
+            string lockFile = Path.Combine(_dir, DataDirLock.FileName);
+            File.Delete(lockFile);
+            if (replaced) File.WriteAllText(lockFile, "");
+
+            var second = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in new[] { Program, "--headless", "--frames", "10", "--data-dir", _dir }) second.ArgumentList.Add(a);
+            using var refused = Process.Start(second)!;
+            string stderr = refused.StandardError.ReadToEnd();
+            Assert.True(refused.WaitForExit(30_000), "the second game did not end");
+
+            Assert.Equal(1, refused.ExitCode);
+            Assert.Equal("error: " + DataDirLock.AlreadyRunning, stderr.Trim());
+            Assert.False(running.HasExited, "the running game ended");
+        }
+        finally
+        {
+            running.Kill();
+            running.WaitForExit(20_000);
+        }
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Xunit.Abstractions;
 using Zelt.Desktop;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Tests;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
@@ -43,7 +44,7 @@ public sealed class RuntimeDrawingWindowTests : IDisposable
         text.Text = "<color=#FF0000>MMMM</color><color=#0000FF>MMMM</color>";
         text.Commit();
 
-        byte[] png = PngDecoderTests.Png(16, 16, (_, _) => (0, 255, 0, 255));
+        byte[] png = TestPng.Png(16, 16, (_, _) => (0, 255, 0, 255));
         // The desktop's decoder answers on its worker; the pixels reach the frame through a post.
         world.Platform.Images.Decode(png, (decoded, _) =>
         {

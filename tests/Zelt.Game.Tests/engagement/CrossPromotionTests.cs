@@ -1,5 +1,6 @@
 using System.Text;
 using Zelt.Desktop.Art;
+using Zelt.Desktop.Tests;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
@@ -33,7 +34,7 @@ public class CrossPromotionTests
                 p.Settings = new Settings(new Dictionary<string, object?> { ["url"] = Url });
                 Web.Responses[Url] = Encoding.UTF8.GetBytes(catalogue);
                 for (int k = 0; k < 60; k++)
-                    if (k != withoutIcon) Web.Responses[Icon(k)] = PngDecoderTests.Png(20 + k, 10, (x, y) => ((byte)(k * 40), 100, 50, 255));
+                    if (k != withoutIcon) Web.Responses[Icon(k)] = TestPng.Png(20 + k, 10, (x, y) => ((byte)(k * 40), 100, 50, 255));
             }
             p.Web = Web;
             p.Images = new PngDecoder();

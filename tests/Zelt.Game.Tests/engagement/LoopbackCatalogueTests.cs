@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Tests;
 using Zelt.Engine.Platform;
 using Zelt.Game.engagement;
 using Zelt.Game.Tests.desktop;
@@ -55,11 +56,11 @@ public class LoopbackCatalogueTests
         string[] icons = { "/good.png", "/missing.png", "/slow.png", "/oversized.png", "/huge.png" };
         string catalogue = "v1" + string.Concat(icons.Select((path, k) => $"*\n,Game{k},Game {k},https://store.test/{k},com.test.g{k},0,{server.Url(path)},about"));
         server.Routes["/catalogue.txt"] = Text(catalogue);
-        server.Routes["/good.png"] = Ok(PngDecoderTests.Png(32, 16, (x, y) => ((byte)(x * 8), (byte)(y * 16), 90, 255)));
-        server.Routes["/slow.png"] = new(200, PngDecoderTests.Png(4, 4, (_, _) => (1, 2, 3, 255)), DelayMs: 3000);
+        server.Routes["/good.png"] = Ok(TestPng.Png(32, 16, (x, y) => ((byte)(x * 8), (byte)(y * 16), 90, 255)));
+        server.Routes["/slow.png"] = new(200, TestPng.Png(4, 4, (_, _) => (1, 2, 3, 255)), DelayMs: 3000);
         server.Routes["/oversized.png"] = Ok(new byte[HttpWebClient.BytesCap + 1]);
         // Its header claims 5000 x 5000 pixels; it is refused from the header, before any decoding.
-        server.Routes["/huge.png"] = Ok(PngDecoderTests.PngWithHeader(5000, 5000, new byte[16]));
+        server.Routes["/huge.png"] = Ok(TestPng.PngWithHeader(5000, 5000, new byte[16]));
 
         var (h, log) = Run(server, (_, l) => Enumerable.Range(1, 4).All(k => Failures(l, k) == MyAds.MaxIconTries));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Zelt.Desktop.Art;
+using Zelt.Desktop.Tests;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game.battle;
@@ -75,7 +76,7 @@ public class TapUnderOverlayTests
         const string url = "https://promo.test/catalogue.txt";
         var web = new FakeWebClient();
         web.Responses[url] = Encoding.UTF8.GetBytes("header*\n,Game0,Game 0,https://store.test/0,com.test.game0,45,https://img.test/0.png,About 0");
-        web.Responses["https://img.test/0.png"] = PngDecoderTests.Png(20, 10, (x, y) => (40, 100, 50, 255));
+        web.Responses["https://img.test/0.png"] = TestPng.Png(20, 10, (x, y) => (40, 100, 50, 255));
         var settings = AdTestKit.AllFill();
         settings["AdsInterstitialFill"] = false;
         settings["url"] = url;

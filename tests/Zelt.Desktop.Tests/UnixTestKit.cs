@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 /// <summary>The few system calls the hostile-disk tests need to build their fixtures.</summary>
 internal static partial class UnixTestKit

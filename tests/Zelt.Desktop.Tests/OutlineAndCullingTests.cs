@@ -2,7 +2,7 @@ using System.Numerics;
 using Zelt.Desktop.Drawing;
 using Zelt.Engine;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class OutlineAndCullingTests
 {

@@ -3,7 +3,7 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public sealed class SettingsFileTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine.Platform;
 using WebRequest = Zelt.Engine.Platform.WebRequest;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class WebClientBombTests
 {

@@ -5,7 +5,7 @@ using Zelt.Desktop.Platform;
 using Zelt.Engine.Platform;
 using WebRequest = Zelt.Engine.Platform.WebRequest;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class PlatformTests
 {
@@ -185,7 +185,9 @@ public class PlatformTests
             analytics.LogEvent("Game", "PlayZelt", "win:1");
         }
         Assert.Equal("precious", File.ReadAllText(victim));
-        Assert.StartsWith("warn: Analytics event 'Game' could not be written", Assert.Single(log.Lines));
+        Assert.Equal(2, log.Lines.Count);
+        Assert.StartsWith("warn: Analytics event 'Game' could not be written", log.Lines[0]);
+        Assert.StartsWith("info: 2 analytics events could not be written", log.Lines[1]);
     }
 
     public static TheoryData<string, Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>>, bool, string?, string> Downloads => new()

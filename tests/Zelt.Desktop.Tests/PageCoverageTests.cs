@@ -3,7 +3,7 @@ using Raylib_cs;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Drawing;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class PageCoverageTests
 {

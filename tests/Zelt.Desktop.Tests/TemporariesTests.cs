@@ -3,7 +3,7 @@ using Zelt.Desktop.Art;
 using Zelt.Desktop.Platform;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class TemporariesTests
 {

@@ -1,7 +1,7 @@
 using Zelt.Desktop.Art;
 using Zelt.Engine.Platform;
 
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 public class AtlasCacheTests
 {

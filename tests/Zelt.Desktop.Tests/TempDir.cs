@@ -1,4 +1,4 @@
-namespace Zelt.Game.Tests.desktop;
+namespace Zelt.Desktop.Tests;
 
 /// <summary>A fresh directory per test, removed afterwards.</summary>
 internal sealed class TempDir : IDisposable
