@@ -19,17 +19,15 @@ public sealed class LocalNativeAd
     public string ImageKey { get; init; } = "";
     public string AdChoicesText { get; init; } = "";
 
-    /// <summary>The house card: the game itself.</summary>
-    public static LocalNativeAd House() => new()
+    /// <summary>A house card laid out as a native ad: no rating, so its line shows in place of the stars.</summary>
+    public static LocalNativeAd House(HouseCard card) => new()
     {
-        Headline = "Zelt Defence",
-        Body = "Hold the desert line against fifty-five levels of waves.",
-        Store = "Zelt Games",
-        StarRating = 4.5,
-        CallToAction = "PLAY",
-        IconKey = ArtKeys.Castle,
+        Headline = card.Title,
+        Body = card.Line,
+        StarRating = -1,
+        IconKey = card.IconKey,
         ImageKey = ArtKeys.Map2,
-        AdChoicesText = "Ad",
+        AdChoicesText = card.Mark,
     };
 
     /// <summary>The parts registered so far.</summary>
