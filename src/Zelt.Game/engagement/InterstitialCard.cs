@@ -12,7 +12,7 @@ namespace Zelt.Game.engagement;
 public sealed class InterstitialCard : TapScreen, IUpdatable
 {
     /// <summary>The room the card's picture is fitted into.</summary>
-    public static readonly Vector2 IconBox = new(3.2f, 2.0f);
+    public static readonly Vector2 IconBox = new(3.2f, 2.3f);
 
     public SceneObject? _close;
     private TextMesh? _mark, _title, _line;

@@ -68,7 +68,7 @@ public static class AdViews
         Sprite(world, "AdsCardDim", card, ArtKeys.Dim, 0f, 0f, OrderAds + 1);
         Sprite(world, "AdsCardPanel", card, ArtKeys.Panel, 0f, 0f, OrderAds + 2).LocalScale = new Vector3(1.45f, 1.4f, 1f);
         // A house card: its mark, title, one rule in two lines and its picture, filled as it opens.
-        TextMesh mark = Text(world, "AdsCardMark", card, -5.0f, 3.65f, 0.34f, OrderAds + 4, "", Yellow, Yellow);
+        TextMesh mark = Text(world, "AdsCardMark", card, -3.9f, 3.65f, 0.34f, OrderAds + 4, "", Yellow, Yellow);
         TextMesh title = Text(world, "AdsCardTitle", card, 0f, 2.75f, 0.8f, OrderAds + 4, "", Yellow, Color4.White);
         TextMesh line = Text(world, "AdsCardLine", card, 0f, 1.55f, 0.4f, OrderAds + 4, "", Color4.White, Color4.White);
         SceneObject icon = world.Object("AdsCardIcon", card).At(0f, -0.5f).Sprite(ArtKeys.Castle, new Vector2(2f, 2f), OrderAds + 3).Object;
@@ -116,7 +116,8 @@ public static class AdViews
         for (int i = 0; i < 5; i++)
             Text(world, "Stars" + (i + 1), stars, 0f, 0f, 0.34f, order + 2, new string('\u2605', i + 1) + new string('\u2606', 4 - i), Yellow, Yellow);
         Text(world, "Store", view, 0.45f, 1.0f, 0.26f, order + 2, "", Color4.White, Color4.White);
-        Text(world, "Body", view, 0f, 1.0f, 0.22f, order + 2, "", Color4.White, Color4.White);
+        // An unrated ad's body shows where the stars would be and, with no picture, below them too.
+        Text(world, "Body", view, 0f, 0.45f, 0.24f, order + 2, "", Color4.White, Color4.White);
         Sprite(world, "BigImage", view, ArtKeys.Map2, 0f, -0.45f, order + 1).LocalScale = new Vector3(0.19f, 0.19f, 1f);
         SceneObject cta = Sprite(world, "CallToAction", view, ArtKeys.Button, 0f, -1.95f, order + 1);
         cta.LocalScale = new Vector3(0.8f, 0.9f, 1f);

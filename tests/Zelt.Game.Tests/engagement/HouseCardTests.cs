@@ -56,4 +56,23 @@ public sealed class HouseCardTests
         Assert.Null(native.Shown);
         Assert.Equal(NativeAdsMethod.OffScreenX, native.Owner.LocalPosition.X);
     }
+
+    [Theory]
+    [InlineData("Esc pauses the battle;\nEsc again plays on.", 30, "Esc pauses the battle; Esc\nagain plays on.")]
+    [InlineData("a  b\nc", 3, "a b\nc")]
+    [InlineData("unbreakable-word here", 5, "unbreakable-word\nhere")]
+    [InlineData("", 10, "")]
+    public void A_native_cards_line_is_rewrapped_to_the_narrow_view_keeping_every_word(string text, int width, string expected) =>
+        Assert.Equal(expected, LocalNativeAd.Wrap(text, width));
+
+    [Fact]
+    public void Every_house_card_fits_the_native_view_in_at_most_four_lines()
+    {
+        foreach (HouseCard card in HouseCards.Tips.Concat(HouseCards.Siblings))
+        {
+            string[] lines = LocalNativeAd.House(card).Body.Split('\n');
+            Assert.InRange(lines.Length, 1, 4);
+            Assert.All(lines, l => Assert.True(l.Length <= LocalNativeAd.BodyWidth, $"'{l}' of {card.Title}"));
+        }
+    }
 }
