@@ -20,7 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         bool quick = args.Contains("--quick");
-        // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, atlas.
+        // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, atlas, sound.
         int only = Array.IndexOf(args, "--only");
         string[] groups = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',') : Groups;
         string? unknown = groups.FirstOrDefault(g => !Groups.Contains(g));
@@ -41,12 +41,13 @@ public static class Program
         WindowFigures.Measure(figures, quick, groups.Contains("window"), groups.Contains("startup"), groups.Contains("paint"));
 
         if (groups.Contains("atlas")) AtlasPacking(figures, quick ? 300 : 3000);
+        if (groups.Contains("sound")) SoundFigures.Measure(figures, quick);
 
         figures.PrintTable();
         return 0;
     }
 
-    private static readonly string[] Groups = { "battle", "sim", "window", "startup", "paint", "atlas" };
+    private static readonly string[] Groups = { "battle", "sim", "window", "startup", "paint", "atlas", "sound" };
 
     // ---- The battle ----
 

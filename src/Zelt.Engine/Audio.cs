@@ -12,6 +12,12 @@ public interface IAudioBackend
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Holds a voice where it is; a held voice still counts as playing.</summary>
+    void Pause(int voice);
+
+    /// <summary>Lets a held voice go on from where it stood.</summary>
+    void Resume(int voice);
+
     /// <summary>Called once per frame by the world.</summary>
     void Update();
 }
@@ -23,17 +29,22 @@ public sealed class SilentAudio : IAudioBackend
     public void Stop(int voice) { }
     public bool IsPlaying(int voice) => false;
     public void SetVolume(int voice, float volume) { }
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
     public void Update() { }
 }
 
 /// <summary>
 /// Sound without a device for tests and headless runs: each clip "plays" for its declared length of
-/// game time (loops until stopped), so whether a sound is still playing can be checked.
+/// game time (loops until stopped), so whether a sound is still playing can be checked. A held
+/// voice keeps the time it has left until it is let go.
 /// </summary>
 public sealed class SimulatedAudio : IAudioBackend
 {
     private readonly World _world;
     private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new();
+    // Held voices and the game time each was held at.
+    private readonly Dictionary<int, double> _held = new();
     // A count per clip, not a list of every start: a long headless run starts millions of sounds.
     private readonly Dictionary<string, int> _starts = new(StringComparer.Ordinal);
     private readonly Queue<string> _recent = new();
@@ -61,19 +72,37 @@ public sealed class SimulatedAudio : IAudioBackend
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        _voices.Remove(voice);
+        _held.Remove(voice);
+    }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && (v.Loop || _world.Time.TimeAsDouble < v.Ends);
+        _voices.TryGetValue(voice, out var v) && (v.Loop || _held.ContainsKey(voice) || _world.Time.TimeAsDouble < v.Ends);
+
+    /// <summary>Whether the voice is being held by <see cref="Pause"/>.</summary>
+    public bool IsPaused(int voice) => _held.ContainsKey(voice);
 
     public void SetVolume(int voice, float volume) { }
+
+    public void Pause(int voice)
+    {
+        if (IsPlaying(voice)) _held.TryAdd(voice, _world.Time.TimeAsDouble);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_held.Remove(voice, out double since) || !_voices.TryGetValue(voice, out var v)) return;
+        _voices[voice] = v with { Ends = v.Ends + (_world.Time.TimeAsDouble - since) };
+    }
 
     /// <summary>Forgets one-shot voices that have finished, so a long run does not keep every sound it ever played.</summary>
     public void Update()
     {
         double now = _world.Time.TimeAsDouble;
         foreach (var (id, v) in _voices)
-            if (!v.Loop && now >= v.Ends) _voices.Remove(id);
+            if (!v.Loop && now >= v.Ends && !_held.ContainsKey(id)) _voices.Remove(id);
     }
 }
 
@@ -98,7 +127,8 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        if (Clip is null) return;
+        // A request the mixer would refuse leaves the voice sounding (or held) as it is.
+        if (Clip is null || !World.Mixer.Starts(Group, Loop)) return;
         if (_voice != 0) World.Mixer.Stop(_voice);
         _voice = World.Mixer.Play(Group, Clip, Loop, Volume);
     }

@@ -12,6 +12,9 @@ public enum SoundGroup
 /// group off silences its playing voices at once by stopping them, loops included; switching it on
 /// again brings nothing back: a source sounds again when it is next played (so music switched off
 /// stays off until the game starts it anew). While a group is off, playing in it starts nothing.
+/// While the window is out of focus the mixer holds every voice of both groups where it stands and
+/// lets them go on together when the focus comes back; meanwhile a one-shot is not started (it would
+/// belong to a moment nobody heard) and a loop starts held, to sound with the rest on return.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -28,7 +31,24 @@ public sealed class AudioMixer
 
     internal int TrackedVoices => _voices.Count;
 
+    internal IEnumerable<int> Voices() => _voices.Keys;
+
     public bool IsOn(SoundGroup group) => !_off[(int)group];
+
+    /// <summary>True while the window is out of focus and every voice is held.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>The world's step tells the mixer when the focus goes and comes.</summary>
+    internal void SetFocused(bool focused)
+    {
+        if (IsHeld == !focused) return;
+        IsHeld = !focused;
+        foreach (int voice in _voices.Keys)
+        {
+            if (IsHeld) _world.Audio.Pause(voice);
+            else _world.Audio.Resume(voice);
+        }
+    }
 
     public void SetOn(SoundGroup group, bool on)
     {
@@ -40,12 +60,17 @@ public sealed class AudioMixer
         foreach (int voice in _ended) Stop(voice);
     }
 
+    /// <summary>Whether playing a clip of this kind in this group would start anything now.</summary>
+    internal bool Starts(SoundGroup group, bool loop) => !_off[(int)group] && (loop || !IsHeld);
+
     internal int Play(SoundGroup group, string clip, bool loop, float volume)
     {
-        if (_off[(int)group]) return 0;
+        if (!Starts(group, loop)) return 0;
         if (_voices.Count >= _pruneAt) Prune();
         int voice = _world.Audio.Play(clip, loop, volume);
-        if (voice != 0) _voices[voice] = group;
+        if (voice == 0) return 0;
+        _voices[voice] = group;
+        if (IsHeld) _world.Audio.Pause(voice);
         return voice;
     }
 

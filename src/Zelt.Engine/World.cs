@@ -179,6 +179,7 @@ public sealed class World
     {
         Time.Advance(unscaledDeltaTime);
         Input.Snapshot();
+        Mixer.SetFocused(Input.Focused);
         _posts.RunAll(this);
         Taps.Route();
         Lifecycle.RunStarts();

@@ -24,6 +24,9 @@ public static class SoundKeys
     public static string Overlap(int index) => $"SfxLoop/{index}";
     public static string Music(int index) => $"Music/{index}";
 
+    /// <summary>The buttons' click: the one-shot the sound manager leaves unused, played by the interface's own source.</summary>
+    public static readonly string Click = OneShot(5);
+
     /// <summary>Seconds the clip of this key plays; 0 for a key of none of the three lists.</summary>
     public static float DurationOf(string? key) => key is not null && Seconds.TryGetValue(key, out float s) ? s : 0f;
 

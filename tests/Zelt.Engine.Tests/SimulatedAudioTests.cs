@@ -117,4 +117,50 @@ public class SimulatedAudioTests
         Assert.Equal(SimulatedAudio.RecentKept, audio.Started.Count);
         Assert.Equal(new[] { "boom", "hit", "hit", "hit" }, audio.Started.TakeLast(4));
     }
+
+    [Fact]
+    public void Focus_loss_holds_both_groups_where_they_stand_and_focus_back_lets_them_go_on()
+    {
+        World world = TestWorld.Create();
+        var audio = new SimulatedAudio(world);
+        world.Attach(new MemoryPreferenceStore(), audio);
+        var input = new ScriptedInput();
+        world.Input.Source = input;
+        world.Resources.AddClip("theme", 2f);
+        world.Resources.AddClip("hit", 0.5f);
+        AudioSource Source(string clip, bool loop, SoundGroup group)
+        {
+            var s = world.CreateObject(clip + group).AddComponent<AudioSource>();
+            (s.Clip, s.Loop, s.Group) = (clip, loop, group);
+            return s;
+        }
+        AudioSource music = Source("theme", true, SoundGroup.Music), hit = Source("hit", false, SoundGroup.Effects);
+        AudioSource late = Source("theme", true, SoundGroup.Effects);
+        world.Steps(1);
+        music.Play();
+        hit.Play();
+        world.Steps(6);
+
+        input.Focus(false);
+        world.Steps(1);
+        Assert.True(world.Mixer.IsHeld);
+        Assert.All(world.Mixer.Voices(), v => Assert.True(audio.IsPaused(v)));
+        world.Steps(120);
+        // Held, the one-shot has not run out; a new one-shot is not started, a loop starts held.
+        Assert.True(hit.IsPlaying);
+        int hits = audio.CountStarted("hit");
+        hit.Play();
+        Assert.Equal(hits, audio.CountStarted("hit"));
+        late.Play();
+        Assert.True(late.IsPlaying);
+        Assert.Equal(3, world.Mixer.Voices().Count(audio.IsPaused));
+
+        input.Focus(true);
+        world.Steps(1);
+        Assert.False(world.Mixer.IsHeld);
+        Assert.DoesNotContain(world.Mixer.Voices(), audio.IsPaused);
+        Assert.True(music.IsPlaying && late.IsPlaying);
+        // The one-shot had 0.5 s less the 7 frames it sounded before the focus went.
+        Assert.InRange(world.StepsUntil(() => !hit.IsPlaying) ?? -1, 20, 25);
+    }
 }

@@ -64,10 +64,28 @@ public static class Program
             () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Frames(120)
                 .Do(_ => Zelt.Game.engagement.AdsAll.Instance.ShowInterstitialNow()),
             "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
+        // The house cards take turns (the plain shot above is a tip): the next is a sibling's "Coming soon", then a tip again.
+        new("coming-soon-interstitial", Returning, new[] { "--scene", "ZeltGame" },
+            () => HouseCardTurns(1), "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
+        new("tip-interstitial", Returning, new[] { "--scene", "ZeltGame" },
+            () => HouseCardTurns(2), "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
         // Needs tools/promo-server.py running on its default port (tools/screenshots.sh starts it).
         new("promotion", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Frames(240).Tap("FreeDiamonNew").Frames(30), PromoSettings),
     };
+
+    // Shows and closes `turn` house interstitials, then shows the next.
+    private static Route HouseCardTurns(int turn)
+    {
+        Route r = new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Frames(120);
+        for (int i = 0; i <= turn; i++)
+        {
+            r = r.Do(_ => Zelt.Game.engagement.AdsProvider.Instance.RequestInterstitial()).Frames(10)
+                .Do(_ => Zelt.Game.engagement.AdsAll.Instance.ShowInterstitialNow()).Frames(10);
+            if (i < turn) r = r.Tap(Zelt.Game.scenes.AdViews.InterstitialClose).Frames(10);
+        }
+        return r;
+    }
 
     public static int Main(string[] args)
     {

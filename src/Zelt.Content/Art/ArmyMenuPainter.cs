@@ -34,12 +34,20 @@ internal static class ArmyMenuPainter
         HumanoidPainter.Portrait(c, ArmyPainter.LookOf(style));
         c.Restore();
         c.Save();
-        c.Translate(-hw + 0.22f, hh - 0.22f);
-        c.Scale(1.3f);
+        var (gx, gy, gs) = PortraitGem(style);
+        c.Translate(gx, gy);
+        c.Scale(gs);
         IconPainter.ElementGem(c, style);
         c.Restore();
         ButtonPainter.LabelWindow(c, 0f, NamePlateY, hw - 0.12f, 0.17f);
         c.Outline(2f, ArtStyle.Outline);
+    }
+
+    /// <summary>Where a portrait card carries its style's gem (its top-left corner), and at what scale.</summary>
+    internal static (float X, float Y, float Scale) PortraitGem(int style)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.ArmyPortrait(style));
+        return (-(w * 0.5f - 0.05f) + 0.22f, h * 0.5f - 0.05f - 0.22f, 1.3f);
     }
 
     /// <summary>Height of the portrait's name plate centre.</summary>

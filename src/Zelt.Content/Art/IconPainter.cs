@@ -3,7 +3,11 @@ namespace Zelt.Content.Art;
 /// <summary>Small pictures: element gems, style badges, bars, shadow, markers and the HUD icons.</summary>
 internal static class IconPainter
 {
-    /// <summary>A round gem in the element's colour with its sign: flame, drop, swirl or crystal.</summary>
+    /// <summary>
+    /// A gem in the element's colour with its sign, cut to the element's own outline so the four
+    /// read apart without their colours: fire a triangle with a flame, poison a disc with a drop,
+    /// wind a diamond with a swirl, ice a six-pointed star with a crystal.
+    /// </summary>
     public static void Element(Canvas c, int element)
     {
         ElementGem(c, element);
@@ -16,7 +20,7 @@ internal static class IconPainter
         var main = ArtStyle.Main(element);
         var light = ArtStyle.LightOf(element);
         var dark = ArtStyle.Dark(element);
-        c.Part(Shape.Circle(0f, 0f, 0.1f), Brush.Radial(-0.03f, 0.04f, 0.14f, light, dark), dark, shade: 0.5f, shine: 0.6f, line: 1.2f);
+        c.Part(GemOutline(element), Brush.Radial(-0.03f, 0.04f, 0.14f, light, dark), dark, shade: 0.5f, shine: 0.6f, line: 1.2f);
         var sign = Rgba.White;
         switch (element)
         {
@@ -32,7 +36,22 @@ internal static class IconPainter
         }
     }
 
-    /// <summary>The buy badge of a style: its unit's head in a coloured medallion; the price goes below.</summary>
+    /// <summary>The outline of an element's gem, about 0.2 across like the disc it replaces.</summary>
+    internal static Shape GemOutline(int element)
+    {
+        switch (element)
+        {
+            case 0: return Shape.Polygon(0f, 0.098f, 0.102f, -0.078f, -0.102f, -0.078f).Grow(0.012f);
+            case 1: return Shape.Circle(0f, 0f, 0.1f);
+            case 2: return Shape.Box(0f, 0f, 0.072f, 0.072f, 0.012f, MathF.PI / 4f);
+            default: return Shape.Star(0f, 0f, 0.118f, 0.068f, 6).Grow(0.006f);
+        }
+    }
+
+    /// <summary>Where the buy badge carries its style's gem, and at what scale.</summary>
+    internal const float BadgeGemX = 0.31f, BadgeGemY = 0.31f, BadgeGemScale = 1.15f;
+
+    /// <summary>The buy badge of a style: its unit's head in a coloured medallion with its gem; the price goes below.</summary>
     public static void StyleBadge(Canvas c, int style)
     {
         Medallion(c, ArtStyle.Main(style), ArtStyle.LightOf(style), ArtStyle.Dark(style));
@@ -41,6 +60,11 @@ internal static class IconPainter
         c.Translate(-0.02f, 0.1f);
         c.Scale(0.8f);
         HumanoidPainter.Portrait(c, ArmyPainter.LookOf(style));
+        c.Restore();
+        c.Save();
+        c.Translate(BadgeGemX, BadgeGemY);
+        c.Scale(BadgeGemScale);
+        ElementGem(c, style);
         c.Restore();
         c.Outline(2f, ArtStyle.Outline);
     }

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zelt.Content.Audio;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
@@ -8,7 +11,8 @@ namespace Zelt.Desktop.Audio;
 /// Sound through the drawing library's audio device. Each clip is one sound buffer made at start-up;
 /// a one-shot voice plays an alias of it, so copies of a clip overlap; a looping voice (music) is a
 /// stream fed from the clip's samples each frame, so it loops without a gap. A key no provider makes
-/// answers voice 0 and stays silent.
+/// answers voice 0 and stays silent. The device's whole mix passes through one <see cref="Limiter"/>
+/// on its way out, so however many voices sound at once the output stays under full scale.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -25,6 +29,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<int> _finished = new();
     private readonly short[] _chunk = new short[StreamFrames];
     private int _nextVoice;
+
+    // The device mixes in 32-bit float, two channels, at its own rate; the limiter is made for it
+    // before the processor is attached and used only on the device's thread afterwards.
+    private const int DeviceChannels = 2;
+    private static Limiter? _limiter;
 
     private RaylibAudio(IClipProvider provider, ILog log)
     {
@@ -46,6 +55,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return new SimulatedAudio(world);
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        _limiter = new Limiter(DeviceRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         var audio = new RaylibAudio(provider, log);
         int made = 0;
         foreach (string key in world.Resources.ClipKeys)
@@ -53,6 +64,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         log.Info($"Sound: {made} of {world.Resources.ClipKeys.Count} declared clips made.");
         return audio;
     }
+
+    // The library opens its device at the system's rate, most often this one; at another the
+    // limiter's release is a little longer or shorter, nothing more.
+    private const int DeviceRate = 48000;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        _limiter?.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
 
     public int Play(string clip, bool loop, float volume)
     {
@@ -99,7 +118,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public bool IsPlaying(int voice)
     {
         if (!_voices.TryGetValue(voice, out Voice? v)) return false;
-        return v.IsStream || (v.Clip.Owner[v.Slot] == voice && Raylib.IsSoundPlaying(v.Clip.Aliases[v.Slot]));
+        return v.IsStream || (v.Clip.Owner[v.Slot] == voice && (v.Paused || Raylib.IsSoundPlaying(v.Clip.Aliases[v.Slot])));
+    }
+
+    public void Pause(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out Voice? v) || v.Paused) return;
+        if (v.IsStream) Raylib.PauseAudioStream(v.Stream);
+        else if (v.Clip.Owner[v.Slot] == voice) Raylib.PauseSound(v.Clip.Aliases[v.Slot]);
+        else return;
+        v.Paused = true;
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out Voice? v) || !v.Paused) return;
+        v.Paused = false;
+        if (v.IsStream) Raylib.ResumeAudioStream(v.Stream);
+        else if (v.Clip.Owner[v.Slot] == voice) Raylib.ResumeSound(v.Clip.Aliases[v.Slot]);
     }
 
     public void SetVolume(int voice, float volume)
@@ -115,7 +151,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var (id, v) in _voices)
         {
             if (v.IsStream) Feed(v);
-            else if (v.Clip.Owner[v.Slot] != id || !Raylib.IsSoundPlaying(v.Clip.Aliases[v.Slot])) _finished.Add(id);
+            else if (v.Clip.Owner[v.Slot] != id || (!v.Paused && !Raylib.IsSoundPlaying(v.Clip.Aliases[v.Slot]))) _finished.Add(id);
         }
         foreach (int id in _finished)
         {
@@ -181,6 +217,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         foreach (int id in _voices.Keys.ToList()) Stop(id);
         foreach (Clip? c in _clips.Values)
         {
@@ -224,5 +261,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public AudioStream Stream { get; }
         public bool IsStream => Slot < 0;
         public int Cursor { get; set; }
+        public bool Paused { get; set; }
     }
 }

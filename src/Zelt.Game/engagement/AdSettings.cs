@@ -5,7 +5,9 @@ namespace Zelt.Game.engagement;
 /// <summary>
 /// What the ad service reads from the settings: the advertising unit ids, and how the local stand-in
 /// of the advertising network behaves (how long each kind takes to load and whether it has an ad to
-/// give). Read once when the service starts.
+/// give), and whether it fills interstitials and native ads with the game's house cards (tips and
+/// the sibling games that are coming): off, those two kinds have no fill. Read once when the
+/// service starts.
 /// </summary>
 public sealed record AdSettings(
     string InterstitialAdUnitAndroid,
@@ -21,7 +23,8 @@ public sealed record AdSettings(
     bool InterstitialFill,
     bool RewardedFill,
     bool NativeFill,
-    bool BannerFill)
+    bool BannerFill,
+    bool HouseCards = true)
 {
     /// <summary>The units an advertising network hands out for trying an app; they always fill.</summary>
     public const string TestInterstitialUnit = "test-interstitial";
@@ -67,7 +70,8 @@ public sealed record AdSettings(
             s.GetBool("AdsInterstitialFill", d.InterstitialFill),
             s.GetBool("AdsRewardedFill", d.RewardedFill),
             s.GetBool("AdsNativeFill", d.NativeFill),
-            s.GetBool("AdsBannerFill", d.BannerFill));
+            s.GetBool("AdsBannerFill", d.BannerFill),
+            s.GetBool(engagement.HouseCards.SettingKey, d.HouseCards));
     }
 
     private static float Seconds(ISettings s, string key, float defaultSeconds)

@@ -5,7 +5,8 @@ namespace Zelt.Game.engagement;
 /// <summary>
 /// The advertising network of this build: a stand-in on this machine, with no network at all. It
 /// fills every kind of ad with a house card of the game's own: a full-window card for
-/// interstitials, a five-second video overlay for rewarded videos and a card for native ads. A load
+/// interstitials and a card for native ads, each the next of <see cref="HouseCards"/> (a tip or a
+/// sibling game that is coming), and a five-second video overlay for rewarded videos. A load
 /// completes after the set delay of real time, or fails when its kind has no fill, and every
 /// notification arrives as a real network's does, from outside the frame: it is handed to
 /// <see cref="World.Post"/> and runs at the start of a later frame.
@@ -14,6 +15,7 @@ public sealed class LocalAdNetwork
 {
     private readonly World _world;
     private readonly List<(double Due, Action Done)> _pending = new();
+    private int _turn;
 
     public LocalAdNetwork(World world, AdSettings settings, InterstitialCard? card, RewardedVideoOverlay? video)
     {
@@ -36,6 +38,9 @@ public sealed class LocalAdNetwork
     public int PendingLoads => _pending.Count;
 
     public void Initialise() => Initialised = true;
+
+    /// <summary>The house card for the next interstitial or native ad shown; they take turns.</summary>
+    public HouseCard NextHouseCard() => HouseCards.At(_turn++);
 
     /// <summary>
     /// Starts a load that answers <paramref name="loaded"/> after <paramref name="seconds"/> of real

@@ -32,7 +32,7 @@ public sealed class LocalInterstitialAd
         _loaded = false;
         int load = ++_load;
         AdSettings s = _network.Settings;
-        _network.Load(s.InterstitialLoadSeconds, s.InterstitialFill, UnitId,
+        _network.Load(s.InterstitialLoadSeconds, s.InterstitialFill && s.HouseCards, UnitId,
             () =>
             {
                 if (load != _load || _destroyed) return;
@@ -49,7 +49,7 @@ public sealed class LocalInterstitialAd
     {
         if (!IsLoaded() || _network.Card is not { } card) return;
         _loaded = false;
-        card.Open(() => _network.Raise(() => OnAdClosed?.Invoke()));
+        card.Open(_network.NextHouseCard(), () => _network.Raise(() => OnAdClosed?.Invoke()));
         _network.Raise(() => OnAdOpening?.Invoke());
     }
 

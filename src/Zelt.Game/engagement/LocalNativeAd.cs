@@ -19,18 +19,40 @@ public sealed class LocalNativeAd
     public string ImageKey { get; init; } = "";
     public string AdChoicesText { get; init; } = "";
 
-    /// <summary>The house card: the game itself.</summary>
-    public static LocalNativeAd House() => new()
+    /// <summary>
+    /// A house card laid out as a native ad: no rating, so its line shows in place of the stars,
+    /// wrapped to the narrow view, and no picture beside its icon.
+    /// </summary>
+    public static LocalNativeAd House(HouseCard card) => new()
     {
-        Headline = "Zelt Defence",
-        Body = "Hold the desert line against fifty-five levels of waves.",
-        Store = "Zelt Games",
-        StarRating = 4.5,
-        CallToAction = "PLAY",
-        IconKey = ArtKeys.Castle,
-        ImageKey = ArtKeys.Map2,
-        AdChoicesText = "Ad",
+        Headline = card.Title,
+        Body = Wrap(card.Line, BodyWidth),
+        StarRating = -1,
+        IconKey = card.IconKey,
+        AdChoicesText = card.Mark,
     };
+
+    /// <summary>Characters a line of the body holds in the result overlay's view.</summary>
+    public const int BodyWidth = 30;
+
+    /// <summary>The words of <paramref name="text"/> in lines of at most <paramref name="width"/> characters (a longer word has a line of its own).</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
 
     /// <summary>The parts registered so far.</summary>
     public IReadOnlyCollection<string> Registered => _registered;

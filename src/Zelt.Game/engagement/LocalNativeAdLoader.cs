@@ -19,8 +19,8 @@ public sealed class LocalNativeAdLoader
     public void LoadAd(AdRequest request)
     {
         AdSettings s = _network.Settings;
-        _network.Load(s.NativeLoadSeconds, s.NativeFill, UnitId,
-            () => OnUnifiedNativeAdLoaded?.Invoke(LocalNativeAd.House()),
+        _network.Load(s.NativeLoadSeconds, s.NativeFill && s.HouseCards, UnitId,
+            () => OnUnifiedNativeAdLoaded?.Invoke(LocalNativeAd.House(_network.NextHouseCard())),
             reason => OnAdFailedToLoad?.Invoke(reason));
     }
 }

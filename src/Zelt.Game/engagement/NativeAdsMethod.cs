@@ -101,6 +101,10 @@ public sealed class NativeAdsMethod : Behaviour, IUpdatable
         Register(ad, "Image", bigImage);
         Register(ad, "CallToAction", callToAction);
 
+        // A card with nothing to act on shows no button, one without a picture no picture.
+        bigImage?.SetActive(ad.ImageKey.Length > 0);
+        callToAction?.SetActive(ad.CallToAction.Length > 0);
+        buttonText?.SetActive(ad.CallToAction.Length > 0);
         bodyText?.SetActive(false);
         int child = StarChild(ad.StarRating);
         if (child < 0)

@@ -67,20 +67,14 @@ public static class AdViews
         Sprite(world, "AdsCardBackdrop", card, ArtKeys.Map2, 0f, 0f, OrderAds);
         Sprite(world, "AdsCardDim", card, ArtKeys.Dim, 0f, 0f, OrderAds + 1);
         Sprite(world, "AdsCardPanel", card, ArtKeys.Panel, 0f, 0f, OrderAds + 2).LocalScale = new Vector3(1.45f, 1.4f, 1f);
-        Text(world, "AdsCardMark", card, -5.2f, 3.65f, 0.32f, OrderAds + 4, "Ad", Yellow, Yellow);
-        Text(world, "AdsCardTitle", card, 0f, 2.7f, 1.0f, OrderAds + 4, "Zelt Defence", Yellow, Color4.White);
-        Text(world, "AdsCardLine", card, 0f, 1.75f, 0.4f, OrderAds + 4, "Fifty-five levels. One castle. Hold the line!", Color4.White, Color4.White);
-        Sprite(world, "AdsCardCastle", card, ArtKeys.Castle, -4.0f, -0.4f, OrderAds + 3).LocalScale = new Vector3(0.55f, 0.55f, 1f);
-        for (int s = 0; s < 4; s++)
-        {
-            SceneObject unit = Sprite(world, "AdsCardUnit" + s, card, BattleScene.GhostSprite(s), -2.2f + 1.25f * s, -0.4f, OrderAds + 3);
-            unit.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        }
-        SceneObject enemy = Sprite(world, "AdsCardEnemy", card, ArtKeys.EnemyFrame(ArtKeys.EnemySets[0], "run", 0), 4.1f, -0.4f, OrderAds + 3);
-        enemy.LocalScale = new Vector3(-1.5f, 1.5f, 1f);
+        // A house card: its mark, title, one rule in two lines and its picture, filled as it opens.
+        TextMesh mark = Text(world, "AdsCardMark", card, -3.9f, 3.65f, 0.34f, OrderAds + 4, "", Yellow, Yellow);
+        TextMesh title = Text(world, "AdsCardTitle", card, 0f, 2.75f, 0.8f, OrderAds + 4, "", Yellow, Color4.White);
+        TextMesh line = Text(world, "AdsCardLine", card, 0f, 1.55f, 0.4f, OrderAds + 4, "", Color4.White, Color4.White);
+        SceneObject icon = world.Object("AdsCardIcon", card).At(0f, -0.5f).Sprite(ArtKeys.Castle, new Vector2(2f, 2f), OrderAds + 3).Object;
         SceneObject close = Button(world, card, InterstitialClose, 0f, -2.85f, 2.6f, "Close", OrderAds + 5);
         InterstitialCard view = card.AddComponent<InterstitialCard>();
-        view.Use(close);
+        view.Use(close, mark, title, line, icon.GetComponent<SpriteRenderer>()!);
         return view;
     }
 
@@ -122,7 +116,8 @@ public static class AdViews
         for (int i = 0; i < 5; i++)
             Text(world, "Stars" + (i + 1), stars, 0f, 0f, 0.34f, order + 2, new string('\u2605', i + 1) + new string('\u2606', 4 - i), Yellow, Yellow);
         Text(world, "Store", view, 0.45f, 1.0f, 0.26f, order + 2, "", Color4.White, Color4.White);
-        Text(world, "Body", view, 0f, 1.0f, 0.22f, order + 2, "", Color4.White, Color4.White);
+        // An unrated ad's body shows where the stars would be and, with no picture, below them too.
+        Text(world, "Body", view, 0f, 0.45f, 0.24f, order + 2, "", Color4.White, Color4.White);
         Sprite(world, "BigImage", view, ArtKeys.Map2, 0f, -0.45f, order + 1).LocalScale = new Vector3(0.19f, 0.19f, 1f);
         SceneObject cta = Sprite(world, "CallToAction", view, ArtKeys.Button, 0f, -1.95f, order + 1);
         cta.LocalScale = new Vector3(0.8f, 0.9f, 1f);

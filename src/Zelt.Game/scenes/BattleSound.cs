@@ -16,6 +16,18 @@ public static class BattleSound
             .Sources("SoundFXMulty", SoundKeys.OverlapCount, SoundKeys.Overlap, loop: false)
             .Sources("SoundBG", SoundKeys.MusicCount, SoundKeys.Music, loop: true);
 
+    /// <summary>The buttons' click in every scene ("ButtonClick"), made once a run and kept across scene loads.</summary>
+    public static void Click(World world)
+    {
+        SceneObject click = world.Object("ButtonClick").With<AudioSource>(s =>
+        {
+            s.Clip = SoundKeys.Click;
+            s.Volume = 0.5f;
+            s.Group = SoundGroup.Effects;
+        }).With<ButtonClick>();
+        click.SurviveLoads();
+    }
+
     private static ObjectBuilder Sources(this ObjectBuilder sound, string list, int count, Func<int, string> clip, bool loop)
     {
         for (int i = 0; i < count; i++)

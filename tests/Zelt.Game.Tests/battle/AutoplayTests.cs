@@ -98,7 +98,7 @@ public sealed class AutoplayTests : IDisposable
         else
         {
             InterstitialCard card = AdTestKit.Card(h);
-            card.Open(() => { });
+            card.Open(HouseCards.At(0), () => { });
             open = () => card.IsOpen;
         }
         h.RunUntil(() => !open(), 120, "the " + dialog + " closed");

@@ -1,3 +1,4 @@
+using Zelt.Game.engagement;
 using static Zelt.Game.Tests.engagement.AdTestKit;
 
 namespace Zelt.Game.Tests.engagement;
@@ -15,7 +16,7 @@ public class AdTimeHoldTests
         float speed = h.World.Time.TimeScale;
 
         Video(h).Open(() => { }, () => { });
-        Card(h).Open(() => { });
+        Card(h).Open(HouseCards.At(0), () => { });
         Assert.Equal(0f, h.World.Time.TimeScale);
 
         if (videoFirst) Video(h).Close(); else Card(h).Close();

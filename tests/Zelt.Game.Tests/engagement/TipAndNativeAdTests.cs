@@ -34,7 +34,7 @@ public class TipAndNativeAdTests
         Assert.Equal(child, NativeAdsMethod.StarChild(rating));
 
     [Fact]
-    public void The_result_overlay_gets_the_house_native_ad_with_its_stars_or_without_a_rating_its_body_in_place_of_store_and_stars()
+    public void The_result_overlay_gets_a_house_card_in_its_native_ad_with_its_line_in_place_of_store_and_stars_and_a_rated_ad_shows_its_stars()
     {
         var h = Ads();
         h.StartLevel(0);
@@ -43,13 +43,14 @@ public class TipAndNativeAdTests
         h.RunUntil(() => native.Shown is not null, 120, "the native ad");
         Assert.Equal(native._XXXXposition, native.Owner.LocalPosition.X);
         SceneObject stars = h.Named("StarRating");
-        Assert.Equal(new[] { false, false, false, true, false }, stars.Children.Select(c => c.ActiveSelf));
-        Assert.Equal((true, false), (h.Named("Store").ActiveSelf, h.Named("Body").ActiveSelf));
-        Assert.Equal("Zelt Defence", h.Named("Headline").GetComponent<TextMesh>()!.Text);
-        Assert.Contains("CallToAction", native.Shown!.Registered);
+        string headline = h.Named("Headline").GetComponent<TextMesh>()!.Text;
+        Assert.Contains(headline, HouseCards.Tips.Concat(HouseCards.Siblings).Select(c => c.Title));
+        Assert.Equal((false, false, true, false), (stars.ActiveSelf, h.Named("Store").ActiveSelf, h.Named("Body").ActiveSelf, h.Named("CallToAction").ActiveSelf));
+        Assert.Contains("Body", native.Shown!.Registered);
 
-        native.Fill(new LocalNativeAd { Headline = "Unrated", Body = "No stars yet", StarRating = -1 });
-        Assert.Equal((false, false, true), (stars.ActiveSelf, h.Named("Store").ActiveSelf, h.Named("Body").ActiveSelf));
+        native.Fill(new LocalNativeAd { Headline = "Rated", Store = "A store", StarRating = 4.5, CallToAction = "PLAY" });
+        Assert.Equal(new[] { false, false, false, true, false }, stars.Children.Select(c => c.ActiveSelf));
+        Assert.Equal((true, true, false, true), (stars.ActiveSelf, h.Named("Store").ActiveSelf, h.Named("Body").ActiveSelf, h.Named("CallToAction").ActiveSelf));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public class TapUnderOverlayTests
                 AdsAll.Instance.ShowVideo();
                 return () => AdTestKit.Video(h).IsOpen;
             case "ad card":
-                AdTestKit.Card(h).Open(() => { });
+                AdTestKit.Card(h).Open(HouseCards.At(0), () => { });
                 return () => AdTestKit.Card(h).IsOpen;
             case "house interstitial":
                 Assert.True(InterMyAds.GetInstance().ShowInterstitial());
