@@ -27,6 +27,7 @@ public static class CommandLine
           --data-dir DIR     where saves, settings and logs live
           --seed N           seed the random source
           --version          print the version and build id
+          --write-icon PATH  write the game's icon as a PNG and stop (for packaging)
           --help             show this text
 
         """;
@@ -110,6 +111,10 @@ public static class CommandLine
                     if (value.Trim().Length == 0) error = "--screenshot needs a file path";
                     else o = o with { Screenshot = value };
                     break;
+                case "--write-icon":
+                    if (value.Trim().Length == 0) error = "--write-icon needs a file path";
+                    else o = o with { WriteIcon = value };
+                    break;
                 case "--window":
                     if (Size(value) is (int, int) size) o = o with { Window = size };
                     else error = $"--window must be a width and height in pixels from {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide}, like 1920x1080, not '{value}'";
@@ -138,14 +143,14 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--version" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--version" or "--write-icon" or "--help";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--fullscreen" or "--version" or "--help";
 
     private static string Expects(string name) => name switch
     {
         "--scene" => "a scene name",
-        "--screenshot" => "a file path",
+        "--screenshot" or "--write-icon" => "a file path",
         "--window" => "a size such as 1920x1080",
         "--data-dir" => "a folder path",
         "--seconds" => "seconds",

@@ -18,6 +18,9 @@ public sealed record HostOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
 
+    /// <summary>Write the game's icon as a PNG here and stop (<c>--write-icon PATH</c>, for packaging).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>The window's size at start, in pixels (<c>--window WxH</c>).</summary>
     public (int Width, int Height)? Window { get; init; }
 

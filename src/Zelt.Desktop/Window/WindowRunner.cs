@@ -65,6 +65,8 @@ public sealed class WindowRunner
         // The pictures are read or painted on other cores while this thread opens the window, loads
         // the font and builds the scene; the first frame then waits only for what it shows.
         WindowStart start = Start;
+        // The icon is painted meanwhile and set once the first frames are up.
+        Task<(int W, int H, byte[] Rgba)> icon = Task.Run(() => WindowIcon.Paint(WindowIcon.WindowSize));
         var atlases = new SteppedAtlas(StartAtlas(DrawScale.StepFor(start.Width, start.Height)), StartAtlas);
         phases.Mark("atlas begun");
         try
@@ -107,6 +109,7 @@ public sealed class WindowRunner
             // The game's frame-time overlay rides along every scene.
             _overlay = _session.Game.Overlay?.Invoke(world);
             phases.Mark("scene");
+            WindowIcon.SetOnWindow(icon.Result);
             // What the scene shows is painted first.
             atlases.Current.Prefer(SpritesShown(world));
             var drawer = new FrameDrawer(atlases.Current, text, _session.Game.LookTints);

@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--version", new HostOptions { Version = true } },
         { "--window 1920x1080 --fullscreen", new HostOptions { Window = (1920, 1080), Fullscreen = true } },
         { "--window=320X180", new HostOptions { Window = (320, 180) } },
+        { "--write-icon out/icon.png", new HostOptions { WriteIcon = "out/icon.png" } },
     };
 
     [Theory]
