@@ -21,6 +21,7 @@ public sealed class WindowRunner
 
     private static readonly Color Background = new(38, 44, 58, 255);
     private static readonly Color OverlayText = new(0, 0, 128, 255);
+    private static readonly Color SplashGround = new(22, 26, 38, 255);
 
     /// <summary>Seconds between two event polls while the window waits for the next frame.</summary>
     private const double PollEvery = 0.002;
@@ -67,7 +68,8 @@ public sealed class WindowRunner
         WindowStart start = Start;
         // The icon is painted meanwhile and set once the first frames are up.
         Task<(int W, int H, byte[] Rgba)> icon = Task.Run(() => WindowIcon.Paint(WindowIcon.WindowSize));
-        var atlases = new SteppedAtlas(StartAtlas(DrawScale.StepFor(start.Width, start.Height)), StartAtlas);
+        // A fullscreen start learns its size only once the window is open, and begins the atlas then.
+        SteppedAtlas? atlases = start.Fullscreen ? null : new SteppedAtlas(StartAtlas(DrawScale.StepFor(start.Width, start.Height)), StartAtlas);
         phases.Mark("atlas begun");
         try
         {
@@ -76,10 +78,14 @@ public sealed class WindowRunner
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(start.Width, start.Height, "Zelt Defence");
             if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
+            // The splash's ground at once, while the font loads for the splash itself.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SplashGround);
+            Raylib.EndDrawing();
         }
         catch
         {
-            atlases.Dispose();
+            atlases?.Dispose();
             throw;
         }
         phases.Mark("window");
@@ -94,11 +100,18 @@ public sealed class WindowRunner
             // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
             int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight(), steady = 0;
-            float step = DrawScale.StepFor(width, height);
+            // The window may take the monitor's size only a few events later; its size is that size.
+            int monitor = Raylib.GetCurrentMonitor();
+            float step = start.Fullscreen
+                ? DrawScale.StepFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+                : DrawScale.StepFor(width, height);
+            atlases ??= new SteppedAtlas(StartAtlas(step), StartAtlas);
             atlases.Want(step);
 
             // The font first, so that the very first frame is drawn in it, while the pictures paint.
-            text = TextDrawer.Load(_session.Log, DrawScale.TextStepFor(width, height));
+            text = TextDrawer.Load(_session.Log, start.Fullscreen
+                ? DrawScale.TextStepFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+                : DrawScale.TextStepFor(width, height));
             phases.Mark("font");
             DrawSplash(text);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
@@ -197,7 +210,7 @@ public sealed class WindowRunner
             if (audio is IDisposable d) d.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             text?.Dispose();
-            atlases.Dispose();
+            atlases?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -232,7 +245,7 @@ public sealed class WindowRunner
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         view.Begin();
-        Raylib.DrawRectangle(0, 0, GameView.Width, GameView.Height, new Color(22, 26, 38, 255));
+        Raylib.DrawRectangle(0, 0, GameView.Width, GameView.Height, SplashGround);
         text.Draw("Zelt Defence", new Vector2(GameView.Width * 0.5f, 173f), 94f, TextAlign.Center, new Color(255, 222, 89, 255), Color.White);
         text.Draw("Painting the battlefield...", new Vector2(GameView.Width * 0.5f, 620f), 26f, TextAlign.Center, new Color(200, 206, 220, 255), new Color(200, 206, 220, 255));
         view.End();
