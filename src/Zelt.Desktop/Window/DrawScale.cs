@@ -18,8 +18,9 @@ public static class DrawScale
     /// <summary>
     /// The most the atlas pages may take at one step: they live on the card (on a software driver, in
     /// the process), and while they are painted the cache's copy and the painted cells come on top.
-    /// A step of 1.5 (some 225 MB of pages) fits; 2 does not (some 400 MB: measured at 2560×1440, 2.1 GB
-    /// at the peak of painting and 670 MB after it, against 640 MB and 300 MB at 1), nor 3 (900 MB).
+    /// A step of 1.5 (some 210 MB of pages; the process measured 1.24 GB at the peak of painting and
+    /// 450 MB after it, against 640 MB and 300 MB at 1) fits; 2 does not (some 400 MB of pages, 2.1 GB
+    /// and 670 MB), nor 3 (900 MB of pages).
     /// Glyphs are few and take any step.
     /// </summary>
     public const long PageBudget = 256L << 20;
