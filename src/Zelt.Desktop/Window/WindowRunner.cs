@@ -113,7 +113,7 @@ public sealed class WindowRunner
                 ? DrawScale.TextStepFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
                 : DrawScale.TextStepFor(width, height));
             phases.Mark("font");
-            DrawSplash(text);
+            DrawSplash(text, atlases.Current.Painting);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             phases.Mark("sound");
             var input = new WindowInput();
@@ -122,7 +122,15 @@ public sealed class WindowRunner
             // The game's frame-time overlay rides along every scene.
             _overlay = _session.Game.Overlay?.Invoke(world);
             phases.Mark("scene");
-            WindowIcon.SetOnWindow(icon.Result);
+            try
+            {
+                WindowIcon.SetOnWindow(icon.Result);
+            }
+            catch (AggregateException e)
+            {
+                // Only the icon is lost: the window keeps the system's.
+                _session.Log.Warn($"The window's icon could not be painted: {e.InnerException?.Message ?? e.Message}");
+            }
             // What the scene shows is painted first.
             atlases.Current.Prefer(SpritesShown(world));
             var drawer = new FrameDrawer(atlases.Current, text, _session.Game.LookTints);
@@ -236,9 +244,10 @@ public sealed class WindowRunner
 
     /// <summary>
     /// The first frame, before the sounds are made and the scene is built: the game's name where the
-    /// splash scene shows it, in the game's font, on the splash's dark ground.
+    /// splash scene shows it, in the game's font, on the splash's dark ground; and, while the pictures
+    /// are painted rather than read from the cache, a line that says so.
     /// </summary>
-    private static void DrawSplash(TextDrawer text)
+    private static void DrawSplash(TextDrawer text, bool painting)
     {
         var view = ViewTransform.In(GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         text.View = view;
@@ -247,7 +256,8 @@ public sealed class WindowRunner
         view.Begin();
         Raylib.DrawRectangle(0, 0, GameView.Width, GameView.Height, SplashGround);
         text.Draw("Zelt Defence", new Vector2(GameView.Width * 0.5f, 173f), 94f, TextAlign.Center, new Color(255, 222, 89, 255), Color.White);
-        text.Draw("Painting the battlefield...", new Vector2(GameView.Width * 0.5f, 620f), 26f, TextAlign.Center, new Color(200, 206, 220, 255), new Color(200, 206, 220, 255));
+        if (painting)
+            text.Draw("Painting the battlefield...", new Vector2(GameView.Width * 0.5f, 620f), 26f, TextAlign.Center, new Color(200, 206, 220, 255), new Color(200, 206, 220, 255));
         view.End();
         Raylib.EndDrawing();
     }
