@@ -4,10 +4,11 @@
 # battles of level 0 and level 30 (early, mid-wave, the boss, the end) played by the built-in player, and
 # every screen around the battle, each reached by a scripted player's taps (tools/Zelt.Gallery). Needs
 # xvfb-run (apt-get install xvfb) unless a display is already there.
-# Usage: tools/screenshots.sh [folder]
+# Usage: tools/screenshots.sh [folder [WxH]]   (a window size other than 1280x720 draws every shot at it)
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 out="${1:-gallery}"
+size="${2:-1280x720}"
 mkdir -p "$out"
 dotnet build src/Zelt.Desktop -c Release -v quiet -nologo >/dev/null
 dotnet build tools/Zelt.Gallery -c Release -v quiet -nologo >/dev/null
@@ -20,8 +21,8 @@ run() { # name level frames|end [prefs-json]; "end" stops when the first battle 
   data="$(mktemp -d)"
   if [ -n "$prefs" ]; then printf '%s\n' "$prefs" >"$data/prefs.json"; fi
   local cmd=(dotnet run --project src/Zelt.Desktop -c Release --no-build -- --autoplay --scene ZeltGame --level "$level"
-             "${stop[@]}" --seed 7 --data-dir "$data" --screenshot "$out/$name.png")
-  if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}"); fi
+             "${stop[@]}" --seed 7 --data-dir "$data" --screenshot "$out/$name.png" --window "$size")
+  if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 ${size}x24" "${cmd[@]}"); fi
   echo "$name: $("${cmd[@]}" | tail -n 1)"
   rm -rf "$data"
 }
@@ -32,8 +33,8 @@ scene() { # name scene frames [prefs-json]: a scene left alone, no built-in play
   data="$(mktemp -d)"
   if [ -n "$prefs" ]; then printf '%s\n' "$prefs" >"$data/prefs.json"; fi
   local cmd=(dotnet run --project src/Zelt.Desktop -c Release --no-build -- --scene "$scene" --frames "$frames"
-             --seed 7 --data-dir "$data" --screenshot "$out/$name.png")
-  if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}"); fi
+             --seed 7 --data-dir "$data" --screenshot "$out/$name.png" --window "$size")
+  if [ -z "${DISPLAY:-}" ]; then cmd=(xvfb-run -a -s "-screen 0 ${size}x24" "${cmd[@]}"); fi
   echo "$name: $("${cmd[@]}" | tail -n 1)"
   rm -rf "$data"
 }
@@ -66,7 +67,7 @@ run level30-lost 30 end "$veteran"
 python3 tools/promo-server.py 8765 900 >/dev/null 2>&1 &
 promo=$!
 trap 'kill $promo 2>/dev/null || true' EXIT
-gallery=(dotnet run --project tools/Zelt.Gallery -c Release --no-build -- "$out")
-if [ -z "${DISPLAY:-}" ]; then gallery=(xvfb-run -a -s "-screen 0 1280x720x24" "${gallery[@]}"); fi
+gallery=(dotnet run --project tools/Zelt.Gallery -c Release --no-build -- "$out" --window "$size")
+if [ -z "${DISPLAY:-}" ]; then gallery=(xvfb-run -a -s "-screen 0 ${size}x24" "${gallery[@]}"); fi
 "${gallery[@]}"
 echo "screenshots in $out/"

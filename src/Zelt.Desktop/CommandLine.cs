@@ -22,8 +22,12 @@ public static class CommandLine
           --seconds S        stop after S seconds of game time
           --battles K        stop after K finished battles
           --screenshot PATH  (window) write a PNG of the last frame before exiting
+          --window WxH       (window) the window's size at start, e.g. 1920x1080
+          --fullscreen       (window) start fullscreen, at the monitor's resolution
           --data-dir DIR     where saves, settings and logs live
           --seed N           seed the random source
+          --version          print the version and build id
+          --write-icon PATH  write the game's icon as a PNG and stop (for packaging)
           --help             show this text
 
         """;
@@ -58,6 +62,8 @@ public static class CommandLine
                 {
                     "--autoplay" => o with { Autoplay = true },
                     "--headless" => o with { Headless = true },
+                    "--fullscreen" => o with { Fullscreen = true },
+                    "--version" => o with { Version = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -105,6 +111,14 @@ public static class CommandLine
                     if (value.Trim().Length == 0) error = "--screenshot needs a file path";
                     else o = o with { Screenshot = value };
                     break;
+                case "--write-icon":
+                    if (value.Trim().Length == 0) error = "--write-icon needs a file path";
+                    else o = o with { WriteIcon = value };
+                    break;
+                case "--window":
+                    if (Size(value) is (int, int) size) o = o with { Window = size };
+                    else error = $"--window must be a width and height in pixels from {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide}, like 1920x1080, not '{value}'";
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -115,25 +129,52 @@ public static class CommandLine
 
         if (o.Headless && o.Screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Headless && (o.Window is not null || o.Fullscreen))
+            return Fail($"{(o.Fullscreen ? "--fullscreen" : "--window")} needs a window; it cannot be used with --headless");
         return new Result(o, null);
     }
 
     private static Result Fail(string message) => new(null, message);
 
-    private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--help";
+    /// <summary>The smallest window the game opens (the window's own least size).</summary>
+    public static readonly (int Width, int Height) MinWindow = (320, 180);
 
-    private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--help";
+    /// <summary>The longest side a window may ask for.</summary>
+    public const int MaxWindowSide = 16384;
+
+    private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
+        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--version" or "--write-icon" or "--help";
+
+    private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--fullscreen" or "--version" or "--help";
 
     private static string Expects(string name) => name switch
     {
         "--scene" => "a scene name",
-        "--screenshot" => "a file path",
+        "--screenshot" or "--write-icon" => "a file path",
+        "--window" => "a size such as 1920x1080",
         "--data-dir" => "a folder path",
         "--seconds" => "seconds",
         "--level" => $"0-{LastLevel}",
         _ => "a whole number",
     };
+
+    // "1920x1080": two whole numbers and an x between, nothing else.
+    private static (int, int)? Size(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x != text.LastIndexOfAny(['x', 'X'])) return null;
+        if (!Digits(text.AsSpan(0, x)) || !Digits(text.AsSpan(x + 1))) return null;
+        int? w = Int(text[..x], MinWindow.Width, MaxWindowSide), h = Int(text[(x + 1)..], MinWindow.Height, MaxWindowSide);
+        return w is int width && h is int height ? (width, height) : null;
+    }
+
+    private static bool Digits(ReadOnlySpan<char> text)
+    {
+        if (text.IsEmpty) return false;
+        foreach (char c in text)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
 
     private static int? Int(string text, int min, int max) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? v : null;

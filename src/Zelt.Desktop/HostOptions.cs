@@ -16,6 +16,16 @@ public sealed record HostOptions
     public string? DataDir { get; init; }
     public long? Seed { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Write the game's icon as a PNG here and stop (<c>--write-icon PATH</c>, for packaging).</summary>
+    public string? WriteIcon { get; init; }
+
+    /// <summary>The window's size at start, in pixels (<c>--window WxH</c>).</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>Start fullscreen, at the monitor's resolution.</summary>
+    public bool Fullscreen { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
     public LaunchOptions ToLaunchOptions() => new(Scene, Level, Autoplay, Seed, Battles);

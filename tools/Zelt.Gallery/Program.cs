@@ -8,7 +8,7 @@ namespace Zelt.Gallery;
 
 /// <summary>
 /// Writes screenshots of the game's screens, each reached in a real window by a scripted player that
-/// taps as a person would. Usage: Zelt.Gallery OUTPUT-DIR [SHOT ...]; with no shot names, all of them.
+/// taps as a person would. Usage: Zelt.Gallery OUTPUT-DIR [--window WxH] [SHOT ...]; with no shot names, all of them.
 /// </summary>
 public static class Program
 {
@@ -74,6 +74,8 @@ public static class Program
             () => ToBattle(3).Frames(240).Tap("FreeDiamonNew").Frames(30), PromoSettings),
     };
 
+    private static string[] _window = Array.Empty<string>();
+
     // Shows and closes `turn` house interstitials, then shows the next.
     private static Route HouseCardTurns(int turn)
     {
@@ -89,10 +91,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0) { Console.Error.WriteLine("usage: Zelt.Gallery OUTPUT-DIR [SHOT ...]"); return 2; }
+        if (args.Length == 0) { Console.Error.WriteLine("usage: Zelt.Gallery OUTPUT-DIR [--window WxH] [SHOT ...]"); return 2; }
         string output = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(output);
-        var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+        // Shots at another window size: the game's --window, handed on to every shot.
+        if (args.Length > 2 && args[1] == "--window") _window = new[] { "--window", args[2] };
+        var wanted = args.Skip(_window.Length > 0 ? 3 : 1).ToHashSet(StringComparer.Ordinal);
         int failed = 0;
         foreach (Shot shot in Shots)
         {
@@ -111,7 +115,7 @@ public static class Program
             if (shot.Prefs is not null) File.WriteAllText(Path.Combine(data, "prefs.json"), shot.Prefs);
             if (shot.Settings is not null) File.WriteAllText(Path.Combine(data, "settings.json"), shot.Settings);
             string png = Path.Combine(output, shot.Name + ".png");
-            var argv = shot.Args.Concat(new[] { "--seconds", "600", "--seed", "7", "--data-dir", data, "--screenshot", png }).ToArray();
+            var argv = shot.Args.Concat(_window).Concat(new[] { "--seconds", "600", "--seed", "7", "--data-dir", data, "--screenshot", png }).ToArray();
             CommandLine.Result parsed = CommandLine.Parse(argv);
             if (parsed.Options is not HostOptions options) { Console.Error.WriteLine($"{shot.Name}: {parsed.Error}"); return false; }
             // A route replaces the built-in player; with --autoplay the built-in player plays and the route only watches.

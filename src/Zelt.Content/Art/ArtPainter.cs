@@ -17,14 +17,20 @@ public static class ArtPainter
     public static IReadOnlyList<string> AllKeys => Keys;
 
     /// <summary>Paints one picture; false (and no exception) for a key the game does not use.</summary>
-    public static bool TryPaint(string key, [MaybeNullWhen(false)] out PixelImage image)
+    public static bool TryPaint(string key, [MaybeNullWhen(false)] out PixelImage image) => TryPaint(key, 1f, out image);
+
+    /// <summary>
+    /// Paints one picture <paramref name="scale"/> times its usual pixel size (see <see cref="PixelSizeOf"/>),
+    /// with its lines as much wider, for a window that shows it that much larger.
+    /// </summary>
+    public static bool TryPaint(string key, float scale, [MaybeNullWhen(false)] out PixelImage image)
     {
         if (key is null || !Painters.TryGetValue(key, out var entry))
         {
             image = null;
             return false;
         }
-        image = Paint(key, entry.Family, entry.Paint);
+        image = Paint(key, entry.Family, entry.Paint, scale);
         return true;
     }
 
@@ -46,11 +52,11 @@ public static class ArtPainter
     /// <summary>The family whose pixel density a key is painted at, or null for an unknown key.</summary>
     public static ArtFamily? FamilyOf(string key) => key is not null && Painters.TryGetValue(key, out var e) ? e.Family : null;
 
-    /// <summary>Pixel size a key is painted at: its world size times its family's density, rounded.</summary>
-    public static (int Width, int Height) PixelSizeOf(string key, ArtFamily family)
+    /// <summary>Pixel size a key is painted at: its world size times its family's density (times the scale), rounded.</summary>
+    public static (int Width, int Height) PixelSizeOf(string key, ArtFamily family, float scale = 1f)
     {
         var (w, h) = ArtKeys.SizeOf(key);
-        float ppu = ArtStyle.PixelsPerUnit(family);
+        float ppu = ArtStyle.PixelsPerUnit(family) * scale;
         return (Math.Max(1, (int)MathF.Round(w * ppu)), Math.Max(1, (int)MathF.Round(h * ppu)));
     }
 
@@ -83,10 +89,10 @@ public static class ArtPainter
         return (long)w * h;
     }
 
-    private static PixelImage Paint(string key, ArtFamily family, Action<Canvas> paint)
+    private static PixelImage Paint(string key, ArtFamily family, Action<Canvas> paint, float scale = 1f)
     {
-        var (w, h) = PixelSizeOf(key, family);
-        using var canvas = new Canvas(w, h, ArtStyle.PixelsPerUnit(family), w * 0.5f, h * 0.5f);
+        var (w, h) = PixelSizeOf(key, family, scale);
+        using var canvas = new Canvas(w, h, ArtStyle.PixelsPerUnit(family) * scale, w * 0.5f, h * 0.5f, scale);
         paint(canvas);
         return canvas.ToImage();
     }

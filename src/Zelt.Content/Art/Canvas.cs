@@ -18,11 +18,13 @@ public sealed class Canvas : IDisposable
     /// <param name="pixelsPerUnit">Pixels per local unit before any transform.</param>
     /// <param name="originX">Pixel column of local x = 0.</param>
     /// <param name="originY">Pixel row of local y = 0 (rows grow downwards, local y grows upwards).</param>
-    public Canvas(int width, int height, float pixelsPerUnit, float originX, float originY)
+    /// <param name="detail">How many of these pixels stand for one pixel of the picture at its usual size: lines, outlines and halos given in pixels are this many times as wide, so a picture painted larger looks the same, only finer.</param>
+    public Canvas(int width, int height, float pixelsPerUnit, float originX, float originY, float detail = 1f)
     {
         Width = width;
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
+        Detail = detail > 0f ? detail : 1f;
         // Hundreds of unit-sized buffers are painted at start-up; renting them keeps the large
         // object heap, and the full collections it causes, out of the way.
         _px = ArrayPool<float>.Shared.Rent(width * height * 4);
@@ -33,6 +35,9 @@ public sealed class Canvas : IDisposable
     public int Width { get; }
     public int Height { get; }
     public float PixelsPerUnit { get; }
+
+    /// <summary>Pixels of this canvas per pixel of the picture at its usual size (see the constructor).</summary>
+    public float Detail { get; }
 
     public void Dispose()
     {
@@ -70,10 +75,10 @@ public sealed class Canvas : IDisposable
     /// light and optionally a highlight towards it. Parts drawn over each other keep their own lines.
     /// </summary>
     public void Part(Shape shape, Rgba colour, float shade = 1f, float shine = 0f, float line = 1f) =>
-        Render(shape, null, colour, line * ArtStyle.LinePx, ArtStyle.LineFor(colour), shade, shine, 0f, Blend.Over);
+        Render(shape, null, colour, line * ArtStyle.LinePx * Detail, ArtStyle.LineFor(colour), shade, shine, 0f, Blend.Over);
 
     public void Part(Shape shape, Brush brush, Rgba lineTone, float shade = 1f, float shine = 0f, float line = 1f) =>
-        Render(shape, brush, lineTone, line * ArtStyle.LinePx, ArtStyle.LineFor(lineTone), shade, shine, 0f, Blend.Over);
+        Render(shape, brush, lineTone, line * ArtStyle.LinePx * Detail, ArtStyle.LineFor(lineTone), shade, shine, 0f, Blend.Over);
 
     /// <summary>Adds light: brightens what is there and makes glow visible on transparent pixels.</summary>
     public void Light(Shape shape, Rgba colour, float feather = 0f) =>
@@ -168,6 +173,7 @@ public sealed class Canvas : IDisposable
     public void Outline(float widthPx, Rgba colour)
     {
         float[] alpha = Alphas();
+        widthPx *= Detail;
         int r = (int)MathF.Ceiling(widthPx + 0.5f);
         var weights = new List<(int Dx, int Dy, float W)>();
         for (int dy = -r; dy <= r; dy++)
@@ -206,7 +212,7 @@ public sealed class Canvas : IDisposable
     public void Halo(float radiusPx, Rgba colour)
     {
         float[] a = Alphas();
-        int r = Math.Max(1, (int)MathF.Round(radiusPx * 0.5f));
+        int r = Math.Max(1, (int)MathF.Round(radiusPx * Detail * 0.5f));
         BoxBlur(a, r);
         BoxBlur(a, r);
         for (int i = 0; i < Width * Height; i++) a[i] = Rgba.Clamp01(a[i]);

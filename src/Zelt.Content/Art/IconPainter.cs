@@ -44,7 +44,7 @@ internal static class IconPainter
             case 0: return Shape.Polygon(0f, 0.098f, 0.102f, -0.078f, -0.102f, -0.078f).Grow(0.012f);
             case 1: return Shape.Circle(0f, 0f, 0.1f);
             case 2: return Shape.Box(0f, 0f, 0.072f, 0.072f, 0.012f, MathF.PI / 4f);
-            default: return Shape.Star(0f, 0f, 0.118f, 0.068f, 6).Grow(0.006f);
+            default: return Shape.Star(0f, 0f, 0.114f, 0.072f, 6).Grow(0.012f);
         }
     }
 

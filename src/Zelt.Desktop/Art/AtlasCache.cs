@@ -31,23 +31,29 @@ public sealed class AtlasCache
     private readonly string _path;
     private readonly ILog _log;
 
-    public AtlasCache(string dataDir, ILog log)
+    /// <param name="scale">The scale the pictures are painted at: each scale is kept in a file of its own (<see cref="FileNameFor"/>).</param>
+    public AtlasCache(string dataDir, ILog log, float scale = 1f)
     {
-        _path = Path.Combine(dataDir, FileName);
+        _path = Path.Combine(dataDir, FileNameFor(scale));
         _log = log;
     }
+
+    /// <summary>The cache of pictures painted at their usual size is <see cref="FileName"/>; one of another scale, "atlas@1.5x.cache" and the like.</summary>
+    public static string FileNameFor(float scale) =>
+        scale == 1f ? FileName : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"atlas@{scale:0.##}x.cache");
 
     /// <summary>What the atlas was built from: names in placement order with their sizes, and the keys without a picture.</summary>
     public sealed record Layout(IReadOnlyList<(string Key, int W, int H)> Placed, IReadOnlyList<string> Missing, IReadOnlyList<(int W, int H)> Pages);
 
-    /// <summary>Names the painting code, the keys asked for and the page size.</summary>
-    public static string SignatureOf(IReadOnlyList<string> keys, int pageSize, ISpritePainter painter)
+    /// <summary>Names the painting code, the keys asked for, the page size and the scale painted at.</summary>
+    public static string SignatureOf(IReadOnlyList<string> keys, int pageSize, ISpritePainter painter, float scale = 1f)
     {
         var text = new StringBuilder();
         text.Append(typeof(Zelt.Content.Art.ArtPainter).Assembly.ManifestModule.ModuleVersionId).Append('|');
         text.Append(typeof(Zelt.Keys.ArtKeys).Assembly.ManifestModule.ModuleVersionId).Append('|');
         text.Append(typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId).Append('|');
         text.Append(painter.GetType().Assembly.ManifestModule.ModuleVersionId).Append('|').Append(pageSize);
+        if (scale != 1f) text.Append("|x").Append(scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
         foreach (string k in keys) text.Append('|').Append(k);
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }

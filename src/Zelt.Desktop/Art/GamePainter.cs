@@ -6,13 +6,20 @@ namespace Zelt.Desktop.Art;
 /// <summary>
 /// The game's own painter for the window. Painting is a pure function of the key, so each picture is
 /// painted on its own whenever it is asked for, on any thread; the iced and stone looks are made from
-/// the plain picture handed in.
+/// the plain picture handed in. A painter of another scale paints every picture that many times its
+/// usual size, lines included.
 /// </summary>
 public sealed class GamePainter : ISpritePainter
 {
+    private readonly float _scale;
+
+    public GamePainter(float scale = 1f) => _scale = scale;
+
+    public ISpritePainter AtScale(float scale) => scale == _scale ? this : new GamePainter(scale);
+
     public bool TryPaint(string key, out (int W, int H, byte[] Rgba) image)
     {
-        if (ArtPainter.TryPaint(key, out PixelImage? picture))
+        if (ArtPainter.TryPaint(key, _scale, out PixelImage? picture))
         {
             image = (picture.Width, picture.Height, picture.Rgba);
             return true;
@@ -25,7 +32,7 @@ public sealed class GamePainter : ISpritePainter
     {
         if (ArtPainter.FamilyOf(key) is ArtFamily family)
         {
-            (width, height) = ArtPainter.PixelSizeOf(key, family);
+            (width, height) = ArtPainter.PixelSizeOf(key, family, _scale);
             return true;
         }
         width = height = 0;

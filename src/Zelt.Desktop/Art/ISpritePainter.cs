@@ -25,6 +25,13 @@ public interface ISpritePainter
         return false;
     }
 
+    /// <summary>
+    /// This painter for pictures <paramref name="scale"/> times their usual pixel size, for a window that
+    /// shows them that much larger; one that cannot paint larger answers itself, and its pictures are
+    /// drawn scaled up.
+    /// </summary>
+    ISpritePainter AtScale(float scale) => this;
+
     /// <summary>The atlas holds every picture now: let go of any kept pixels (a later ask may paint again).</summary>
     void ReleasePainted() { }
 }

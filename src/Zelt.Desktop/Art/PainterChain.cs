@@ -35,6 +35,8 @@ public sealed class PainterChain : ISpritePainter
         return false;
     }
 
+    public ISpritePainter AtScale(float scale) => new PainterChain(Array.ConvertAll(_painters, p => p.AtScale(scale)));
+
     public void ReleasePainted()
     {
         foreach (ISpritePainter p in _painters) p.ReleasePainted();

@@ -47,9 +47,10 @@ public sealed class SpriteAtlas : IDisposable
 
     private readonly record struct Entry(int Page, Rectangle Source);
 
-    private SpriteAtlas(ISpritePainter painter, ILog log, IPageTextures textures, int pageSize, string[] keys, AtlasCache? cache, int workers)
+    private SpriteAtlas(ISpritePainter painter, ILog log, IPageTextures textures, int pageSize, string[] keys, AtlasCache? cache, int workers, float scale)
     {
-        _painter = painter;
+        Scale = scale;
+        _painter = scale == 1f ? painter : painter.AtScale(scale);
         _log = log;
         Coverage = new PageCoverage();
         _textures = new CoveredPageTextures(textures, Coverage);
@@ -57,12 +58,18 @@ public sealed class SpriteAtlas : IDisposable
         _packer = new AtlasPacker(pageSize);
         _keys = keys;
         _cache = cache;
-        _signature = cache is null ? null : AtlasCache.SignatureOf(keys, pageSize, painter);
+        _signature = cache is null ? null : AtlasCache.SignatureOf(keys, pageSize, painter, scale);
         _workers = workers;
         Runtime = new RuntimeTextures(log);
     }
 
-    public RuntimeTextures Runtime { get; }
+    public RuntimeTextures Runtime { get; private set; }
+
+    /// <summary>How many times their usual pixel size the pictures are painted.</summary>
+    public float Scale { get; }
+
+    /// <summary>Takes over the run-time sprites of the atlas this one replaces (which gets this one's, none).</summary>
+    public void TakeRuntimeFrom(SpriteAtlas before) => (Runtime, before.Runtime) = (before.Runtime, Runtime);
 
     /// <summary>Which texels of the pages have colour, kept as pixels go up.</summary>
     public PageCoverage Coverage { get; }
@@ -80,12 +87,13 @@ public sealed class SpriteAtlas : IDisposable
     /// first <see cref="Update"/> or <see cref="TryGet"/>, so it may start before the window opens.
     /// </summary>
     /// <param name="workers">Painting threads besides the drawing thread; by default one core is left to it.</param>
+    /// <param name="scale">Pictures are painted this many times their usual size (see <see cref="ISpritePainter.AtScale"/>); the cache must be of the same scale.</param>
     public static SpriteAtlas Start(ISpritePainter painter, IEnumerable<string> keys, ILog log, AtlasCache? cache = null,
-        IPageTextures? textures = null, int pageSize = 2048, int? workers = null)
+        IPageTextures? textures = null, int pageSize = 2048, int? workers = null, float scale = 1f)
     {
         string[] sorted = keys.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
         var atlas = new SpriteAtlas(painter, log, textures ?? new RaylibPageTextures(), pageSize, sorted, cache,
-            workers ?? Math.Max(1, Environment.ProcessorCount - 1));
+            workers ?? Math.Max(1, Environment.ProcessorCount - 1), scale);
         if (cache is not null && cache.Open(atlas._signature!) is { } reader)
             atlas._reading = Task.Run(() => reader.ReadAll());
         else

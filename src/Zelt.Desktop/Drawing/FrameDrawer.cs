@@ -20,7 +20,6 @@ public sealed class FrameDrawer
     private readonly List<DrawItem> _items = new();
     private readonly HashSet<string> _fallbackKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _labels = new(StringComparer.Ordinal);
-    private readonly SpriteAtlas _atlas;
     private readonly TextDrawer _text;
     private readonly QuadSink _quads;
     private readonly Dictionary<SpriteLook, Color> _lookTints = new();
@@ -28,12 +27,15 @@ public sealed class FrameDrawer
     /// <param name="lookTints">The game's tints for its looks (<see cref="GameEntry.LookTints"/>); a look without one is drawn plain.</param>
     public FrameDrawer(SpriteAtlas atlas, TextDrawer text, IReadOnlyDictionary<SpriteLook, Color4>? lookTints = null)
     {
-        _atlas = atlas;
+        Atlas = atlas;
         _text = text;
         _quads = text.Quads;
         if (lookTints is not null)
             foreach (var (look, tint) in lookTints) _lookTints[look] = ToColor(tint);
     }
+
+    /// <summary>Where the pictures come from; the window hands over an atlas of another scale once it is whole.</summary>
+    public SpriteAtlas Atlas { get; set; }
 
     /// <summary>The quads of the frame, in the order sent; <see cref="QuadSink.Recording"/> keeps a copy of them.</summary>
     public QuadSink Quads => _quads;
@@ -45,7 +47,7 @@ public sealed class FrameDrawer
 
     public void Draw(World world)
     {
-        _atlas.Runtime.Sync(world.Resources);
+        Atlas.Runtime.Sync(world.Resources);
         world.CollectDrawItems(_items);
         Camera? camera = world.MainCamera;
         if (camera is null) return;
@@ -65,13 +67,13 @@ public sealed class FrameDrawer
         Color tint = ToColor(item.Color);
         string key = item.Sprite!;
         var dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
-        if (_atlas.TryGet(key, item.Look, out Texture2D texture, out Rectangle source))
+        if (Atlas.TryGet(key, item.Look, out Texture2D texture, out Rectangle source))
         {
             DrawPicture(texture, source, at, dest, tint);
             return;
         }
         // No painter has this look: the plain picture, tinted towards it.
-        if (item.Look != SpriteLook.Normal && _atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
+        if (item.Look != SpriteLook.Normal && Atlas.TryGet(key, SpriteLook.Normal, out texture, out source))
         {
             DrawPicture(texture, source, at, dest, _lookTints.TryGetValue(item.Look, out Color lookTint) ? Multiply(tint, lookTint) : tint);
             return;
@@ -83,7 +85,7 @@ public sealed class FrameDrawer
     // it was, and the driver would still shade it.
     private void DrawPicture(Texture2D texture, Rectangle source, SpritePlacement at, Rectangle dest, Color tint)
     {
-        Rectangle box = _atlas.Coverage.Opaque(texture, source);
+        Rectangle box = Atlas.Coverage.Opaque(texture, source);
         if (box.Width <= 0f || box.Height <= 0f) return;
         if (box.X != source.X || box.Y != source.Y || box.Width != source.Width || box.Height != source.Height)
         {

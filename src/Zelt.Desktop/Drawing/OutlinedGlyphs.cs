@@ -13,18 +13,33 @@ namespace Zelt.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class OutlinedGlyphs
 {
-    /// <summary>The outline's reach in texels: the drawer's outline is a line's height over 18, and glyphs are rasterised <see cref="TextDrawer.LoadSize"/> tall.</summary>
+    /// <summary>The outline's reach in texels for glyphs rasterised <see cref="TextDrawer.LoadSize"/> tall: the drawer's outline is a line's height over 18.</summary>
     public const float Reach = TextDrawer.LoadSize / 18f;
 
-    /// <summary>Texels round a glyph's box that an outline quad covers: the reach and one of bilinear spill.</summary>
+    /// <summary>Texels round a glyph's box that an outline quad covers, for glyphs of the usual size: the reach and one of bilinear spill.</summary>
     public const int Margin = 5;
 
-    /// <summary>Texels round a glyph's box in its outline cell: the outline quad's margin and clear room, so trilinear filtering of small texts never picks up a neighbour.</summary>
+    /// <summary>Texels round a glyph's box in its outline cell, for glyphs of the usual size: the outline quad's margin and clear room, so trilinear filtering of small texts never picks up a neighbour.</summary>
     public const int Cell = 8;
 
     private readonly Rectangle[] _outlines;
 
-    private OutlinedGlyphs(Rectangle[] outlines) => _outlines = outlines;
+    private OutlinedGlyphs(Rectangle[] outlines, int margin)
+    {
+        _outlines = outlines;
+        GlyphMargin = margin;
+    }
+
+    /// <summary>Texels round a glyph's box that its outline quad covers, for this font's size.</summary>
+    public int GlyphMargin { get; }
+
+    /// <summary>The outline's reach, an outline quad's margin and an outline cell's border, in texels, for glyphs rasterised <paramref name="fontSize"/> tall; <see cref="Reach"/>, <see cref="Margin"/> and <see cref="Cell"/> at the usual size.</summary>
+    public static (float Reach, int Margin, int Cell) SizesFor(int fontSize)
+    {
+        float reach = fontSize / 18f;
+        int margin = (int)MathF.Ceiling(reach) + 1;
+        return (reach, margin, margin + 3);
+    }
 
     /// <summary>The outline of glyph <paramref name="index"/>: its box in the font's texture grown by <see cref="Margin"/> on each side.</summary>
     public Rectangle Outline(int index) => _outlines[index];
@@ -41,12 +56,13 @@ public sealed unsafe class OutlinedGlyphs
         byte[] pixels;
         Rectangle[] outlines;
         int w, height;
+        var (reach, margin, border) = SizesFor(font.BaseSize);
         try
         {
             Raylib.ImageFormat(&source, PixelFormat.UncompressedGrayAlpha);
             w = source.Width;
             int h = source.Height;
-            (int X, int Y)[] cells = Shelve(font, w, h, out height);
+            (int X, int Y)[] cells = Shelve(font, w, h, border, out height);
             pixels = new byte[MipmappedSize(w, height)];
             new ReadOnlySpan<byte>(source.Data, w * h * 2).CopyTo(pixels);
             for (int i = w * h; i < w * height; i++) pixels[2 * i] = 255;
@@ -63,12 +79,12 @@ public sealed unsafe class OutlinedGlyphs
                 for (int j = 0; j < gh; j++)
                     for (int i = 0; i < gw; i++)
                         coverage[j * gw + i] = fontPixels[(((int)r.Y + j) * w + (int)r.X + i) * 2 + 1];
-                byte[] cell = BakeOutline(coverage, gw, gh);
-                int cw = gw + 2 * Cell;
-                for (int v = 0; v < gh + 2 * Cell; v++)
+                byte[] cell = BakeOutline(coverage, gw, gh, reach, border);
+                int cw = gw + 2 * border;
+                for (int v = 0; v < gh + 2 * border; v++)
                     for (int u = 0; u < cw; u++)
                         pixels[((cells[g].Y + v) * w + cells[g].X + u) * 2 + 1] = cell[v * cw + u];
-                outlines[g] = new Rectangle(cells[g].X + Cell - Margin, cells[g].Y + Cell - Margin, gw + 2 * Margin, gh + 2 * Margin);
+                outlines[g] = new Rectangle(cells[g].X + border - margin, cells[g].Y + border - margin, gw + 2 * margin, gh + 2 * margin);
             });
         }
         finally
@@ -87,19 +103,19 @@ public sealed unsafe class OutlinedGlyphs
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
-        return new OutlinedGlyphs(outlines);
+        return new OutlinedGlyphs(outlines, margin);
     }
 
     // The outline cells in shelves below the font's own texture, which is then a whole multiple of
     // the font's height tall, so no mipmap level but the last few mixes glyph rows with outline rows.
-    private static (int X, int Y)[] Shelve(Font font, int width, int fontHeight, out int height)
+    private static (int X, int Y)[] Shelve(Font font, int width, int fontHeight, int border, out int height)
     {
         var cells = new (int X, int Y)[font.GlyphCount];
         int x = 0, y = fontHeight, shelf = 0;
         for (int g = 0; g < font.GlyphCount; g++)
         {
             Rectangle r = font.Recs[g];
-            int cw = (int)r.Width + 2 * Cell, ch = (int)r.Height + 2 * Cell;
+            int cw = (int)r.Width + 2 * border, ch = (int)r.Height + 2 * border;
             if (x + cw > width)
             {
                 x = 0;
@@ -164,12 +180,15 @@ public sealed unsafe class OutlinedGlyphs
     /// Each copy is sampled bilinearly, as the shifted quads would be. The cell is the glyph's box of
     /// <paramref name="gw"/> by <paramref name="gh"/> coverages (0..255) with <see cref="Cell"/> texels round it, row by row.
     /// </summary>
+    internal static byte[] BakeOutline(byte[] coverage, int gw, int gh) => BakeOutline(coverage, gw, gh, Reach, Cell);
+
+    /// <summary>The same for glyphs of another size: an outline of <paramref name="reach"/> texels in a cell with <paramref name="cellBorder"/> texels round the glyph.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static byte[] BakeOutline(byte[] coverage, int gw, int gh)
+    internal static byte[] BakeOutline(byte[] coverage, int gw, int gh, float reach, int cellBorder)
     {
-        int cw = gw + 2 * Cell, ch = gh + 2 * Cell;
+        int cw = gw + 2 * cellBorder, ch = gh + 2 * cellBorder;
         // The glyph with a clear border wide enough that no shifted tap, nor its bilinear neighbour, falls outside it.
-        const int border = Cell + 5;
+        int border = cellBorder + (int)MathF.Ceiling(reach) + 1;
         int pw = gw + 2 * border, ph = gh + 2 * border;
         var padded = new float[pw * ph];
         for (int j = 0; j < gh; j++)
@@ -183,7 +202,7 @@ public sealed unsafe class OutlinedGlyphs
         {
             float a = d * (MathF.PI / 4f);
             // The copy moved by +offset shows at texel p what the glyph has at p - offset.
-            float sx = -MathF.Cos(a) * Reach, sy = -MathF.Sin(a) * Reach;
+            float sx = -MathF.Cos(a) * reach, sy = -MathF.Sin(a) * reach;
             int ix = (int)MathF.Floor(sx), iy = (int)MathF.Floor(sy);
             offset[d] = iy * pw + ix;
             fx[d] = sx - ix;
@@ -193,7 +212,7 @@ public sealed unsafe class OutlinedGlyphs
         byte[] cell = new byte[cw * ch];
         for (int v = 0; v < ch; v++)
         {
-            int row = (v - Cell + border) * pw - Cell + border;
+            int row = (v - cellBorder + border) * pw - cellBorder + border;
             for (int u = 0; u < cw; u++)
             {
                 int at = row + u;

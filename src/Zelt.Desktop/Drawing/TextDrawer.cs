@@ -17,51 +17,51 @@ namespace Zelt.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
-    /// <summary>Glyphs are rasterised this tall and scaled down, which keeps large texts crisp.</summary>
+    /// <summary>Glyphs are rasterised this tall (times the scale in use) and scaled down, which keeps large texts crisp.</summary>
     public const int LoadSize = 72;
 
     private static readonly Color Outline = new(14, 14, 22, 255);
 
-    private readonly Font _font;
+    private readonly string? _path;
+    private Font _font;
     private readonly bool _owned;
-    private readonly OutlinedGlyphs? _outlined;
+    private OutlinedGlyphs? _outlined;
     private readonly int[] _asciiGlyphs = Enumerable.Repeat(-1, 128).ToArray();
     private byte[] _utf8 = new byte[256];
     private char[] _wholeChars = new char[128];
     private char[] _pieceChars = new char[128];
 
-    private TextDrawer(Font font, bool owned, string name, OutlinedGlyphs? outlined = null)
+    private TextDrawer(Font font, bool owned, string name, string? path, float scale, OutlinedGlyphs? outlined = null)
     {
         _font = font;
         _owned = owned;
         _outlined = outlined;
+        _path = path;
+        Scale = scale;
         FontName = name;
     }
 
     public string FontName { get; }
 
+    /// <summary>The glyphs are rasterised <see cref="LoadSize"/> times this tall: the scale the window shows the game at, in steps.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>Where the game view lands on the target being drawn, for the scissor of a several-line gradient's bands.</summary>
+    public ViewTransform View { get; set; } = ViewTransform.Identity;
+
     /// <summary>Where the texts' glyph quads go; the frame drawer sends its pictures through the same sink, so one recording holds a frame in order.</summary>
     public QuadSink Quads { get; } = new();
 
-    public static TextDrawer Load(ILog log)
+    /// <param name="scale">Texts are shown this many times their size in game pixels: the glyphs are rasterised as much larger, outlines included.</param>
+    public static TextDrawer Load(ILog log, float scale = 1f)
     {
         string? path = FontLocator.Find();
         if (path is not null)
         {
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            if (LoadFont(path, scale, log) is var (font, outlined))
             {
-                // Baked from the font's level pixels, before its texture has mipmaps.
-                OutlinedGlyphs? outlined = OutlinedGlyphs.Adopt(ref font);
-                if (outlined is null)
-                {
-                    log.Warn("The font's outlines could not be baked; texts draw their outlines in eight passes.");
-                    Raylib.GenTextureMipmaps(&font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                }
                 log.Info($"Texts use {path}.");
-                return new TextDrawer(font, owned: true, Path.GetFileName(path), outlined);
+                return new TextDrawer(font, owned: true, Path.GetFileName(path), path, scale, outlined);
             }
             log.Warn($"The font {path} could not be loaded; texts use the built-in font.");
         }
@@ -69,7 +69,43 @@ public sealed unsafe class TextDrawer : IDisposable
         {
             log.Warn("No TrueType font found on this system; texts use the built-in font.");
         }
-        return new TextDrawer(Raylib.GetFontDefault(), owned: false, "built-in");
+        return new TextDrawer(Raylib.GetFontDefault(), owned: false, "built-in", null, 1f);
+    }
+
+    /// <summary>
+    /// Rasterises the font again for texts shown <paramref name="scale"/> times their size (the window
+    /// grew or shrank); the font in use stays when the new one cannot be made. The built-in font has one size.
+    /// </summary>
+    public void UseScale(float scale, ILog log)
+    {
+        if (scale == Scale || _path is null) return;
+        if (LoadFont(_path, scale, log) is not var (font, outlined))
+        {
+            log.Warn($"The font {_path} could not be rasterised at {scale}x; texts keep the size they have.");
+            return;
+        }
+        Raylib.UnloadFont(_font);
+        _font = font;
+        _outlined = outlined;
+        Array.Fill(_asciiGlyphs, -1);
+        Scale = scale;
+    }
+
+    private static (Font Font, OutlinedGlyphs? Outlined)? LoadFont(string path, float scale, ILog log)
+    {
+        int[] codepoints = Codepoints();
+        int size = Math.Max(LoadSize, (int)MathF.Round(LoadSize * scale));
+        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) return null;
+        // Baked from the font's level pixels, before its texture has mipmaps.
+        OutlinedGlyphs? outlined = OutlinedGlyphs.Adopt(ref font);
+        if (outlined is null)
+        {
+            log.Warn("The font's outlines could not be baked; texts draw their outlines in eight passes.");
+            Raylib.GenTextureMipmaps(&font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        return (font, outlined);
     }
 
     private static int[] Codepoints()
@@ -222,9 +258,9 @@ public sealed unsafe class TextDrawer : IDisposable
             if (i == 0) ya -= (int)(m.Y * 0.5f);
             if (i == bands - 1) yb += (int)(m.Y * 0.5f);
             if (yb <= ya) continue;
-            Raylib.BeginScissorMode(left, ya, width, yb - ya);
+            View.Clip(left, ya, width, yb - ya);
             Raylib.DrawTextPro(_font, s, at, origin, 0f, size, spacing, Lerp(top, bottom, (i + 0.5f) / bands));
-            Raylib.EndScissorMode();
+            View.Clip();
         }
     }
 
@@ -239,7 +275,7 @@ public sealed unsafe class TextDrawer : IDisposable
         if (_outlined is null || rotation != 0f || size < 18f || HasNewline(s)) return false;
         float scale = size / _font.BaseSize;
         float x = at.X - origin.X, y = at.Y - origin.Y;
-        float grow = OutlinedGlyphs.Margin;
+        float grow = _outlined.GlyphMargin;
         float offset = 0f;
         for (int i = 0; s[i] != 0;)
         {

@@ -8,14 +8,20 @@ using Zelt.Engine;
 namespace Zelt.Desktop.Window;
 
 /// <summary>
-/// The game in a window: a 1280×720 picture drawn each frame into a render texture and scaled into
-/// the window with bars, the mouse mapped back through the same area, F11 for fullscreen. The mouse,
-/// the keys and the focus reach the game through the world's input; closing is the window's own button.
+/// The game in a window: the 1280×720 game view drawn each frame straight into the window's back
+/// buffer, scaled into its letterbox (<see cref="ViewTransform"/>), with pictures and glyphs painted
+/// at the step of that scale (<see cref="DrawScale"/>) so they are filled at the window's own
+/// resolution; the mouse is mapped back through the same area, F11 for fullscreen. The mouse, the keys
+/// and the focus reach the game through the world's input; closing is the window's own button.
 /// </summary>
 public sealed class WindowRunner
 {
+    /// <summary>Frames a new window size must hold before pictures of its scale are painted: a drag through many sizes paints none of them.</summary>
+    private const int SteadyFrames = 30;
+
     private static readonly Color Background = new(38, 44, 58, 255);
     private static readonly Color OverlayText = new(0, 0, 128, 255);
+    private static readonly Color SplashGround = new(22, 26, 38, 255);
 
     /// <summary>Seconds between two event polls while the window waits for the next frame.</summary>
     private const double PollEvery = 0.002;
@@ -35,7 +41,15 @@ public sealed class WindowRunner
         _presentation = presentation;
         _stdout = stdout;
         _stderr = stderr;
+        Start = WindowStart.From(session.Options);
+        Last = Start;
     }
+
+    /// <summary>The window's size and state at start: from the command line unless the host sets it (from the desktop's own file, say).</summary>
+    public WindowStart Start { get; init; }
+
+    /// <summary>The window's size (windowed, so fullscreen leaves the size to come back to) and state when it closed; <see cref="Start"/> until then.</summary>
+    public WindowStart Last { get; private set; }
 
     public int Run(CancellationToken stop)
     {
@@ -51,38 +65,55 @@ public sealed class WindowRunner
         phases.Mark("data dir");
         // The pictures are read or painted on other cores while this thread opens the window, loads
         // the font and builds the scene; the first frame then waits only for what it shows.
-        SpriteAtlas atlas = SpriteAtlas.Start(_presentation.Painter, world.Resources.SpriteKeys, _session.Log,
-            _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log) : null);
+        WindowStart start = Start;
+        // The icon is painted meanwhile and set once the first frames are up.
+        Task<(int W, int H, byte[] Rgba)> icon = Task.Run(() => WindowIcon.Paint(WindowIcon.WindowSize));
+        // A fullscreen start learns its size only once the window is open, and begins the atlas then.
+        SteppedAtlas? atlases = start.Fullscreen ? null : new SteppedAtlas(StartAtlas(DrawScale.StepFor(start.Width, start.Height)), StartAtlas);
         phases.Mark("atlas begun");
         try
         {
-            // No multisampling: the game is drawn into a plain render texture, so it would smooth only the
-            // final copy into the window, and on a software driver it costs about a quarter of every frame.
+            // No multisampling: on a software driver it costs about a quarter of every frame, and the
+            // pictures and glyphs come with their own smooth edges.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(GameView.Width, GameView.Height, "Zelt Defence");
+            Raylib.InitWindow(start.Width, start.Height, "Zelt Defence");
             if (!Raylib.IsWindowReady()) throw new StartupException("the window could not be opened (see zelt.log)", 1);
+            // The splash's ground at once, while the font loads for the splash itself.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SplashGround);
+            Raylib.EndDrawing();
         }
         catch
         {
-            atlas.Dispose();
+            atlases?.Dispose();
             throw;
         }
         phases.Mark("window");
 
         TextDrawer? text = null;
         IAudioBackend? audio = null;
-        RenderTexture2D target = default;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetWindowMinSize(CommandLine.MinWindow.Width, CommandLine.MinWindow.Height);
+            if (start.Fullscreen) ToggleFullscreen();
             // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
             int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
-            target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
-            if (!Raylib.IsRenderTextureValid(target)) throw new StartupException("the game picture could not be made (no render textures on this graphics driver)", 1);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight(), steady = 0;
+            // The window may take the monitor's size only a few events later; its size is that size.
+            int monitor = Raylib.GetCurrentMonitor();
+            float step = start.Fullscreen
+                ? DrawScale.StepFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+                : DrawScale.StepFor(width, height);
+            atlases ??= new SteppedAtlas(StartAtlas(step), StartAtlas);
+            atlases.Want(step);
 
-            if (atlas.Painting) ShowGettingReady();
+            // The font first, so that the very first frame is drawn in it, while the pictures paint.
+            text = TextDrawer.Load(_session.Log, start.Fullscreen
+                ? DrawScale.TextStepFor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+                : DrawScale.TextStepFor(width, height));
+            phases.Mark("font");
+            DrawSplash(text, atlases.Current.Painting);
             audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
             phases.Mark("sound");
             var input = new WindowInput();
@@ -91,11 +122,18 @@ public sealed class WindowRunner
             // The game's frame-time overlay rides along every scene.
             _overlay = _session.Game.Overlay?.Invoke(world);
             phases.Mark("scene");
-            // What the scene shows is painted first, while the font loads.
-            atlas.Prefer(SpritesShown(world));
-            text = TextDrawer.Load(_session.Log);
-            phases.Mark("font");
-            var drawer = new FrameDrawer(atlas, text, _session.Game.LookTints);
+            try
+            {
+                WindowIcon.SetOnWindow(icon.Result);
+            }
+            catch (AggregateException e)
+            {
+                // Only the icon is lost: the window keeps the system's.
+                _session.Log.Warn($"The window's icon could not be painted: {e.InnerException?.Message ?? e.Message}");
+            }
+            // What the scene shows is painted first.
+            atlases.Current.Prefer(SpritesShown(world));
+            var drawer = new FrameDrawer(atlases.Current, text, _session.Game.LookTints);
             bool byItself = false;
             float dt = 1f / fps;
             double frameStart = Raylib.GetTime();
@@ -108,8 +146,22 @@ public sealed class WindowRunner
                 _session.Step(dt);
                 if (firstDrawn is null) phases.Mark("first step");
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
-                atlas.Update();
-                DrawFrame(world, target, drawer, text, input);
+                // A window that keeps a new size for a moment gets pictures and glyphs of its scale.
+                if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+                {
+                    (width, height, steady) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0);
+                }
+                else if (++steady == SteadyFrames)
+                {
+                    atlases.Want(DrawScale.StepFor(width, height));
+                    text.UseScale(DrawScale.TextStepFor(width, height), _session.Log);
+                }
+                if (atlases.Update())
+                {
+                    drawer.Atlas = atlases.Current;
+                    _session.Log.Info($"Pictures are drawn from an atlas painted at {atlases.Current.Scale}x for a window of {width}x{height}.");
+                }
+                DrawFrame(world, drawer, text, input);
                 drawn++;
                 if (firstDrawn is null)
                 {
@@ -131,9 +183,15 @@ public sealed class WindowRunner
             }
 
             int code = _session.Failed ? 1 : 0;
+            Last = Start with
+            {
+                Width = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? _windowedWidth : Raylib.GetScreenWidth(),
+                Height = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? _windowedHeight : Raylib.GetScreenHeight(),
+                Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+            };
             if (_session.Options.Screenshot is string path)
             {
-                string? error = Screenshot.Save(target, path);
+                string? error = SaveScreenshot(world, drawer, text, path);
                 if (error is not null)
                 {
                     _stderr.WriteLine($"error: the screenshot {path} could not be written: {error}");
@@ -160,8 +218,7 @@ public sealed class WindowRunner
             if (audio is IDisposable d) d.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             text?.Dispose();
-            atlas.Dispose();
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            atlases?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -181,16 +238,27 @@ public sealed class WindowRunner
         return true;
     }
 
-    // Painting the first pictures and making the sounds takes a moment; the window says so instead of staying black.
-    private static void ShowGettingReady()
+    private SpriteAtlas StartAtlas(float scale) =>
+        SpriteAtlas.Start(_presentation.Painter, _session.World.Resources.SpriteKeys, _session.Log,
+            _session.CanWriteDataDir ? new AtlasCache(_session.DataDir, _session.Log, scale) : null, scale: scale);
+
+    /// <summary>
+    /// The first frame, before the sounds are made and the scene is built: the game's name where the
+    /// splash scene shows it, in the game's font, on the splash's dark ground; and, while the pictures
+    /// are painted rather than read from the cache, a line that says so.
+    /// </summary>
+    private static void DrawSplash(TextDrawer text, bool painting)
     {
-        const string title = "Zelt Defence";
-        const string line = "Painting the battlefield...";
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var view = ViewTransform.In(GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        text.View = view;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(22, 26, 38, 255));
-        Raylib.DrawText(title, (w - Raylib.MeasureText(title, 48)) / 2, h / 2 - 48, 48, new Color(255, 222, 89, 255));
-        Raylib.DrawText(line, (w - Raylib.MeasureText(line, 20)) / 2, h / 2 + 16, 20, new Color(200, 206, 220, 255));
+        Raylib.ClearBackground(Color.Black);
+        view.Begin();
+        Raylib.DrawRectangle(0, 0, GameView.Width, GameView.Height, SplashGround);
+        text.Draw("Zelt Defence", new Vector2(GameView.Width * 0.5f, 173f), 94f, TextAlign.Center, new Color(255, 222, 89, 255), Color.White);
+        if (painting)
+            text.Draw("Painting the battlefield...", new Vector2(GameView.Width * 0.5f, 620f), 26f, TextAlign.Center, new Color(200, 206, 220, 255), new Color(200, 206, 220, 255));
+        view.End();
         Raylib.EndDrawing();
     }
 
@@ -224,13 +292,26 @@ public sealed class WindowRunner
         }
     }
 
-    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, WindowInput input)
+    private void DrawFrame(World world, FrameDrawer drawer, TextDrawer text, WindowInput input)
     {
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Rect area = GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawGame(world, drawer, text, ViewTransform.In(area));
+        // The pointer mark goes on the window, not into the game's picture, so screenshots never show it.
+        DrawCursor(input.Last, area);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The game view through <paramref name="view"/> into the target being drawn.</summary>
+    private void DrawGame(World world, FrameDrawer drawer, TextDrawer text, ViewTransform view)
+    {
+        text.View = view;
         // Alpha is added up separately so that the picture stays opaque where translucent things are drawn.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(Background);
+        view.Begin();
+        Raylib.DrawRectangle(0, 0, GameView.Width, GameView.Height, Background);
         try
         {
             drawer.Draw(world);
@@ -238,21 +319,36 @@ public sealed class WindowRunner
         catch (Exception e)
         {
             // A picture that cannot be drawn costs this frame's picture, not the game.
-            Raylib.EndScissorMode();
+            view.Clip();
             _session.Log.Error($"Drawing a frame failed: {e.GetType().Name}: {e.Message}");
         }
         if (_overlay?.Text() is string line) DrawOverlay(text, _overlay, line);
+        view.End();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+    /// <summary>
+    /// The last frame once more, into a picture of the letterbox's size (the window's, for a 16:9
+    /// window), written as a PNG; null when written, else why not.
+    /// </summary>
+    private string? SaveScreenshot(World world, FrameDrawer drawer, TextDrawer text, string path)
+    {
         Rect area = GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, GameView.Width, -GameView.Height),
-            new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
-        // The pointer mark goes on the window, not into the game's picture, so screenshots never show it.
-        DrawCursor(input.Last, area);
-        Raylib.EndDrawing();
+        int w = Math.Max(1, (int)MathF.Round(area.Width)), h = Math.Max(1, (int)MathF.Round(area.Height));
+        RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
+        if (!Raylib.IsRenderTextureValid(target)) return "the picture could not be made (no render textures on this graphics driver)";
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Background);
+            DrawGame(world, drawer, text, new ViewTransform(0f, 0f, w / (float)GameView.Width));
+            Raylib.EndTextureMode();
+            return Screenshot.Save(target, path);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     private static void DrawCursor(PointerSample pointer, Rect area)

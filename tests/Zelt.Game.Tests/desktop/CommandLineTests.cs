@@ -16,6 +16,10 @@ public class CommandLineTests
         { "--screenshot out/shot.png --frames 120", new HostOptions { Screenshot = "out/shot.png", Frames = 120 } },
         { "--data-dir /tmp/zelt --headless", new HostOptions { DataDir = "/tmp/zelt", Headless = true } },
         { "--help", new HostOptions { Help = true } },
+        { "--version", new HostOptions { Version = true } },
+        { "--window 1920x1080 --fullscreen", new HostOptions { Window = (1920, 1080), Fullscreen = true } },
+        { "--window=320X180", new HostOptions { Window = (320, 180) } },
+        { "--write-icon out/icon.png", new HostOptions { WriteIcon = "out/icon.png" } },
     };
 
     [Theory]
@@ -29,6 +33,17 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--window 1920", "--window must be a width and height")]
+    [InlineData("--window 1920x", "--window must be a width and height")]
+    [InlineData("--window x1080", "--window must be a width and height")]
+    [InlineData("--window 1920x1080x2", "--window must be a width and height")]
+    [InlineData("--window +1920x1080", "--window must be a width and height")]
+    [InlineData("--window 100x100", "--window must be a width and height")]
+    [InlineData("--window 99999x1080", "--window must be a width and height")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--headless --window 800x600", "--window needs a window")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--frames=", "--frames must be a whole number")]
     [InlineData("scene", "unexpected argument 'scene'")]
     [InlineData("-h", "unexpected argument '-h'")]

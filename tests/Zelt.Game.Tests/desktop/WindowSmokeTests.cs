@@ -79,4 +79,35 @@ public sealed class WindowSmokeTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    [SkippableTheory]
+    [InlineData(960, 720, 960, 540)]
+    [InlineData(1000, 500, 889, 500)]
+    public void A_window_of_another_size_writes_the_screenshot_at_the_size_of_its_letterbox(int w, int h, int shotW, int shotH)
+    {
+        Skip.IfNot(Display.IsAvailable(OsKinds.Current, Environment.GetEnvironmentVariable),
+            "No display here: the window test did not run (CI runs it under xvfb-run).");
+        string shot = Path.Combine(_root, "shots", "sized.png");
+        var options = CommandLine.Parse(new[] { "--scene", "Pictures", "--frames", "10", "--window", $"{w}x{h}", "--screenshot", shot, "--data-dir", Path.Combine(_root, "data") }).Options!;
+        var stderr = new StringWriter();
+
+        int code = new Host(options, new StringWriter(), stderr, game: Game).Run();
+
+        Assert.True(code == 0, stderr.ToString());
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((shotW, shotH), (image.Width, image.Height));
+            // The field fills the picture to its edges: no bar went into the screenshot.
+            foreach (var (x, y) in new[] { (0, 0), (shotW - 1, 0), (0, shotH - 1), (shotW - 1, shotH - 1), (shotW / 2, shotH / 2) })
+            {
+                Color c = Raylib.GetImageColor(image, x, y);
+                Assert.True(c.R + c.G + c.B > 60, $"({x}, {y}) is {c.R},{c.G},{c.B}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }
