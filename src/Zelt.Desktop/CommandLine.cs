@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelt.Game;
+using Zelt.Game.autoplay;
 
 namespace Zelt.Desktop;
 
@@ -17,6 +18,7 @@ public static class CommandLine
           --scene NAME       start in the named scene
           --level N          with a battle scene: go straight into level index N (0-54)
           --autoplay         a built-in player plays the game
+          --player NAME      with --autoplay: skilled (the default) or simple
           --headless         no window; fixed 1/60 s frames as fast as possible
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
@@ -105,6 +107,10 @@ public static class CommandLine
                     if (value.Trim().Length == 0) error = "--screenshot needs a file path";
                     else o = o with { Screenshot = value };
                     break;
+                case "--player":
+                    if (ChosenPlayer.Parse(value) is PlayerKind kind) o = o with { Player = kind };
+                    else error = $"--player must be {string.Join(" or ", ChosenPlayer.Names)}, not '{value}'";
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -121,7 +127,7 @@ public static class CommandLine
     private static Result Fail(string message) => new(null, message);
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--player" or "--help";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--help";
 
@@ -130,6 +136,7 @@ public static class CommandLine
         "--scene" => "a scene name",
         "--screenshot" => "a file path",
         "--data-dir" => "a folder path",
+        "--player" => string.Join(" or ", ChosenPlayer.Names),
         "--seconds" => "seconds",
         "--level" => $"0-{LastLevel}",
         _ => "a whole number",
