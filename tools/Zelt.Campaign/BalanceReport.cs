@@ -55,18 +55,21 @@ internal static class BalanceReport
         Line($"");
         Line($"## Energy of a clear against the upgrades still to buy");
         Line($"");
-        Line($"A clear's energy is the mean over the battles won on the level; \"next\" is the cheapest upgrade left after the level, \"all\" what every style still needs to reach its cap; \"clears\" is how many clears of that level pay for all of it.");
+        long all = StillToBuy(new int[4]);
+        Line($"Raising all four styles from 0 to {Cap} costs {all:N0} energy (the price of a level is the same for every style). The kills of the whole campaign brought {run.Rows.Sum(r => (long)r.KillEnergy):N0}.");
         Line($"");
-        Line($"| level | won / tries | energy a clear | skills after | next upgrade | all upgrades left | clears |");
+        Line($"A clear's energy is what the kills of a won battle brought on that level (the mean over its wins); \"next upgrades\" are the prices of each style's next level after it (fire / poison / wind / ice), \"left\" what every style still needs to reach its cap, and \"clears\" how many clears of that level pay for it.");
+        Line($"");
+        Line($"| level | won / tries | energy a clear | skills after | next upgrades | left | clears |");
         Line($"|---|---|---|---|---|---|---|");
         foreach (LevelRow r in run.Rows)
         {
             int perWin = r.Wins > 0 ? r.EnergyFromWins / r.Wins : 0;
             int[] skills = r.SkillsAfter;
-            int next = skills.Where(s => s < Cap).Select(Price).DefaultIfEmpty(0).Min();
+            string next = string.Join(" / ", skills.Select(s => s < Cap ? Price(s).ToString(CultureInfo.InvariantCulture) : "max"));
             long left = StillToBuy(skills);
-            string clears = perWin > 0 ? Math.Ceiling((double)left / perWin).ToString("0", CultureInfo.InvariantCulture) : "—";
-            Line($"| {r.Level} | {r.Wins} / {r.Attempts} | {(r.Wins > 0 ? perWin.ToString(CultureInfo.InvariantCulture) : "—")} | {string.Join(' ', skills)} | {(next > 0 ? next.ToString(CultureInfo.InvariantCulture) : "capped")} | {left} | {clears} |");
+            string clears = left == 0 ? "0" : perWin > 0 ? Math.Ceiling((double)left / perWin).ToString("0", CultureInfo.InvariantCulture) : "—";
+            Line($"| {r.Level} | {r.Wins} / {r.Attempts} | {(r.Wins > 0 ? perWin.ToString(CultureInfo.InvariantCulture) : "—")} | {string.Join(' ', skills)} | {next} | {left} | {clears} |");
         }
         return md.ToString();
     }

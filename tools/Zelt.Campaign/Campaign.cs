@@ -72,18 +72,27 @@ internal sealed class Campaign
         int placed = 0;
         int battleEnergy = 0;
         int maxLevelAtStart = 0;
+        int lastEnergyShown = 0;
         while (true)
         {
             _world.Step(Dt);
             Frames++;
-            int earnedBefore = row.EnergyEarned;
             Count(row);
-            battleEnergy += row.EnergyEarned - earnedBefore;
             if (_world.Scenes.Current != BattleScene.Name || MainGame.instance is not { } main || main.Owner.IsDestroyed)
             {
                 if (++sinceBattle > StuckFrames) { Ending = $"stuck outside a battle at level {row.Level}"; break; }
                 continue;
             }
+            // Energy from kills, as the counter shows it: pickups land only while the battle runs,
+            // packs only in the shop. (The save is written later, often after an upgrade has spent
+            // part of it, so its changes would hide what came in.)
+            int energyShown = ZeltGame._E;
+            if (main._state == MainGame._STATE_GAMEPLAY && energyShown > lastEnergyShown)
+            {
+                row.KillEnergy += energyShown - lastEnergyShown;
+                battleEnergy += energyShown - lastEnergyShown;
+            }
+            lastEnergyShown = energyShown;
             if (main._state == MainGame._STATE_GAMEPLAY)
             {
                 int level = ZeltGame.instance._currentLevel;
@@ -129,7 +138,7 @@ internal sealed class Campaign
             }
             else
             {
-                _cappedLossesInARow = !won && top && EverySkillCapped() ? _cappedLossesInARow + 1 : won && top ? 0 : _cappedLossesInARow;
+                _cappedLossesInARow = !won && top && SkilledPlayer.EverySkillCapped() ? _cappedLossesInARow + 1 : won && top ? 0 : _cappedLossesInARow;
                 if (_cappedLossesInARow >= _attempts)
                 {
                     Wall = row.Level;
@@ -140,13 +149,6 @@ internal sealed class Campaign
             if (battles >= _battleLimit) { Ending = $"{battles} battles played"; break; }
         }
         Close(row);
-    }
-
-    private static bool EverySkillCapped()
-    {
-        for (int k = 0; k < 4; k++)
-            if (ZeltGame._levelSkill[k] < Define.PlayerSkill[k].Length - 1) return false;
-        return true;
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ internal static class CampaignCsv
     {
         var csv = new StringBuilder("level,attempts,wins,losses,game_minutes,play_minutes,energy_earned,energy_spent,energy_after,diamonds_earned,diamonds_spent,diamonds_after,skill_fire,skill_poison,skill_wind,skill_ice");
         // The simple player's file keeps the columns it always had, so its figures compare byte for byte.
-        if (skilled) csv.Append(",units_fire,units_poison,units_wind,units_ice,best_wave_lost,energy_per_win,cumulative_play_minutes");
+        if (skilled) csv.Append(",units_fire,units_poison,units_wind,units_ice,best_wave_lost,energy_from_kills,energy_per_win,cumulative_play_minutes");
         csv.Append('\n');
         double cumulative = 0;
         foreach (LevelRow r in rows)
@@ -21,7 +21,7 @@ internal static class CampaignCsv
             cumulative += r.PlayMinutes;
             if (skilled)
                 csv.Append(string.Create(CultureInfo.InvariantCulture,
-                    $",{r.Units[0]},{r.Units[1]},{r.Units[2]},{r.Units[3]},{r.BestWaveLost},{(r.Wins > 0 ? r.EnergyFromWins / r.Wins : 0)},{cumulative:0.00}"));
+                    $",{r.Units[0]},{r.Units[1]},{r.Units[2]},{r.Units[3]},{r.BestWaveLost},{r.KillEnergy},{(r.Wins > 0 ? r.EnergyFromWins / r.Wins : 0)},{cumulative:0.00}"));
             csv.Append('\n');
         }
         return csv.ToString();

@@ -25,7 +25,8 @@ internal sealed class LevelRow
     /// <summary>Army units placed on this level, by style.</summary>
     public readonly int[] Units = new int[4];
 
-    /// <summary>Energy earned in the battles won here, so a clear's yield is this over the wins.</summary>
+    /// <summary>Energy the kills brought, as the counter showed it, in all battles here and in those won.</summary>
+    public int KillEnergy;
     public int EnergyFromWins;
 
     /// <summary>The furthest wave reached in a lost battle, and what stood nearest the castle at the last loss.</summary>

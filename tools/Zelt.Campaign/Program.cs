@@ -9,6 +9,7 @@ using Zelt.Game.autoplay;
 // plays one campaign per seed, each in a process of its own, and sums them up over the seeds.
 int levels = int.MaxValue, battleLimit = 6000, jobs = Math.Min(8, Environment.ProcessorCount);
 int? attemptsGiven = null;
+bool summaryLine = false;
 ulong seed = 42;
 (ulong From, ulong To)? seeds = null;
 PlayerKind player = PlayerKind.Skilled;
@@ -31,6 +32,8 @@ for (int i = 0; i < args.Length; i++)
                 player = ChosenPlayer.Parse(name) ?? throw new ArgumentException($"--player must be {string.Join(" or ", ChosenPlayer.Names)}, not '{name}'");
                 break;
             case "--out": outDir = Next(); break;
+            // Asked by --seeds of each child: the run in one line, for the sum over the seeds.
+            case "--summary": summaryLine = true; break;
             case "--help":
                 Console.WriteLine("Zelt.Campaign [--player skilled|simple] [--levels N] [--attempts K] [--max-battles B] [--seed S | --seeds A-B [--jobs J]] [--out DIR]");
                 Console.WriteLine("  plays from a fresh install until every level is won or the player is stopped: the simple player after K losses");
@@ -70,7 +73,7 @@ File.WriteAllText(Path.Combine(outDir, "campaign.csv"), CampaignCsv.Write(rows, 
 string title = string.Create(CultureInfo.InvariantCulture,
     $"{(skilled ? "Skilled" : "Simple")} built-in player from a fresh install: {summary.LevelsWon} levels won (seed {seed})");
 File.WriteAllText(Path.Combine(outDir, "campaign.svg"), Chart.Draw(rows, attempts, title));
-File.WriteAllText(Path.Combine(outDir, "summary.txt"), summary.ToLine() + "\n");
+if (summaryLine) File.WriteAllText(Path.Combine(outDir, "summary.txt"), summary.ToLine() + "\n");
 if (skilled) File.WriteAllText(Path.Combine(outDir, "balance.md"), BalanceReport.Write(summary, attempts));
 Console.WriteLine($"Wrote {Path.Combine(outDir, "campaign.csv")} and {Path.Combine(outDir, "campaign.svg")}{(skilled ? " and balance.md" : "")}.");
 return 0;

@@ -82,6 +82,7 @@ internal static class Seeds
         info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         info.ArgumentList.Add("--out");
         info.ArgumentList.Add(dir);
+        info.ArgumentList.Add("--summary");
         Process p = Process.Start(info) ?? throw new InvalidOperationException("could not start a campaign");
         // Its table is not wanted here; reading it keeps the child from blocking on a full pipe.
         p.OutputDataReceived += static (_, _) => { };

@@ -92,12 +92,8 @@ public sealed class SkilledPlayer : Autoplay
         if (skills > _skillsAtGrindStart) _grindLeft = 0;
     }
 
-    /// <summary>Losses in a row on the highest open level, as the player counts them.</summary>
-    public int TopLossesInARow => _topLossesInARow;
-
-    public bool Grinding => _grindLeft > 0;
-
-    private static bool EverySkillCapped()
+    /// <summary>True when no style can be raised any further.</summary>
+    public static bool EverySkillCapped()
     {
         for (int k = 0; k < 4; k++)
             if (ZeltGame._levelSkill[k] < Define.PlayerSkill[k].Length - 1) return false;
