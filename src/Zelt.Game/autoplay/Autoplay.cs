@@ -21,6 +21,8 @@ namespace Zelt.Game.autoplay;
 /// watches rewarded videos to the end and, having come in through the hub, takes the gold offer.
 /// Once the tutorial is over it spends energy on sure upgrades of the style it fields most and
 /// trades diamonds for energy when that pays for the next upgrade.
+/// This is the simple player of <c>--player simple</c>, kept as it was so that older figures
+/// reproduce; <see cref="SkilledPlayer"/> takes its way around the screens and decides the rest.
 /// </summary>
 public class Autoplay : IInputSource
 {

@@ -17,8 +17,6 @@ public sealed class ChosenPlayer : IInputSource
 {
     private IInputSource? _player;
 
-    public IInputSource? Player => _player;
-
     public InputSample Read(World world) => (_player ??= Make(LaunchOptions.Of(world).Player)).Read(world);
 
     public static Autoplay Make(PlayerKind kind) => kind == PlayerKind.Simple ? new Autoplay() : new SkilledPlayer();
