@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelt.Game;
+using Zelt.Game.autoplay;
 
 namespace Zelt.Desktop;
 
@@ -17,6 +18,7 @@ public static class CommandLine
           --scene NAME       start in the named scene
           --level N          with a battle scene: go straight into level index N (0-54)
           --autoplay         a built-in player plays the game
+          --player NAME      with --autoplay: skilled (the default) or simple
           --headless         no window; fixed 1/60 s frames as fast as possible
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
@@ -119,6 +121,10 @@ public static class CommandLine
                     if (Size(value) is (int, int) size) o = o with { Window = size };
                     else error = $"--window must be a width and height in pixels from {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide}, like 1920x1080, not '{value}'";
                     break;
+                case "--player":
+                    if (ChosenPlayer.Parse(value) is PlayerKind kind) o = o with { Player = kind };
+                    else error = $"--player must be {string.Join(" or ", ChosenPlayer.Names)}, not '{value}'";
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -143,7 +149,7 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--version" or "--write-icon" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--player" or "--version" or "--write-icon" or "--help";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--fullscreen" or "--version" or "--help";
 
@@ -153,6 +159,7 @@ public static class CommandLine
         "--screenshot" or "--write-icon" => "a file path",
         "--window" => "a size such as 1920x1080",
         "--data-dir" => "a folder path",
+        "--player" => string.Join(" or ", ChosenPlayer.Names),
         "--seconds" => "seconds",
         "--level" => $"0-{LastLevel}",
         _ => "a whole number",

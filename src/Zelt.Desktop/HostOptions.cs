@@ -1,4 +1,5 @@
 using Zelt.Game;
+using Zelt.Game.autoplay;
 
 namespace Zelt.Desktop;
 
@@ -15,6 +16,7 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public long? Seed { get; init; }
+    public PlayerKind Player { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -28,5 +30,5 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public LaunchOptions ToLaunchOptions() => new(Scene, Level, Autoplay, Seed, Battles);
+    public LaunchOptions ToLaunchOptions() => new(Scene, Level, Autoplay, Seed, Battles, Player);
 }

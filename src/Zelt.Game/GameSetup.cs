@@ -40,10 +40,11 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The built-in player, for a host to make its input source when the run asks for it; the
-    /// window's keys and focus may come along with it from another source.
+    /// The built-in player, for a host to make its input source when the run asks for it: the kind
+    /// the launch options name (<see cref="LaunchOptions.Player"/>). The window's keys and focus may
+    /// come along with it from another source.
     /// </summary>
-    public static IInputSource BuiltInPlayer() => new Autoplay();
+    public static IInputSource BuiltInPlayer() => new ChosenPlayer();
 
     /// <summary>
     /// The run's facts as they stand (result, level, currencies …); the host adds the scene and frame

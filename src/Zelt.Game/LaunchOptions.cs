@@ -1,4 +1,5 @@
 using Zelt.Engine;
+using Zelt.Game.autoplay;
 using Zelt.Game.engagement;
 
 namespace Zelt.Game;
@@ -13,12 +14,14 @@ namespace Zelt.Game;
 /// <param name="Autoplay">A built-in player plays through the game's own taps and drags.</param>
 /// <param name="Seed">The seed of the world's random source, when one was given.</param>
 /// <param name="Battles">The run stops after this many finished battles.</param>
+/// <param name="Player">Which built-in player plays when <paramref name="Autoplay"/> is set.</param>
 public sealed record LaunchOptions(
     string? Scene = null,
     int? Level = null,
     bool Autoplay = false,
     long? Seed = null,
-    int? Battles = null)
+    int? Battles = null,
+    PlayerKind Player = PlayerKind.Skilled)
 {
     /// <summary>The highest level index <see cref="Level"/> may name.</summary>
     public const int LastLevel = DataGame._MAXLEVEL - 1;

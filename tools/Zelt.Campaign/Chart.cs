@@ -5,13 +5,13 @@ namespace Zelt.Campaign;
 
 /// <summary>
 /// The campaign as a picture: levels across; above, the game minutes each level took (bars) and the
-/// attempts it needed (dots); below, the four styles' skill levels after each level (lines).
+/// attempts it needed (dots) with the cumulative play time (a line); below, the four styles' skill levels after each level (lines).
 /// </summary>
 internal static class Chart
 {
     private const double Left = 64, Right = 64, Top = 56, PanelGap = 56, TopPanel = 240, BottomPanel = 180, Bottom = 48;
     private static readonly string[] SkillColours = { "#d9480f", "#2f9e44", "#868e96", "#1c7ed6" };
-    private const string MinutesColour = "#74c0fc", AttemptsColour = "#f08c00", LossColour = "#e03131";
+    private const string MinutesColour = "#74c0fc", AttemptsColour = "#f08c00", LossColour = "#e03131", CumulativeColour = "#5f3dc4";
 
     public static string Draw(IReadOnlyList<LevelRow> rows, int attemptLimit, string title)
     {
@@ -25,7 +25,7 @@ internal static class Chart
         double X(int i) => Left + slot * (i + 0.5);
 
         svg.Text(Left, 24, title, 16, bold: true);
-        Legend(svg, Left, 44, ("game minutes", MinutesColour), ("attempts", AttemptsColour), ("attempts, level not won", LossColour));
+        Legend(svg, Left, 44, ("game minutes", MinutesColour), ("attempts", AttemptsColour), ("attempts, level not won", LossColour), ("cumulative play", CumulativeColour));
 
         // Upper panel: minutes on the left axis, attempts on the right.
         double minutesTop = NiceCeiling(rows.Count == 0 ? 1 : rows.Max(r => r.GameMinutes));
@@ -45,6 +45,16 @@ internal static class Chart
             LevelRow r = rows[i];
             double y = y1 - (double)r.Attempts / attemptsTop * TopPanel;
             svg.Circle(X(i), y, Math.Min(5, slot * 0.3), r.Wins == 0 ? LossColour : AttemptsColour, $"level {r.Level}: {r.Attempts} attempts");
+        }
+
+        // Over it, the cumulative minutes of play, on a scale of their own whose top is written at the end of the line.
+        if (rows.Count > 0)
+        {
+            double total = rows.Sum(r => r.PlayMinutes), running = 0;
+            double top = NiceCeiling(Math.Max(total, 1));
+            var points = rows.Select((r, i) => (X(i), y1 - (running += r.PlayMinutes) / top * TopPanel)).ToList();
+            svg.Polyline(points, CumulativeColour, 2);
+            svg.Text(points[^1].Item1 - 4, points[^1].Item2 - 6, string.Create(CultureInfo.InvariantCulture, $"{total / 60:0.0} h of play in all"), 11, "end", CumulativeColour);
         }
 
         // Lower panel: the skill levels after each level.

@@ -22,6 +22,17 @@ internal sealed class LevelRow
     public int DiamondsAfter;
     public int[] SkillsAfter = Array.Empty<int>();
 
+    /// <summary>Army units placed on this level, by style.</summary>
+    public readonly int[] Units = new int[4];
+
+    /// <summary>Energy the kills brought, as the counter showed it, in all battles here and in those won.</summary>
+    public int KillEnergy;
+    public int EnergyFromWins;
+
+    /// <summary>The furthest wave reached in a lost battle, and what stood nearest the castle at the last loss.</summary>
+    public int BestWaveLost;
+    public string LastBreaker = "";
+
     public double GameMinutes => GameSeconds / 60.0;
     public double PlayMinutes => BattleFrames / 3600.0;
 }

@@ -21,8 +21,10 @@ namespace Zelt.Game.autoplay;
 /// watches rewarded videos to the end and, having come in through the hub, takes the gold offer.
 /// Once the tutorial is over it spends energy on sure upgrades of the style it fields most and
 /// trades diamonds for energy when that pays for the next upgrade.
+/// This is the simple player of <c>--player simple</c>, kept as it was so that older figures
+/// reproduce; <see cref="SkilledPlayer"/> takes its way around the screens and decides the rest.
 /// </summary>
-public sealed class Autoplay : IInputSource
+public class Autoplay : IInputSource
 {
     /// <summary>Frames between two decisions, about five a second.</summary>
     public const int ThinkEvery = 12;
@@ -121,18 +123,32 @@ public sealed class Autoplay : IInputSource
                 Exchange(world, camera);
                 break;
             case MainGame._STATE_WIN_LOSE:
-                if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, button);
+                BattleOver(camera);
                 break;
         }
     }
 
-    private void ChooseLevel(World world, Camera camera)
+    /// <summary>On the win/lose overlay: goes on to the level screen.</summary>
+    protected virtual void BattleOver(Camera camera)
+    {
+        if (StateWinLose.instance._btConinue is { ActiveInHierarchy: true } button) Tap(camera, button);
+    }
+
+    /// <summary>True while taps or drags are still waiting to be played out.</summary>
+    protected bool Busy => _plan.Count > 0;
+
+    protected virtual void ChooseLevel(World world, Camera camera)
     {
         if (BattlesDone(world)) return;
+        OpenLevel(camera, Math.Min(ZeltGame.instance._MaxLevel, DataGame._MAXLEVEL - 1));
+    }
+
+    /// <summary>On the level screen: pages to the level and taps its icon.</summary>
+    protected void OpenLevel(Camera camera, int level)
+    {
         StateSelectLevel screen = StateSelectLevel.instance;
         int perPage = screen.MAX_ICON_SELECT_LEVEL;
         if (perPage <= 0 || screen.Owner.Children.Count == 0) return;
-        int level = Math.Min(ZeltGame.instance._MaxLevel, DataGame._MAXLEVEL - 1);
         int page = level / perPage;
         if (page != screen._currentPageSelectLevel)
         {
@@ -146,7 +162,7 @@ public sealed class Autoplay : IInputSource
     }
 
     // The run's own stop rule: no new battle once it has had its battles.
-    private static bool BattlesDone(World world) =>
+    protected static bool BattlesDone(World world) =>
         LaunchOptions.Of(world).Battles is int battles && GameSetup.Report(world) is { } facts && facts.Battles >= battles;
 
     /// <summary>
@@ -168,7 +184,7 @@ public sealed class Autoplay : IInputSource
         return false;
     }
 
-    private void PlayBattle(World world, Camera camera)
+    protected virtual void PlayBattle(World world, Camera camera)
     {
         ZeltGame game = ZeltGame.instance;
         if (ZeltGame._statePlayerTemp != -1)
@@ -252,7 +268,7 @@ public sealed class Autoplay : IInputSource
     /// the price the screen shows (through the pop-up's sure button where the level is left to chance),
     /// and closes the screen once it cannot pay.
     /// </summary>
-    private void Upgrade(World world, Camera camera)
+    protected virtual void Upgrade(World world, Camera camera)
     {
         StateUpdateSkill screen = StateUpdateSkill.instance;
         if (screen._substate == 1)
@@ -306,7 +322,7 @@ public sealed class Autoplay : IInputSource
     }
 
     /// <summary>In the exchange shop: trades for the energy pack that pays for the next upgrade, else leaves.</summary>
-    private void Exchange(World world, Camera camera)
+    protected virtual void Exchange(World world, Camera camera)
     {
         int pack = EnergyPackWorthBuying();
         if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
@@ -321,11 +337,11 @@ public sealed class Autoplay : IInputSource
         return true;
     }
 
-    private static int? ShownNumber(TextMesh? text) =>
+    protected static int? ShownNumber(TextMesh? text) =>
         text is not null && int.TryParse(text.Text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
-    private void WatchTheFront(Camera camera)
+    protected void WatchTheFront(Camera camera)
     {
         float front = float.MaxValue;
         foreach (cActor enemy in AllGame.current._listEnemy) front = MathF.Min(front, enemy.Position.X);
@@ -353,15 +369,15 @@ public sealed class Autoplay : IInputSource
         return null;
     }
 
-    private static Vector2? Hand(ZeltGame game) =>
+    protected static Vector2? Hand(ZeltGame game) =>
         game._Tay is { IsDestroyed: false } hand ? new Vector2(hand.Position.X, hand.Position.Y) : null;
 
-    private void TapHand(Camera camera)
+    protected void TapHand(Camera camera)
     {
         if (Hand(ZeltGame.instance) is { } p) Tap(camera, p);
     }
 
-    private void TapNamed(World world, Camera camera, string name)
+    protected void TapNamed(World world, Camera camera, string name)
     {
         if (world.Find(name) is { ActiveInHierarchy: true } o) Tap(camera, o);
     }
@@ -369,9 +385,9 @@ public sealed class Autoplay : IInputSource
     private static Vector2 Center(SceneObject o) =>
         o.GetComponent<Collider2D>() is { } c ? c.Center : new Vector2(o.Position.X, o.Position.Y);
 
-    private void Tap(Camera camera, SceneObject o) => Tap(camera.ToScreen(new Vector3(Center(o), 0f), o.OnInterface));
+    protected void Tap(Camera camera, SceneObject o) => Tap(camera.ToScreen(new Vector3(Center(o), 0f), o.OnInterface));
 
-    private void Tap(Camera camera, Vector2 world) => Tap(camera.WorldToScreen(new Vector3(world, 0f)));
+    protected void Tap(Camera camera, Vector2 world) => Tap(camera.WorldToScreen(new Vector3(world, 0f)));
 
     private void Tap(Vector2 screen)
     {
@@ -379,7 +395,7 @@ public sealed class Autoplay : IInputSource
         _plan.Enqueue(new PointerSample(false, screen));
     }
 
-    private void Drag(Camera camera, Vector2 from, Vector2 to, int frames = 8)
+    protected void Drag(Camera camera, Vector2 from, Vector2 to, int frames = 8)
     {
         for (int i = 0; i <= frames; i++)
         {

@@ -1,5 +1,6 @@
 using Zelt.Engine;
 using Zelt.Engine.Platform;
+using Zelt.Game.autoplay;
 using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.engagement;
@@ -25,7 +26,7 @@ public sealed class AutoplayTests : IDisposable
 
     private static GameHarness AutoplayFrom(IPreferenceStore prefs)
     {
-        var h = new GameHarness(prefs, new LaunchOptions { Autoplay = true });
+        var h = new GameHarness(prefs, new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the battle");
         return h;
     }
@@ -87,7 +88,7 @@ public sealed class AutoplayTests : IDisposable
     [InlineData("ad card")]
     public void A_dialog_over_the_level_screen_is_closed_before_the_next_level_is_chosen(string dialog)
     {
-        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true });
+        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple });
         h.ToLevelSelection();
         Func<bool> open;
         if (dialog == "rating prompt")
@@ -110,7 +111,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void The_built_in_player_follows_the_tutorial_then_buys_workers_and_spreads_an_army_at_full_speed()
     {
-        var h = new GameHarness(options: new LaunchOptions { Autoplay = true });
+        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 600, "the first battle");
         h.RunUntil(() => h.Game._stepTuto == 100, 60 * 60, "the end of the tutorial");
         h.RunUntil(() => AllGame.current._listPlayer.Count >= 4 && AllGame.current._listWorker.Count >= 2, 60 * 60, "two workers and an army of four");
@@ -131,7 +132,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void The_built_in_player_continues_after_a_battle_and_stops_choosing_levels_when_the_run_has_had_its_battles()
     {
-        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Battles = 2 });
+        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple, Battles = 2 });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the first battle");
         h.RunUntil(() => h.State == MainGame._STATE_WIN_LOSE, 60 * 60 * 10, "the end of the first battle");
         Assert.True(StateWinLose.instance._isWin);
@@ -153,7 +154,7 @@ public sealed class AutoplayTests : IDisposable
     [InlineData(55, 54)]
     public void The_built_in_player_pages_with_the_arrows_to_the_highest_open_level_and_plays_it(int maxLevel, int level)
     {
-        var h = new GameHarness(GameHarness.Returning(maxLevel), new LaunchOptions { Autoplay = true });
+        var h = new GameHarness(GameHarness.Returning(maxLevel), new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple });
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the battle");
         Assert.Equal((level, level / 15), (h.Game._currentLevel, StateSelectLevel.instance._currentPageSelectLevel));
     }
@@ -161,7 +162,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void From_the_hub_screen_the_built_in_player_goes_back_into_the_battle_scene()
     {
-        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true });
+        var h = new GameHarness(GameHarness.Returning(), new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple });
         h.World.Scenes.Load(Zelt.Game.scenes.HubScene.LevelBackName);
         h.Step();
         Assert.Equal("MainScene", h.World.Scenes.Current);
@@ -172,7 +173,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void A_whole_first_level_played_by_the_built_in_player_ends_in_a_result()
     {
-        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Battles = 1 });
+        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple, Battles = 1 });
         h.World.CatchErrors = false;
         h.RunUntil(() => GameSetup.Report(h.World)?.Battles == 1, 60 * 60 * 12, "the end of the first battle");
         RunFacts facts = GameSetup.Report(h.World)!;
@@ -185,7 +186,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void From_a_fresh_install_the_built_in_player_plays_the_tutorial_and_wins_three_battles_in_a_row()
     {
-        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Battles = 3 }, platform: p => ((FakeDevice)p.Device).InternetReachable = true);
+        var h = new GameHarness(options: new LaunchOptions { Autoplay = true, Player = PlayerKind.Simple, Battles = 3 }, platform: p => ((FakeDevice)p.Device).InternetReachable = true);
         h.World.CatchErrors = false;
         h.RunUntil(() =>
         {

@@ -10,6 +10,8 @@ public class CommandLineTests
         { "--headless --frames 600", new HostOptions { Headless = true, Frames = 600 } },
         { "--scene ZeltGame --level 0 --autoplay", new HostOptions { Scene = "ZeltGame", Level = 0, Autoplay = true } },
         { "--level 54", new HostOptions { Level = 54 } },
+        { "--autoplay --player simple", new HostOptions { Autoplay = true, Player = Zelt.Game.autoplay.PlayerKind.Simple } },
+        { "--player=skilled", new HostOptions { Player = Zelt.Game.autoplay.PlayerKind.Skilled } },
         { "--seconds 2.5 --battles 3", new HostOptions { Seconds = 2.5, Battles = 3 } },
         { "--seed -5", new HostOptions { Seed = -5 } },
         { "--seed=42 --frames=10", new HostOptions { Seed = 42, Frames = 10 } },
@@ -62,6 +64,8 @@ public class CommandLineTests
     [InlineData("--seconds 1,5", "--seconds must be a number of seconds above 0")]
     [InlineData("--battles 0", "--battles must be a whole number of at least 1")]
     [InlineData("--seed x", "--seed must be a whole number")]
+    [InlineData("--player clever", "--player must be skilled or simple, not 'clever'")]
+    [InlineData("--player", "--player needs a value (skilled or simple)")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--frames 1 --frames 2", "--frames is given twice")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]

@@ -17,10 +17,10 @@ public sealed class ExitSaveTests : IDisposable
     [Fact]
     public void A_run_that_ends_after_the_bosss_drop_landed_on_the_overlay_has_that_energy_saved()
     {
-        // 5400 frames: the boss of level 0 falls near frame 5275 and its drop lands after the overlay saved.
+        // 5400 frames of the simple player: the boss of level 0 falls near frame 5275 and its drop lands after the overlay saved.
         CommandLine.Result parsed = CommandLine.Parse(new[]
         {
-            "--headless", "--scene", "ZeltGame", "--level", "0", "--autoplay", "--seed", "42", "--frames", "5400", "--data-dir", _dir,
+            "--headless", "--scene", "ZeltGame", "--level", "0", "--autoplay", "--player", "simple", "--seed", "42", "--frames", "5400", "--data-dir", _dir,
         });
         var stdout = new StringWriter();
 

@@ -272,7 +272,7 @@ public sealed class HostRunTests : IDisposable
     [Theory]
     [InlineData(false, false, null)]
     [InlineData(false, true, typeof(ScriptedInput))]
-    [InlineData(true, false, typeof(Zelt.Game.autoplay.Autoplay))]
+    [InlineData(true, false, typeof(Zelt.Game.autoplay.ChosenPlayer))]
     [InlineData(true, true, typeof(PlayerAtTheWindow))]
     public void The_run_chooses_its_input_once_and_the_battle_scene_keeps_it(bool autoplay, bool window, Type? expected)
     {

@@ -77,7 +77,7 @@ public class TargetGridTests
     [Fact]
     public void The_grids_agree_with_the_scan_at_the_end_of_every_frame_of_an_autoplayed_battle()
     {
-        var h = new GameHarness(GameHarness.Returning(maxLevel: 12), new LaunchOptions { Autoplay = true, Level = 12 }, seed: 7);
+        var h = new GameHarness(GameHarness.Returning(maxLevel: 12), new LaunchOptions { Autoplay = true, Level = 12, Player = Zelt.Game.autoplay.PlayerKind.Simple }, seed: 7);
         h.RunUntil(() => h.State == MainGame._STATE_GAMEPLAY, 900, "the battle");
         int compared = 0;
         for (int frame = 0; frame < 6000 && h.State == MainGame._STATE_GAMEPLAY; frame++)
