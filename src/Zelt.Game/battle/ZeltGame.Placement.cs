@@ -50,20 +50,27 @@ public sealed partial class ZeltGame
                 Time.TimeScale = 1.0f;
                 break;
             case "FreeDiamonNew":
-                if (!free) break;
-                // The list holds the battle as the other sub-screens do and gives it back at its own speed.
-                MainGame.instance._state = MainGame._STATE_MYADS;
-                Time.TimeScale = 1.0f;
-                MyAds.instance.Show(MyAds._SHOW_TOP_RIGHT);
-                MyAds.instance.OpenList(() =>
-                {
-                    if (MainGame.instance._state == MainGame._STATE_MYADS) ChangeStateToGamePlayFromSubState();
-                });
+                if (free) OpenGamesList();
                 break;
             case "VideoAdsGold":
                 if (free) VideoGold.instace.ShowVideo();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The gift: the list of our other games over the battle. The list holds the battle as the other
+    /// sub-screens do and gives it back at its own speed.
+    /// </summary>
+    public void OpenGamesList()
+    {
+        MainGame.instance._state = MainGame._STATE_MYADS;
+        Time.TimeScale = 1.0f;
+        MyAds.instance.Show(MyAds._SHOW_TOP_RIGHT);
+        MyAds.instance.OpenList(() =>
+        {
+            if (MainGame.instance._state == MainGame._STATE_MYADS) ChangeStateToGamePlayFromSubState();
+        });
     }
 
     private void ChooseStyle(int style)

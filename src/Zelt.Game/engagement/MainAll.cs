@@ -136,10 +136,13 @@ public sealed class MainAll : TapScreen, IUpdatable
     }
 
     /// <summary>Back to the hub through its loading scene, from a game the hub launched.</summary>
-    public void BackMM()
+    public void BackMM() => BackMM(World);
+
+    /// <summary>Back to the hub through its loading scene; the battle's way home from its pause overlay too.</summary>
+    public static void BackMM(World world)
     {
         Placements()?.Show(MyAds._SHOW_MIDLE_MAIN);
-        World.Scenes.Load(BackToHubScene.Name);
+        world.Scenes.Load(BackToHubScene.Name);
     }
 
     public void Rating() => Rating2(World);

@@ -6,6 +6,7 @@ namespace Zelt.Game.presentation;
 /// The banner: one scene object showing one message at a time (tutorial hints, rewards, shortages).
 /// A new message replaces the shown one at once; the banner hides at the earliest hide any message
 /// asked for since it became visible. The scene must build it active: it hides itself when first run.
+/// Built on the interface layer, it draws over every screen and dialog but the ads and the tip.
 /// </summary>
 public sealed class TextDialog : FloatingLabel
 {
@@ -38,7 +39,16 @@ public sealed class TextDialog : FloatingLabel
     public void _ShowMeesergerText(string text, Vector3 pos, int color, int typemove, float time)
     {
         Owner.SetActive(true);
-        _bonus.SetUp(pos, text, color, typemove, time);
+        _bonus.SetUp(OnView(pos), text, color, typemove, time);
+    }
+
+    // The scene builds the banner on the interface, so that a message shows over whatever screen is
+    // open; callers name world points, which become the same spot of the view the camera shows now.
+    private Vector3 OnView(Vector3 pos)
+    {
+        if (!_bonus.Owner.OnInterface || World.MainCamera is not { } camera) return pos;
+        Vector3 c = camera.Owner.Position;
+        return new Vector3(pos.X - c.X, pos.Y - c.Y, pos.Z);
     }
 
     // The banner is switched on before a message is set up, and a message may replace a shown one:

@@ -44,9 +44,12 @@ public static class BattleHud
             .Child("TextCostDan", t => t.At(-7.6f, LabelBelow).Text("", 0.32f, Order, Gold, Yellow))
             .Child("IconLinh", ArmyIcons);
 
-    /// <summary>The banner "TextDialog": one line of text over a bar, its first child, widened once the tutorial is over.</summary>
+    /// <summary>
+    /// The banner "TextDialog": one line of text over a bar, its first child, widened once the tutorial
+    /// is over; on the interface, over every screen of the scene.
+    /// </summary>
     public static SceneObject Banner(World world) =>
-        world.Object("TextDialog").At(0f, 2f, 1f)
+        world.Object("TextDialog").Interface().At(0f, 2f, 1f)
             .Child("BannerBar", b => b.Picture(ArtKeys.BannerBar, BattleScene.OrderBanner).Scale(2f, 1f))
             .With<TextMesh>(t =>
             {

@@ -31,7 +31,8 @@ public static class BattleScene
     public const int OrderGhost = 8;
     public const int OrderHud = 3;
     public const int OrderScreen = 200;
-    public const int OrderBanner = 300;
+    // Above the screens, the rating dialogs and the list of games on the interface; under the ads and the tip.
+    public const int OrderBanner = 750;
     public const int OrderHand = 400;
 
     // The screens before the battle sit at the origin, so the view starts centred on them; each battle
