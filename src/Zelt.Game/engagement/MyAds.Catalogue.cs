@@ -187,9 +187,10 @@ public sealed partial class MyAds
         if (!IsWebLink(link))
         {
             World.Log.Warn($"Cross-promotion: refused to open '{Shorten(link)}': a catalogue link must be http or https.");
+            Links.CannotOpen(link);
             return false;
         }
-        return World.Platform.Urls.Open(link);
+        return Links.Open(World, link);
     }
 
     public static bool IsWebLink(string link) =>
