@@ -70,6 +70,12 @@ public static class ArtKeys
     public const string Button = "Sprite/UI/Button";
     public const string Dim = "Sprite/UI/Dim";
 
+    /// <summary>The placement area's shading, light with a brighter rim; drawn stretched over the area.</summary>
+    public const string FieldArea = "Sprite/UI/FieldArea";
+
+    /// <summary>The castle line: white dashes, drawn tinted and stretched over the field's height.</summary>
+    public const string FieldLine = "Sprite/UI/FieldLine";
+
     // The screens around the battle: level selection, pause, result, army upgrade and the exchange shop.
     // Every button has a pressed look under its own key followed by "Pressed".
     // Where a label goes, as (centre x, centre y, width, height) from the picture's centre in world
@@ -230,6 +236,8 @@ public static class ArtKeys
             Panel => (8f, 6f),
             Button => (2.4f, 0.8f),
             Dim => (20f, 12f),
+            FieldArea => (2.4f, 1.4f),
+            FieldLine => (0.2f, 2.5f),
             PanelLarge => (14f, 8.4f),
             PanelSmall => (6.4f, 4.6f),
             Ribbon => (6f, 1.2f),

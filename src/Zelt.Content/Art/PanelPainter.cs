@@ -65,4 +65,29 @@ internal static class PanelPainter
         var (w, h) = ArtKeys.SizeOf(ArtKeys.Dim);
         c.Fill(Shape.Box(0f, 0f, w, h), ArtStyle.Dim);
     }
+
+    public static void FieldArea(Canvas c)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.FieldArea);
+        float hw = w * 0.5f, hh = h * 0.5f;
+        const float rim = 0.045f;
+        c.Fill(Shape.Box(0f, 0f, hw - rim, hh - rim), Rgba.White.WithAlpha(0.2f));
+        Rgba edge = Rgba.White.WithAlpha(0.8f);
+        c.Fill(Shape.Box(0f, hh - rim * 0.5f, hw, rim * 0.5f), edge);
+        c.Fill(Shape.Box(0f, -hh + rim * 0.5f, hw, rim * 0.5f), edge);
+        c.Fill(Shape.Box(-hw + rim * 0.5f, 0f, rim * 0.5f, hh - rim), edge);
+        c.Fill(Shape.Box(hw - rim * 0.5f, 0f, rim * 0.5f, hh - rim), edge);
+    }
+
+    public static void FieldLine(Canvas c)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.FieldLine);
+        const int dashes = 5;
+        float step = h / dashes;
+        for (int i = 0; i < dashes; i++)
+        {
+            float cy = -h * 0.5f + step * (i + 0.5f);
+            c.Fill(Shape.Box(0f, cy, w * 0.5f, step * 0.3f, w * 0.2f), Rgba.White, feather: 0.01f);
+        }
+    }
 }

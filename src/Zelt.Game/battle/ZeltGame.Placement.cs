@@ -121,7 +121,10 @@ public sealed partial class ZeltGame
         PlayerTemp? ghost = _PlayerTemp.GetComponent<PlayerTemp>();
         SpriteRenderer? sprite = _PlayerTemp.GetComponent<SpriteRenderer>();
         if (ghost is not null && sprite is not null) sprite.Sprite = ghost.spr[_stylePlayerTemp];
-        _PlayerTemp.Position = new Vector3(-5f, -0.44f, 1f);
+        // Inside the shaded placement area, so the ghost is seen where it may go.
+        _PlayerTemp.Position = GhostStart();
+        if (_PlayerTemp.Children.Count > 0 && _PlayerTemp.Children[0].GetComponent<SpriteRenderer>() is { } mark) mark.Color = Color4.White;
+        ShowPlacementArea(true);
         _statePlayerTemp = 1;
     }
 
@@ -198,6 +201,7 @@ public sealed partial class ZeltGame
     {
         _statePlayerTemp = -1;
         if (_PlayerTemp is not null) _PlayerTemp.Position = new Vector3(-100f, -100f, 1f);
+        ShowPlacementArea(false);
     }
 
     private void ShowNotEnoughCoin()

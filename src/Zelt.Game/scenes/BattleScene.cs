@@ -61,7 +61,7 @@ public static class BattleScene
             ArtKeys.IconCoin, ArtKeys.IconEnergy, ArtKeys.IconDiamond, ArtKeys.IconWorker, ArtKeys.IconUpgrade,
             ArtKeys.IconSpeed, ArtKeys.IconPause, ArtKeys.IconVideoGold, ArtKeys.IconFreeDiamond,
             ArtKeys.CounterPanel, ArtKeys.BannerBar, ArtKeys.Panel, ArtKeys.Button, ArtKeys.Dim,
-            ArtKeys.BarBack, ArtKeys.BarFill,
+            ArtKeys.BarBack, ArtKeys.BarFill, ArtKeys.FieldArea, ArtKeys.FieldLine,
         };
         foreach (string k in keys) yield return k;
         foreach (string k in LevelScreen.SpriteKeys()) yield return k;
@@ -90,10 +90,11 @@ public static class BattleScene
 
         BattleHud.Camera(world);
         BattleField.Build(world);
+        (SceneObject area, SpriteRenderer line) = BattleField.Rules(world);
         BattleField.Ghost(world);
         BattleField.Hand(world);
 
-        world.Object("ZeltGame").With<ZeltGame>().With<StatePlayGame>().With<GameStats>();
+        world.Object("ZeltGame").With<ZeltGame>().With<StatePlayGame>().With<GameStats>().Object.GetComponent<ZeltGame>()!.Use(area, line);
         world.Object("ZeltSaveGame").With<ZeltSaveGame>();
         world.Object("ZeltEffectObject").With<ZeltEffectObject>();
         // The battle shows the top-right promotion spot, as entering it from the hub does.
