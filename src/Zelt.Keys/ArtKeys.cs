@@ -37,6 +37,23 @@ public static class ArtKeys
     };
 
     public static string EnemyFrame(int set, string clip, int frame) => $"Sprite/Enemy/{set}/{clip}/{frame}";
+
+    /// <summary>
+    /// How high an enemy set's figure reaches in its first running frame, in frame units from the
+    /// frame's centre (the frame is 1 unit tall): its health bar sits just above.
+    /// </summary>
+    public static float EnemyHeadTop(int set) => set switch
+    {
+        0 or 8 => -0.09f, 5 => -0.03f, 33 => 0.03f, 108 => 0.10f, 1 or 30 or 103 => 0.13f, 11 => 0.18f,
+        31 or 32 or 104 => 0.22f, 2 or 6 => 0.23f, 105 => 0.24f, 3 or 107 => 0.25f, 9 => 0.29f, 7 => 0.33f,
+        36 => 0.34f, 34 => 0.35f, 10 => 0.40f, 102 => 0.41f, 100 or 101 or 106 => 0.45f, _ => 0.46f,
+    };
+
+    /// <summary>The same for an army set (<see cref="PlayerSets"/>).</summary>
+    public static float PlayerHeadTop(int set) => set switch
+    {
+        1 => 0.24f, 2 => 0.30f, 4 => 0.38f, _ => 0.46f,
+    };
     public static string PlayerFrame(int set, string clip, int frame) => $"Sprite/Player/Z{set}/{clip}/{frame}";
     public static string SkillFrame(int style, int look, int frame) => $"Sprite/Skill/{style}/LV{look}/{frame}";
     public static string EffectFrame(int style, int clip, int frame) => $"Sprite/Effect/{style}/LV{clip}/{frame}";

@@ -12,7 +12,7 @@ public static class Links
     public const string NoticeCopy = "Copy the address:";
 
     /// <summary>Characters of an address shown on one line; a longer one goes on over more lines.</summary>
-    public const int AddressLine = 56;
+    public const int AddressLine = 44;
 
     /// <summary>How long the notice stays, in real seconds: long enough to copy an address.</summary>
     public const float NoticeSeconds = 8f;

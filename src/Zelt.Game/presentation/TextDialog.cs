@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelt.Engine;
 
 namespace Zelt.Game.presentation;
 
@@ -43,12 +44,23 @@ public sealed class TextDialog : FloatingLabel
     }
 
     // The scene builds the banner on the interface, so that a message shows over whatever screen is
-    // open; callers name world points, which become the same spot of the view the camera shows now.
+    // open; callers name world points, which become the same height of the view the camera shows now.
+    // The banner is a line across the view, so it stands in the middle, wherever the point was: a
+    // reward paid by a button in a corner reads whole.
     private Vector3 OnView(Vector3 pos)
     {
         if (!_bonus.Owner.OnInterface || World.MainCamera is not { } camera) return pos;
-        Vector3 c = camera.Owner.Position;
-        return new Vector3(pos.X - c.X, pos.Y - c.Y, pos.Z);
+        float y = Math.Clamp(pos.Y - camera.Owner.Position.Y, -ViewHalfHeight, ViewHalfHeight);
+        return new Vector3(0f, y, pos.Z);
+    }
+
+    // Far enough inside the view's half-height of 5 that the lift of one unit and a rise leave it seen.
+    private const float ViewHalfHeight = 3.2f;
+
+    // The bar behind the text blinks with it, so a blinking hint never reads as an empty bar.
+    private protected override void OnBlink(bool shown)
+    {
+        if (Owner.Children.Count > 0 && Owner.Children[0].GetComponent<SpriteRenderer>() is { } bar) bar.Enabled = shown;
     }
 
     // The banner is switched on before a message is set up, and a message may replace a shown one:

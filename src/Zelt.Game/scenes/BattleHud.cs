@@ -20,6 +20,9 @@ public static class BattleHud
     private const int Order = BattleScene.OrderHud;
     private const float Top = 4.4f, Bottom = -3.95f, LabelBelow = -4.68f;
 
+    /// <summary>What follows the army price under the four style buttons: the price is each one's.</summary>
+    public const string PriceEach = "each";
+
     private static readonly Color4 Yellow = ZeltTextNew.Yellow;
     private static readonly Color4 Gold = new(1f, 0.85f, 0.3f);
 
@@ -66,7 +69,9 @@ public static class BattleHud
             int style = s;
             group.Child(style.ToString(CultureInfo.InvariantCulture), b => b.At(-2.6f + 1.3f * style, Bottom).Picture(ArtKeys.StyleIcon(style), Order).Tappable());
         }
-        group.Child("TextCostPlayer", t => t.At(-0.65f, LabelBelow).Text("", 0.34f, Order, Gold, Yellow));
+        // One price for the four, centred under them and saying so: "200 each".
+        group.Child("TextCostPlayer", t => t.At(-1.05f, LabelBelow).Text("", 0.34f, Order, Gold, Yellow));
+        group.Child("TextCostPlayerEach", t => t.At(-0.25f, LabelBelow).Text(PriceEach, 0.34f, Order, Gold, Yellow));
     }
 
     private static ObjectBuilder Counter(this ObjectBuilder panel, float x, string icon, string text, bool tappable)

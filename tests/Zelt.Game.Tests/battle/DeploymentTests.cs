@@ -87,6 +87,20 @@ public class DeploymentTests
     }
 
     [Fact]
+    public void One_price_stands_centred_under_the_four_style_buttons_and_says_it_is_each_ones()
+    {
+        var h = Battle(1000);
+        float[] buttons = Enumerable.Range(0, 4).Select(s => h.Hud(s.ToString()).Position.X).ToArray();
+        SceneObject price = h.Hud("TextCostPlayer"), each = h.Hud("TextCostPlayerEach");
+        Assert.Equal(("200", BattleHud.PriceEach), (h.HudText("TextCostPlayer"), h.HudText("TextCostPlayerEach")));
+        // The pair's middle is the group's middle, and only one price is shown for the four.
+        Assert.Equal((buttons[0] + buttons[3]) / 2f, (price.Position.X + each.Position.X) / 2f, 2);
+        Assert.Single(h.Camera.Owner.Children.SelectMany(Descendants), o => o.Name.StartsWith("TextCostPlayer", StringComparison.Ordinal) && o.Name != "TextCostPlayerEach");
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(Descendants).Prepend(o);
+
+    [Fact]
     public void While_a_ghost_is_held_the_placement_area_is_shaded_and_the_ghost_starts_inside_it()
     {
         var h = Battle(1000);

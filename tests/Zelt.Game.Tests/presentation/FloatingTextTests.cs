@@ -111,20 +111,23 @@ public class FloatingTextTests
     public void A_blinking_hint_shows_for_a_second_hides_for_0_3_and_a_replacement_shows_at_once_restarting_the_blink()
     {
         var f = new BattleFixture();
+        // The bar behind the text goes and comes with it: a blinking hint is never an empty bar.
+        SpriteRenderer bar = Banner.Owner.Children[0].GetComponent<SpriteRenderer>()!;
+        void Shown(bool shown) => Assert.Equal((shown, shown), (Banner.textMesh.Enabled, bar.Enabled));
         Banner._ShowMeesergerText("Click here to buy Worker to get Coin! ", Vector3.Zero, TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 100f);
         f.Run(0.95f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.1f);
-        Assert.False(Banner.textMesh.Enabled);
+        Shown(false);
 
         Banner._ShowMeesergerText("Click here to buy Army to defense your castle! ", Vector3.Zero, TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 100f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.9f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.15f);
-        Assert.False(Banner.textMesh.Enabled);
+        Shown(false);
         f.Run(0.3f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
     }
 
     [Fact]

@@ -54,9 +54,9 @@ public class ExchangeShopTests
         Assert.Equal((ZeltGame._Coin.ToString(CultureInfo.InvariantCulture), ZeltGame._E.ToString(CultureInfo.InvariantCulture), left.ToString(CultureInfo.InvariantCulture)),
             (h.HudText("TextCoin"), h.HudText("TextE"), h.HudText("TextDiamond")));
         Assert.Equal(message, Banner);
-        // The result shows where the shop stands (the banner is on the interface, at the shop's spot of
-        // the view), in the banner's red over yellow.
-        Assert.Equal(IAP_COIN1.instance.Owner.Position.X - h.World.MainCamera!.Owner.Position.X, TextDialog.instance.Owner.Position.X, 3);
+        // The result shows across the middle of the view (the banner is on the interface, over the shop),
+        // in the banner's red over yellow.
+        Assert.Equal(0f, TextDialog.instance.Owner.Position.X, 3);
         Assert.Equal((Color4.Red, ZeltTextNew.Yellow), (TextDialog.instance.textMesh!.ShownColor, TextDialog.instance.textMesh.ShownColor2));
         // A success leaves the shop open for the next trade; a refusal gives the battle back.
         Assert.Equal(granted, ShopOpen);
