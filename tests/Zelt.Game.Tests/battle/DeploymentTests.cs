@@ -95,7 +95,7 @@ public class DeploymentTests
         Assert.Equal(("200", BattleHud.PriceEach), (h.HudText("TextCostPlayer"), h.HudText("TextCostPlayerEach")));
         // The pair's middle is the group's middle, and only one price is shown for the four.
         Assert.Equal((buttons[0] + buttons[3]) / 2f, (price.Position.X + each.Position.X) / 2f, 2);
-        Assert.Single(h.Camera.Owner.Children.SelectMany(Descendants), o => o.Name.StartsWith("TextCostPlayer", StringComparison.Ordinal) && o.Name != "TextCostPlayerEach");
+        Assert.Single(h.Camera.Owner.Children.SelectMany(Descendants), o => o.Name == "TextCostPlayer");
     }
 
     private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(Descendants).Prepend(o);

@@ -41,11 +41,12 @@ public class FloatingTextTests
     [InlineData(ZeltTextNew._COLOR_RED_YE, 1f, 0f, 0f, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(ZeltTextNew._COLORGREEN_YE, 0f, 1f, 0f, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(ZeltTextNew._COLORGREY_YE, 0.5f, 0.5f, 0.5f, 1f, 0.92156863f, 0.015686275f)]
-    [InlineData(ZeltTextNew._COLORBLUE_CYAN, 0f, 0f, 1f, 0f, 1f, 1f)]
+    // Blue over cyan, the blue a light one that reads on the banner.
+    [InlineData(ZeltTextNew._COLORBLUE_CYAN, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
     [InlineData(ZeltTextNew._COLORWHITE_BLACK, 1f, 1f, 1f, 0f, 0f, 0f)]
     [InlineData(ZeltTextNew._COLORRED, 1f, 0f, 0f, 1f, 0f, 0f)]
-    [InlineData(6, 0f, 0f, 1f, 0f, 1f, 1f)]
-    [InlineData(-1, 0f, 0f, 1f, 0f, 1f, 1f)]
+    [InlineData(6, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
+    [InlineData(-1, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
     public void A_colour_kind_paints_both_colours_and_an_unknown_kind_keeps_the_last_ones(int kind, float r, float g, float b, float r2, float g2, float b2)
     {
         var f = new BattleFixture();
