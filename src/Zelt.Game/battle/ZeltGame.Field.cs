@@ -11,7 +11,7 @@ public sealed partial class ZeltGame
 {
     public const string GateWarning = "An enemy is at the gate!";
 
-    /// <summary>How near the castle line an enemy comes before the warning: a little over a second of a fast walk.</summary>
+    /// <summary>How near the castle line, in world units, an enemy comes before the warning.</summary>
     public const float GateWarningDistance = 2.5f;
 
     /// <summary>How far every enemy must be again before a later approach warns anew.</summary>
