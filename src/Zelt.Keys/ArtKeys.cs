@@ -37,6 +37,23 @@ public static class ArtKeys
     };
 
     public static string EnemyFrame(int set, string clip, int frame) => $"Sprite/Enemy/{set}/{clip}/{frame}";
+
+    /// <summary>
+    /// How high an enemy set's figure reaches in its first running frame, in frame units from the
+    /// frame's centre (the frame is 1 unit tall): its health bar sits just above.
+    /// </summary>
+    public static float EnemyHeadTop(int set) => set switch
+    {
+        0 or 8 => -0.09f, 5 => -0.03f, 33 => 0.03f, 108 => 0.10f, 1 or 30 or 103 => 0.13f, 11 => 0.18f,
+        31 or 32 or 104 => 0.22f, 2 or 6 => 0.23f, 105 => 0.24f, 3 or 107 => 0.25f, 9 => 0.29f, 7 => 0.33f,
+        36 => 0.34f, 34 => 0.35f, 10 => 0.40f, 102 => 0.41f, 100 or 101 or 106 => 0.45f, _ => 0.46f,
+    };
+
+    /// <summary>The same for an army set (<see cref="PlayerSets"/>).</summary>
+    public static float PlayerHeadTop(int set) => set switch
+    {
+        1 => 0.24f, 2 => 0.30f, 4 => 0.38f, _ => 0.46f,
+    };
     public static string PlayerFrame(int set, string clip, int frame) => $"Sprite/Player/Z{set}/{clip}/{frame}";
     public static string SkillFrame(int style, int look, int frame) => $"Sprite/Skill/{style}/LV{look}/{frame}";
     public static string EffectFrame(int style, int clip, int frame) => $"Sprite/Effect/{style}/LV{clip}/{frame}";
@@ -69,6 +86,12 @@ public static class ArtKeys
     public const string Panel = "Sprite/UI/Panel";
     public const string Button = "Sprite/UI/Button";
     public const string Dim = "Sprite/UI/Dim";
+
+    /// <summary>The placement area's shading, light with a brighter rim; drawn stretched over the area.</summary>
+    public const string FieldArea = "Sprite/UI/FieldArea";
+
+    /// <summary>The castle line: white dashes, drawn tinted and stretched over the field's height.</summary>
+    public const string FieldLine = "Sprite/UI/FieldLine";
 
     // The screens around the battle: level selection, pause, result, army upgrade and the exchange shop.
     // Every button has a pressed look under its own key followed by "Pressed".
@@ -230,6 +253,8 @@ public static class ArtKeys
             Panel => (8f, 6f),
             Button => (2.4f, 0.8f),
             Dim => (20f, 12f),
+            FieldArea => (2.4f, 1.4f),
+            FieldLine => (0.2f, 2.5f),
             PanelLarge => (14f, 8.4f),
             PanelSmall => (6.4f, 4.6f),
             Ribbon => (6f, 1.2f),

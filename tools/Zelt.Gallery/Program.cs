@@ -69,6 +69,19 @@ public static class Program
             () => HouseCardTurns(1), "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
         new("tip-interstitial", Returning, new[] { "--scene", "ZeltGame" },
             () => HouseCardTurns(2), "{\"AdsInterstitialFill\": true, \"AdsInterstitialLoadMs\": 0}"),
+        // The rules on the field: the placement area under a chosen unit's ghost; an enemy brought near the
+        // castle line for the warning; a reward paid on the level screen; a link that cannot be opened
+        // (this machine's opener is missing or refuses; where a browser opens it, the shot shows no notice).
+        new("placement-area", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Tap(w => w.Find("IconLinh")?.FindChild("0")).WaitFor(_ => ZeltGame._statePlayerTemp == 1)),
+        new("gate-warning", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Do(_ => ZeltGame.instance.SpawnEnemy(3, boss: false, -3.5f, -3.5f)).WaitFor(_ => ZeltGame.instance.GateWarned).Frames(20)),
+        new("reward-levels", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route { SettleFrames = 60 }.WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("AdsVideo").Frames(240).Tap("AdsVideo")
+                .Frames(60 * 6).Tap(Zelt.Game.scenes.AdViews.VideoClose).Frames(40)),
+        new("link-notice", "{\"FIRSTTIMETOPLAYZZZ\": 0, \"COUT_TIMETOPLAYZZZ\": 4}", new[] { "--scene", "MainMenuGame" },
+            () => new Route().WaitFor(w => w.Find(nameof(Zelt.Game.engagement.MainAll.ViewPolicy)) is { ActiveInHierarchy: true })
+                .Tap(nameof(Zelt.Game.engagement.MainAll.ViewPolicy)).Frames(30)),
         // Needs tools/promo-server.py running on its default port (tools/screenshots.sh starts it).
         new("promotion", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Frames(240).Tap("FreeDiamonNew").Frames(30), PromoSettings),

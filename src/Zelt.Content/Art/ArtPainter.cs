@@ -182,6 +182,8 @@ public static class ArtPainter
         Add(ArtKeys.Panel, ArtFamily.Ui, PanelPainter.Dialog);
         Add(ArtKeys.Button, ArtFamily.Ui, PanelPainter.Button);
         Add(ArtKeys.Dim, ArtFamily.Flat, PanelPainter.Dim);
+        Add(ArtKeys.FieldArea, ArtFamily.Ui, PanelPainter.FieldArea);
+        Add(ArtKeys.FieldLine, ArtFamily.Ui, PanelPainter.FieldLine);
         AddScreens(Add);
 
         return map.ToFrozenDictionary(StringComparer.Ordinal);

@@ -85,9 +85,10 @@ public static class ArtStyle
     public static readonly Rgba PanelFill = Rgba.Hex(0x2B2444, 0.94f);
     public static readonly Rgba PanelInner = Rgba.Hex(0x3A3160, 0.94f);
     public static readonly Rgba PanelEdge = Rgba.Hex(0xE0B35A);
-    public static readonly Rgba CounterFill = Rgba.Hex(0x120E1C, 0.62f);
-    public static readonly Rgba ButtonTop = Rgba.Hex(0xFFD54F);
-    public static readonly Rgba ButtonBottom = Rgba.Hex(0xF08A24);
+    // Dark enough under their labels that white, yellow and gold read at 4.5:1 whatever lies behind.
+    public static readonly Rgba CounterFill = Rgba.Hex(0x120E1C, 0.88f);
+    public static readonly Rgba ButtonTop = Rgba.Hex(0xB0561A);
+    public static readonly Rgba ButtonBottom = Rgba.Hex(0x8A3E10);
     public static readonly Rgba BannerFill = Rgba.Hex(0x3B2D63, 0.92f);
     public static readonly Rgba BarBack = Rgba.Hex(0x2A1C2C, 0.9f);
     public static readonly Rgba BarFill = Rgba.Hex(0xEFFFE8);

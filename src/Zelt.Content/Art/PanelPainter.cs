@@ -22,7 +22,8 @@ internal static class PanelPainter
             .Union(Shape.Polygon(hw, hh * 0.8f, hw - 0.55f, hh * 0.8f, hw - 0.55f, -hh * 0.8f - 0.06f, hw, -hh * 0.8f - 0.06f, hw - 0.22f, -0.03f));
         c.Part(tails, Rgba.Hex(0x2A1F48), shade: 0.6f, line: 1.3f);
         var band = Shape.Box(0f, 0.02f, hw - 0.35f, hh, 0.05f);
-        c.Part(band, Brush.Linear(0f, hh, Rgba.Hex(0x5A47A0), 0f, -hh, Rgba.Hex(0x2E2458)), ArtStyle.BannerFill, shade: 0f, line: 1.3f);
+        // Near black, so that every colour a message may take (red and grey too) reads at 4.5:1.
+        c.Part(band, Brush.Linear(0f, hh, Rgba.Hex(0x181030), 0f, -hh, Rgba.Hex(0x0C0818)), ArtStyle.BannerFill, shade: 0f, line: 1.3f);
         c.Fill(Shape.Box(0f, 0.02f + hh - 0.05f, hw - 0.4f, 0.018f), ArtStyle.PanelEdge);
         c.Fill(Shape.Box(0f, 0.02f - hh + 0.05f, hw - 0.4f, 0.018f), ArtStyle.PanelEdge);
         c.Outline(2f, ArtStyle.Outline);
@@ -56,7 +57,7 @@ internal static class PanelPainter
         c.Part(lip, ArtStyle.ButtonBottom.Scale(0.7f), shade: 0f, line: 1.3f);
         var face = Shape.Box(0f, 0.02f, hw, hh - 0.02f, hh * 0.8f);
         c.Part(face, Brush.Linear(0f, hh, ArtStyle.ButtonTop, 0f, -hh, ArtStyle.ButtonBottom), ArtStyle.ButtonBottom, shade: 0.2f, shine: 0.5f, line: 1.3f);
-        c.Fill(Shape.Box(0f, hh * 0.45f, hw - hh * 0.6f, hh * 0.22f, hh * 0.2f), Rgba.White.WithAlpha(0.35f));
+        c.Fill(Shape.Box(0f, hh * 0.8f, hw - hh * 0.6f, hh * 0.12f, hh * 0.1f), Rgba.White.WithAlpha(0.18f));
         c.Outline(2f, ArtStyle.Outline);
     }
 
@@ -64,5 +65,30 @@ internal static class PanelPainter
     {
         var (w, h) = ArtKeys.SizeOf(ArtKeys.Dim);
         c.Fill(Shape.Box(0f, 0f, w, h), ArtStyle.Dim);
+    }
+
+    public static void FieldArea(Canvas c)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.FieldArea);
+        float hw = w * 0.5f, hh = h * 0.5f;
+        const float rim = 0.045f;
+        c.Fill(Shape.Box(0f, 0f, hw - rim, hh - rim), Rgba.White.WithAlpha(0.2f));
+        Rgba edge = Rgba.White.WithAlpha(0.8f);
+        c.Fill(Shape.Box(0f, hh - rim * 0.5f, hw, rim * 0.5f), edge);
+        c.Fill(Shape.Box(0f, -hh + rim * 0.5f, hw, rim * 0.5f), edge);
+        c.Fill(Shape.Box(-hw + rim * 0.5f, 0f, rim * 0.5f, hh - rim), edge);
+        c.Fill(Shape.Box(hw - rim * 0.5f, 0f, rim * 0.5f, hh - rim), edge);
+    }
+
+    public static void FieldLine(Canvas c)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.FieldLine);
+        const int dashes = 5;
+        float step = h / dashes;
+        for (int i = 0; i < dashes; i++)
+        {
+            float cy = -h * 0.5f + step * (i + 0.5f);
+            c.Fill(Shape.Box(0f, cy, w * 0.5f, step * 0.3f, w * 0.2f), Rgba.White, feather: 0.01f);
+        }
     }
 }

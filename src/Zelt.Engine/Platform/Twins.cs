@@ -17,10 +17,13 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>What <see cref="Open"/> answers: false stands for a machine that cannot open links.</summary>
+    public bool Opens { get; set; } = true;
+
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Opens;
     }
 }
 

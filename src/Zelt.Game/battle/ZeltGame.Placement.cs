@@ -50,20 +50,27 @@ public sealed partial class ZeltGame
                 Time.TimeScale = 1.0f;
                 break;
             case "FreeDiamonNew":
-                if (!free) break;
-                // The list holds the battle as the other sub-screens do and gives it back at its own speed.
-                MainGame.instance._state = MainGame._STATE_MYADS;
-                Time.TimeScale = 1.0f;
-                MyAds.instance.Show(MyAds._SHOW_TOP_RIGHT);
-                MyAds.instance.OpenList(() =>
-                {
-                    if (MainGame.instance._state == MainGame._STATE_MYADS) ChangeStateToGamePlayFromSubState();
-                });
+                if (free) OpenGamesList();
                 break;
             case "VideoAdsGold":
                 if (free) VideoGold.instace.ShowVideo();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The gift: the list of our other games over the battle. The list holds the battle as the other
+    /// sub-screens do and gives it back at its own speed.
+    /// </summary>
+    public void OpenGamesList()
+    {
+        MainGame.instance._state = MainGame._STATE_MYADS;
+        Time.TimeScale = 1.0f;
+        MyAds.instance.Show(MyAds._SHOW_TOP_RIGHT);
+        MyAds.instance.OpenList(() =>
+        {
+            if (MainGame.instance._state == MainGame._STATE_MYADS) ChangeStateToGamePlayFromSubState();
+        });
     }
 
     private void ChooseStyle(int style)
@@ -114,7 +121,10 @@ public sealed partial class ZeltGame
         PlayerTemp? ghost = _PlayerTemp.GetComponent<PlayerTemp>();
         SpriteRenderer? sprite = _PlayerTemp.GetComponent<SpriteRenderer>();
         if (ghost is not null && sprite is not null) sprite.Sprite = ghost.spr[_stylePlayerTemp];
-        _PlayerTemp.Position = new Vector3(-5f, -0.44f, 1f);
+        // Inside the shaded placement area, so the ghost is seen where it may go.
+        _PlayerTemp.Position = GhostStart();
+        if (_PlayerTemp.Children.Count > 0 && _PlayerTemp.Children[0].GetComponent<SpriteRenderer>() is { } mark) mark.Color = Color4.White;
+        ShowPlacementArea(true);
         _statePlayerTemp = 1;
     }
 
@@ -191,6 +201,7 @@ public sealed partial class ZeltGame
     {
         _statePlayerTemp = -1;
         if (_PlayerTemp is not null) _PlayerTemp.Position = new Vector3(-100f, -100f, 1f);
+        ShowPlacementArea(false);
     }
 
     private void ShowNotEnoughCoin()

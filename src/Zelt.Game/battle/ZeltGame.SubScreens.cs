@@ -42,7 +42,7 @@ public sealed partial class ZeltGame
     {
         Engine.Platform.ISettings settings = World.Platform.Settings;
         if (!World.Platform.Packages.Launch(settings.GetString(MyAdsSettings.SiblingPackage, SiblingPackage)))
-            World.Platform.Urls.Open(settings.GetString(MyAdsSettings.SiblingFallbackUrl, SiblingFallbackUrl));
+            Links.Open(World, settings.GetString(MyAdsSettings.SiblingFallbackUrl, SiblingFallbackUrl));
     }
 
     private void OpenUpdateSkill()

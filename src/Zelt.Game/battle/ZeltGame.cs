@@ -145,6 +145,7 @@ public sealed partial class ZeltGame : TapScreen
         _stylePlayerTemp = -1;
         // A ghost left on the field by the last battle would otherwise stay drawn until a style is chosen.
         HideTempPlayer();
+        ResetTheGate();
         _costPlayerCurrent = Define._CostPlayer;
         _CountPlayerCurrent = 0;
         UpdateTextCostPlayerCurrent();
@@ -178,6 +179,7 @@ public sealed partial class ZeltGame : TapScreen
         if (_stepTuto == 100) StartTask(CreateEnemy(_currentLevel));
         CheckTouchDown();
         MovePlayerTemp();
+        WatchTheGate();
     }
 
     /// <summary>

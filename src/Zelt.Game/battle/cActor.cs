@@ -199,9 +199,29 @@ public sealed class cActor : Behaviour, IUpdatable
     private static readonly Func<int, string> PlayerPath = static n => "Sprite/Player/Z" + (n == 3 ? 4 : n) + "/Cung";
     private static readonly string[] EnemyPaths = Paths(ArtKeys.EnemySets.Max() + 1, EnemyPath), PlayerPaths = Paths(4, PlayerPath);
 
-    public void LoadAni(int id) => _ani.LoadController(Cached(EnemyPaths, id, EnemyPath));
+    public void LoadAni(int id)
+    {
+        _ani.LoadController(Cached(EnemyPaths, id, EnemyPath));
+        SetBarHeight(ArtKeys.EnemyHeadTop(id));
+    }
 
-    public void LoadAniPlayer(int id) => _ani.LoadController(Cached(PlayerPaths, id, PlayerPath));
+    public void LoadAniPlayer(int id)
+    {
+        _ani.LoadController(Cached(PlayerPaths, id, PlayerPath));
+        SetBarHeight(ArtKeys.PlayerHeadTop(id == 3 ? 4 : id));
+    }
+
+    /// <summary>The gap between a figure's head and the middle of its health bar, in frame units.</summary>
+    public const float BarOverHead = 0.09f;
+
+    // The bar and the element mark stand just above the figure's head, whichever set it shows.
+    private void SetBarHeight(float headTop)
+    {
+        float y = headTop + BarOverHead;
+        if (BarHealth.Parent is { } bar) bar.LocalPosition = bar.LocalPosition with { Y = y };
+        SceneObject element = _sprElement.Owner;
+        element.LocalPosition = element.LocalPosition with { Y = y };
+    }
 
     private static string[] Paths(int count, Func<int, string> path)
     {

@@ -136,10 +136,13 @@ public sealed class MainAll : TapScreen, IUpdatable
     }
 
     /// <summary>Back to the hub through its loading scene, from a game the hub launched.</summary>
-    public void BackMM()
+    public void BackMM() => BackMM(World);
+
+    /// <summary>Back to the hub through its loading scene; the battle's way home from its pause overlay too.</summary>
+    public static void BackMM(World world)
     {
         Placements()?.Show(MyAds._SHOW_MIDLE_MAIN);
-        World.Scenes.Load(BackToHubScene.Name);
+        world.Scenes.Load(BackToHubScene.Name);
     }
 
     public void Rating() => Rating2(World);
@@ -147,9 +150,9 @@ public sealed class MainAll : TapScreen, IUpdatable
     /// <summary>Opens this game's store page; the rating dialogs and the pause overlay call it too.</summary>
     public static void Rating2(World world) => StorePage.Open(world);
 
-    public void GoToFacebook() => World.Platform.Urls.Open(HubSettings.SocialPageUrl(World));
+    public void GoToFacebook() => Links.Open(World, HubSettings.SocialPageUrl(World));
 
-    public static void ViewPolicy(World world) => world.Platform.Urls.Open(HubSettings.PrivacyPolicyUrl(world));
+    public static void ViewPolicy(World world) => Links.Open(world, HubSettings.PrivacyPolicyUrl(world));
 
     /// <summary>The player has read the privacy notice: it goes away.</summary>
     public static void OKPricacy(World world) => world.Find(PrivacyPopupName)?.SetActive(false);

@@ -13,6 +13,10 @@ public sealed partial class MyAds
     private bool _catalogueLoading;
     private bool _toldNoAddress;
 
+    // What the last count of the icons found: some still to come. Set by a new catalogue and by the
+    // count every 2 s; the rotation waits for a count that finds none missing.
+    private bool _iconsMissingAtCount;
+
     public void InitAds()
     {
         if (_catalogueLoading) return;
@@ -70,6 +74,7 @@ public sealed partial class MyAds
             LoadRecord(k);
         }
         _timeRefesh = 0f;
+        _iconsMissingAtCount = n > 0;
         RefreshList();
     }
 
@@ -115,9 +120,10 @@ public sealed partial class MyAds
         World.Resources.AddRuntimeSprite(key, image.Width, image.Height, image.Rgba);
         _SpriteAdsGame[k] = key;
         _numAdsLoaded = CountIcons();
-        // Until the first rotation every spot shows the first game that has come in.
-        for (int p = 0; p < PlacementCount; p++)
-            if (_shownRecord[p] < 0 || _SpriteAdsGame[_shownRecord[p]] is null) _shownRecord[p] = k;
+        // Until the first rotation every spot shows the first game of the catalogue, once its icon is in.
+        if (k == 0)
+            for (int p = 0; p < PlacementCount; p++)
+                if (_shownRecord[p] < 0) _shownRecord[p] = 0;
         RefreshPlacements();
         RefreshList();
     }
@@ -181,9 +187,10 @@ public sealed partial class MyAds
         if (!IsWebLink(link))
         {
             World.Log.Warn($"Cross-promotion: refused to open '{Shorten(link)}': a catalogue link must be http or https.");
+            Links.CannotOpen(link);
             return false;
         }
-        return World.Platform.Urls.Open(link);
+        return Links.Open(World, link);
     }
 
     public static bool IsWebLink(string link) =>

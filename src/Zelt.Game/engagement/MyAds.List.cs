@@ -5,6 +5,9 @@ namespace Zelt.Game.engagement;
 // The list panel of games: opening and closing it, filling its rows, and taps inside it.
 public sealed partial class MyAds
 {
+    /// <summary>What the list says when there is no game in it.</summary>
+    public const string NoGamesMessage = "There are no games to show yet.";
+
     private string? _sceneAtOpen;
     private Action? _onListClosed;
 
@@ -19,7 +22,7 @@ public sealed partial class MyAds
         }
         if (selected.Name == "RemoveAds")
         {
-            RemoveAdsByInstallGame._current?.Show();
+            if (_numberAds > 0) RemoveAdsByInstallGame._current?.Show();
             return;
         }
         if (_ListGame is null) return;
@@ -36,10 +39,15 @@ public sealed partial class MyAds
         }
     }
 
-    /// <summary>Starts an installed game, here by opening its record's link, and remembers that it was launched.</summary>
+    /// <summary>Starts an installed game through the package launcher, and remembers that it was launched.</summary>
     public void CheckAppInstall(int k)
     {
-        if (k < 0 || k >= _numberAds || !IsCheckAppInstall(k) || !OpenLink(MyAdsClass[k]._link)) return;
+        if (k < 0 || k >= _numberAds || !IsCheckAppInstall(k)) return;
+        if (!World.Platform.Packages.Launch(MyAdsClass[k]._PackName))
+        {
+            World.Log.Warn($"Cross-promotion: the installed game of record {k} could not be started.");
+            return;
+        }
         if (MyAdsClass[k]._StateSave != 0) return;
         MyAdsClass[k]._StateSave = 1;
         SaveRecord(k);
@@ -72,16 +80,16 @@ public sealed partial class MyAds
     private void RefreshList()
     {
         if (_ListMessage is not null)
-            SetText(_ListMessage, _numberAds > 0 ? "More games from us" : "Nothing to show yet: no games could be loaded.");
+            SetText(_ListMessage, _numberAds > 0 ? "More games from us" : NoGamesMessage);
+        // The offer to install a game for no more ads is made only while there is a game to install.
+        _ListPanel?.FindChild("RemoveAds")?.SetActive(_numberAds > 0);
         if (_ListGame is null) return;
         for (int k = 0; k < _ListGame.Children.Count; k++)
         {
             SceneObject row = _ListGame.Children[k];
             bool record = k < _numberAds;
-            // Without a catalogue the rows stay as greyed places that ask for the network; with one,
-            // only the rows of its games are there.
-            row.SetActive(record || _numberAds == 0);
-            if (row.GetComponent<SpriteRenderer>() is { } back) back.Color = record ? Color4.White : new Color4(0.55f, 0.55f, 0.55f);
+            // Only the rows of the catalogue's games are there; without one the message says so, once.
+            row.SetActive(record);
             if (row.Children.Count > 0) row.Children[0].SetActive(record && isAppInstall[k]);
             if (row.Children.Count > 1 && row.Children[1].GetComponent<SpriteRenderer>() is { } icon)
             {

@@ -12,15 +12,18 @@ public sealed partial class MyAds
     private readonly int[] _shownRecord = { -1, -1, -1, -1 };
     private SceneObject? _pressedSpot;
 
-    /// <summary>The next record to promote from <paramref name="index"/> on: the first one not installed, else 0.</summary>
+    /// <summary>
+    /// The next record to promote from <paramref name="index"/> on: the first one not installed,
+    /// going round past the last to the first; 0 only when every one is installed.
+    /// </summary>
     public int IndexShowAdsAfterCheckInstall(int index)
     {
         int n = _numberAds;
         if (n <= 0) return 0;
-        int i = index < n ? index : 0;
+        int i = index < n ? Math.Max(index, 0) : 0;
         if (i == n - 1 && isAppInstall[i]) i = 0;
-        for (int j = Math.Max(i, 0); j < n; j++)
-            if (!isAppInstall[j]) return j;
+        for (int j = 0; j < n; j++)
+            if (!isAppInstall[(i + j) % n]) return (i + j) % n;
         return 0;
     }
 

@@ -122,12 +122,15 @@ public sealed partial class MyAds : Behaviour, IUpdatable
             _timeRefesh = 0f;
             InitAds();
         }
-        else if (IconsPending())
+        else if (_iconsMissingAtCount)
         {
+            // The icons are counted only here, so the rotation's 7 s start once a count has found
+            // every icon that can still come, not as the last one arrives.
             if (_timeRefesh < IconRetrySeconds) return;
             _timeRefesh = 0f;
             for (int k = 0; k < _numberAds; k++) StartTask(LoadIndexAdsAtFirstGame(k));
             _numAdsLoaded = CountIcons();
+            _iconsMissingAtCount = IconsPending();
         }
         else if (_timeRefesh >= RotateSeconds)
         {

@@ -16,6 +16,8 @@ internal static class RewardNotice
     {
         if (TextDialog.instance.Live() is { } banner)
             banner._ShowMeesergerText(text, at, TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, 4.0f);
+        // A scene without the banner still says what was paid.
+        else MyTipView.ShowTips(text, 4.0f);
         ZeltSound.Instance.Live()?.PlaySoundFXDelayTime(RewardSound, 0.5f);
     }
 

@@ -20,7 +20,7 @@ public static class SendMail
     public static void EmailUs(World world)
     {
         var device = world.Platform.Device;
-        world.Platform.Urls.Open(FeedbackLink(Address(world), device.Model, device.OperatingSystem));
+        Links.Open(world, FeedbackLink(Address(world), device.Model, device.OperatingSystem));
     }
 
     /// <summary>

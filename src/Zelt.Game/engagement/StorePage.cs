@@ -20,6 +20,6 @@ public static class StorePage
         return settings.GetString(PrefixSetting, DefaultPrefix) + settings.GetString(PackageSetting, DefaultPackage);
     }
 
-    /// <summary>Opens the page; a link the platform refuses or cannot open is its to log, and the caller goes on.</summary>
-    public static void Open(World world) => world.Platform.Urls.Open(Url(world));
+    /// <summary>Opens the page; one the platform refuses or cannot open is shown to copy, and the caller goes on.</summary>
+    public static void Open(World world) => Links.Open(world, Url(world));
 }

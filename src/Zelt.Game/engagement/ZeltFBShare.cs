@@ -84,7 +84,7 @@ public sealed class ZeltFBShare : TapButton, IUpdatable
     /// Opens the maker's page in the browser. On a phone the social network's own app is tried first;
     /// a desktop has no such app, so only the web address is opened.
     /// </summary>
-    public void OpenFacebookPage() => World.Platform.Urls.Open(SocialPageWebUrlPrefix + your_page_id_number);
+    public void OpenFacebookPage() => Links.Open(World, SocialPageWebUrlPrefix + your_page_id_number);
 
     private IEnumerator SaveShare()
     {

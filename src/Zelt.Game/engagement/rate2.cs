@@ -11,8 +11,9 @@ namespace Zelt.Game.engagement;
 /// </summary>
 public sealed class rate2 : TapScreen, IUpdatable
 {
-    public const string HighThanks = "<color=green>Thank for you feedback.</color>\n<color=yellow>Please help us review in Store.</color> ";
-    public const string LowThanks = "<color=green>Thank for you feedback.</color>\n<color=yellow>We will continue improve this game.</color> ";
+    // The thanks line in a bright green ("lime"): the darker named green measures under 3:1 on the panel.
+    public const string HighThanks = "<color=lime>Thank for you feedback.</color>\n<color=yellow>Please help us review in Store.</color> ";
+    public const string LowThanks = "<color=lime>Thank for you feedback.</color>\n<color=yellow>We will continue improve this game.</color> ";
     public const float StoreDelay = 2.0f;
     public const float HighCloseDelay = 2.2f;
     public const float LowCloseDelay = 2.0f;

@@ -41,6 +41,7 @@ public abstract class FloatingLabel : Behaviour, IUpdatable
     public void SetUp(Vector3 pos, string s, int typecolor, int typemove = 0, float time = 1.0f)
     {
         textMesh.Enabled = true;
+        OnBlink(true);
         _Time = time;
         Typemove = typemove;
         OnSetUp();
@@ -52,6 +53,9 @@ public abstract class FloatingLabel : Behaviour, IUpdatable
 
     /// <summary>Runs in <see cref="SetUp"/> once the lifetime and motion are stored, before the message is placed.</summary>
     private protected virtual void OnSetUp() { }
+
+    /// <summary>Runs as a blinking text goes out and comes back, and when set-up shows it again.</summary>
+    private protected virtual void OnBlink(bool shown) { }
 
     /// <summary>Runs when the object comes on, after the rise window is scheduled.</summary>
     private protected virtual void OnActivated() { }
@@ -85,11 +89,13 @@ public abstract class FloatingLabel : Behaviour, IUpdatable
                 if (timeblind >= BlinkShown && timeblind <= BlinkCycle)
                 {
                     textMesh.Enabled = false;
+                    OnBlink(false);
                 }
                 else if (timeblind > BlinkCycle)
                 {
                     timeblind = 0f;
                     textMesh.Enabled = true;
+                    OnBlink(true);
                 }
                 break;
             case ZeltTextNew._MOVE_UP:

@@ -24,6 +24,7 @@ public sealed class ZeltTextNew : FloatingLabel
     internal static readonly Color4 Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Color4 Cyan = new(0f, 1f, 1f, 1f);
+    internal static readonly Color4 ReadableBlue = new(0.35f, 0.62f, 1f, 1f);
 
     public ZeltTextNew() : base(1.0f) { }
 
@@ -44,7 +45,8 @@ public sealed class ZeltTextNew : FloatingLabel
             case _COLOR_RED_YE: colours = (Color4.Red, Yellow); break;
             case _COLORGREEN_YE: colours = (Color4.Green, Yellow); break;
             case _COLORGREY_YE: colours = (Grey, Yellow); break;
-            case _COLORBLUE_CYAN: colours = (Color4.Blue, Cyan); break;
+            // A light blue: pure blue reads on no ground that also carries the cyan.
+            case _COLORBLUE_CYAN: colours = (ReadableBlue, Cyan); break;
             case _COLORWHITE_BLACK: colours = (Color4.White, Color4.Black); break;
             case _COLORRED: colours = (Color4.Red, Color4.Red); break;
             default: return;

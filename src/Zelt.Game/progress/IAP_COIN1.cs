@@ -103,6 +103,13 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
                 Close();
                 break;
             case "FreeDia":
+                if (MyAds.instance is { _numberAds: 0 })
+                {
+                    // No game to promote: the gift's answer, the list that says so, not a silent close.
+                    Owner.SetActive(false);
+                    ZeltGame.instance.OpenGamesList();
+                    break;
+                }
                 MyAds.instance?.Show(MyAds._SHOW_TOP_RIGHT);
                 // The panel of sibling games is no screen of the battle: without this the battle
                 // would stay frozen behind nothing.

@@ -231,8 +231,9 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
         // The price of the level tried, whatever the roll; energy was checked when the pop-up opened.
         int price = Price(level);
         int percent = Percent(level);
+        // A roll of 0 to 99 succeeds only below the percent: 0 % never does, 100 % always.
         int r = World.Random.Range(0, 100);
-        if (percent < r)
+        if (r >= percent)
         {
             World.Platform.Analytics.LogEvent("UpdateFailXPer", "type:" + Number(k), "Level:" + Number(level));
             ZeltSound.Instance?.PlaySoundFX(7);

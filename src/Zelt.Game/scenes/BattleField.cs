@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 
@@ -15,6 +16,20 @@ public static class BattleField
         world.Object("BGGame").At(0f, 0f, 5f).Picture(ArtKeys.Map2, BattleScene.OrderMap);
         world.Object("Castle").At(BattleScene.CastleLine - 1.6f, 0f, 3f).Picture(ArtKeys.Castle, BattleScene.OrderCastle);
         world.Object("WorkerTrack").At(BattleScene.WorkerTrackX, 0f, 3f).Picture(ArtKeys.WorkerTrack, BattleScene.OrderTrack);
+    }
+
+    /// <summary>
+    /// The rules drawn on the field: "PlacementArea", the placement rectangle's shading, shown while a
+    /// ghost is held, and "CastleLineMark", the line an enemy must not pass, drawn faintly over the lanes.
+    /// </summary>
+    public static (SceneObject Area, SpriteRenderer Line) Rules(World world)
+    {
+        // The rectangle of the placement rule: x in [-2.3, 6.0), y in [-2.5, 2.3].
+        var area = new Vector2(8.3f, 4.8f);
+        SceneObject shade = world.Object("PlacementArea").At(1.85f, -0.1f, 4f).Sprite(ArtKeys.FieldArea, area, BattleScene.OrderMap + 1);
+        SceneObject line = world.Object("CastleLineMark").At(BattleScene.CastleLine, -0.1f, 4f)
+            .Sprite(ArtKeys.FieldLine, new Vector2(0.14f, 5.8f), BattleScene.OrderTrack + 1);
+        return (shade, line.GetComponent<SpriteRenderer>()!);
     }
 
     public static SceneObject Ghost(World world) =>

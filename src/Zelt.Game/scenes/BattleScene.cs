@@ -31,7 +31,8 @@ public static class BattleScene
     public const int OrderGhost = 8;
     public const int OrderHud = 3;
     public const int OrderScreen = 200;
-    public const int OrderBanner = 300;
+    // Above the screens, the rating dialogs and the list of games on the interface; under the ads and the tip.
+    public const int OrderBanner = 750;
     public const int OrderHand = 400;
 
     // The screens before the battle sit at the origin, so the view starts centred on them; each battle
@@ -60,7 +61,7 @@ public static class BattleScene
             ArtKeys.IconCoin, ArtKeys.IconEnergy, ArtKeys.IconDiamond, ArtKeys.IconWorker, ArtKeys.IconUpgrade,
             ArtKeys.IconSpeed, ArtKeys.IconPause, ArtKeys.IconVideoGold, ArtKeys.IconFreeDiamond,
             ArtKeys.CounterPanel, ArtKeys.BannerBar, ArtKeys.Panel, ArtKeys.Button, ArtKeys.Dim,
-            ArtKeys.BarBack, ArtKeys.BarFill,
+            ArtKeys.BarBack, ArtKeys.BarFill, ArtKeys.FieldArea, ArtKeys.FieldLine,
         };
         foreach (string k in keys) yield return k;
         foreach (string k in LevelScreen.SpriteKeys()) yield return k;
@@ -89,10 +90,11 @@ public static class BattleScene
 
         BattleHud.Camera(world);
         BattleField.Build(world);
+        (SceneObject area, SpriteRenderer line) = BattleField.Rules(world);
         BattleField.Ghost(world);
         BattleField.Hand(world);
 
-        world.Object("ZeltGame").With<ZeltGame>().With<StatePlayGame>().With<GameStats>();
+        world.Object("ZeltGame").With<ZeltGame>().With<StatePlayGame>().With<GameStats>().Object.GetComponent<ZeltGame>()!.Use(area, line);
         world.Object("ZeltSaveGame").With<ZeltSaveGame>();
         world.Object("ZeltEffectObject").With<ZeltEffectObject>();
         // The battle shows the top-right promotion spot, as entering it from the hub does.

@@ -7,7 +7,7 @@ namespace Zelt.Game.scenes;
 
 /// <summary>
 /// The pooled templates of the battle. Battle objects set z = y, so within one drawing order lower
-/// objects are drawn in front; across orders: shadows &lt; units &lt; health bars and icons &lt;
+/// objects are drawn in front; across orders: shadows &lt; units with their health bars and icons &lt;
 /// projectiles and effects &lt; pickups &lt; floating text. The map belongs below 0 and the HUD above
 /// <see cref="OrderText"/>. <see cref="BattleAnimations.Register"/> must run before copies are made.
 /// </summary>
@@ -17,9 +17,12 @@ public static class BattleTemplates
     /// <summary>The order a critical fire burst drops to, behind the unit it engulfs.</summary>
     public const int OrderBehindUnit = 1;
     public const int OrderUnit = 2;
-    public const int OrderBarBack = 3;
-    public const int OrderBarFill = 4;
-    public const int OrderElement = 4;
+    // A unit's health bar and element mark are drawn with the unit, just in front of it: a unit
+    // lower on the field covers the bar of one behind it, so no bar lies over another unit's face.
+    public const int OrderBarBack = OrderUnit;
+    public const int OrderBarFill = OrderUnit;
+    public const int OrderElement = OrderUnit;
+    private const float BarInFront = -0.01f, FillInFront = -0.002f;
     public const int OrderProjectile = 5;
     public const int OrderEffect = 5;
     public const int OrderPickup = 6;
@@ -72,6 +75,7 @@ public static class BattleTemplates
         Vector2 body = Size(frameForSize);
         Vector2 barSize = Size(ArtKeys.BarBack);
         Vector2 iconSize = Size(ArtKeys.Element(0));
+        // Set again for each figure's head when its set is loaded (cActor.LoadAni).
         float barY = body.Y * 0.5f + 0.08f;
         SpriteRenderer elementSprite = null!;
         cActor actor = null!;
@@ -83,16 +87,16 @@ public static class BattleTemplates
             .With<cActor>(a => actor = a)
             .With<IceLook>()
             .With<StoneLook>()
-            .Child("HealthBar", bar => bar.At(0f, barY)
+            .Child("HealthBar", bar => bar.At(0f, barY, BarInFront)
                 .Sprite(ArtKeys.BarBack, barSize, OrderBarBack)
-                .Child("BarHealth", out barFill, fill => fill.At(-barSize.X * 0.5f, 0f)
+                .Child("BarHealth", out barFill, fill => fill.At(-barSize.X * 0.5f, 0f, FillInFront)
                     // Friend or foe at a glance: the army's bars are green, the enemies' red.
                     .Sprite(ArtKeys.BarFill, Size(ArtKeys.BarFill), OrderBarFill, r =>
                     {
                         r.Pivot = new Vector2(0f, 0.5f);
                         r.Color = tag == "Player" ? ArmyBar : EnemyBar;
                     })))
-            .Child("Element", e => e.At(barSize.X * 0.5f + iconSize.X * 0.5f + 0.02f, barY)
+            .Child("Element", e => e.At(barSize.X * 0.5f + iconSize.X * 0.5f + 0.02f, barY, BarInFront)
                 .Sprite(null, iconSize, OrderElement, r => elementSprite = r))
             .Child("ShadowsEnemy", out SceneObject shadow, sh => sh.At(0f, -body.Y * 0.45f)
                 .Sprite(ArtKeys.Shadow, Size(ArtKeys.Shadow), OrderShadow));

@@ -76,7 +76,7 @@ public static class LevelScreen
             }
         });
         screen.With<StateSelectLevel>();
-        screen.Child("SelectLevelBackdrop", b => b.Sprite(ArtKeys.Map2, new Vector2(23.6f, 12f), OrderBackdrop))
+        screen.Child("SelectLevelBackdrop", b => b.Sprite(ArtKeys.Map2, new Vector2(20.5f, 10f), OrderBackdrop))
             .Child("SelectLevelDim", d => d.Sprite(ArtKeys.Dim, new Vector2(23f, 12f), OrderDim))
             .Child("SelectLevelPanel", p => p.At(0f, PanelY).Sprite(ArtKeys.PanelLarge, PanelSize, OrderPanel))
             .Child("SelectLevelRibbon", r => r.At(0f, TopY - 0.1f).Sprite(ArtKeys.Ribbon, RibbonSize, OrderControl)

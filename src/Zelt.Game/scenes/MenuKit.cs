@@ -34,7 +34,8 @@ internal static class MenuKit
     /// <summary>The battlefield's picture, dimmed, under everything the scene shows.</summary>
     public static void Backdrop(World world, SceneObject root, float dim = 1f)
     {
-        world.Object(root.Name + "Backdrop", root).Sprite(ArtKeys.Map2, new Vector2(23.6f, 12f), Order - 2);
+        // At its painted size: stretched taller, its top row of clouds would be cut by the view's edge.
+        world.Object(root.Name + "Backdrop", root).Sprite(ArtKeys.Map2, new Vector2(20.5f, 10f), Order - 2);
         world.Object(root.Name + "Dim", root).Sprite(ArtKeys.Dim, new Vector2(23f, 12f), Order - 1, s => s.Color = new Color4(1f, 1f, 1f, dim));
     }
 }

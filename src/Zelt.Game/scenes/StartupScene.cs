@@ -20,7 +20,7 @@ public static class StartupScene
         MenuKit.Camera(world);
         const int o = MenuKit.Order;
         SceneObject root = world.Object("Looogo").Interface().With<Looogo>();
-        MenuKit.Backdrop(world, root, dim: 0.7f);
+        MenuKit.Backdrop(world, root);
         ObjectBuilder.On(root).Label("LooogoTitle", 0f, 3.9f, "Zelt Defence", 1.2f, o + 2, MenuKit.Yellow, Color4.White);
         world.Object("LooogoCastle", root).At(-5.6f, 0.2f).Sprite(ArtKeys.Castle, new Vector2(2.1f, 3.5f), o);
         for (int s = 0; s < 4; s++)

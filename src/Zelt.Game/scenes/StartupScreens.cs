@@ -43,10 +43,11 @@ public static class StartupScreens
             .Backdrop()
             .Title("Loading...", 0f, 0.6f);
 
-    // Both a little wider than the view, so that they cover it wherever the camera stands.
+    // Both a little wider than the view, so that they cover it wherever the camera stands; the map only
+    // a little wider and no taller, so that the view's top edge cuts none of its clouds.
     private static ObjectBuilder Backdrop(this ObjectBuilder screen) =>
         screen
-            .Child(screen.Object.Name + "Backdrop", b => b.Picture(ArtKeys.Map2, Order - 1).Scale(1.15f, 1.2f))
+            .Child(screen.Object.Name + "Backdrop", b => b.Picture(ArtKeys.Map2, Order - 1).Scale(1.05f, 1f))
             .Child(screen.Object.Name + "Dim", d => d.Picture(ArtKeys.Dim, Order).Scale(1.15f, 1f));
 
     private static ObjectBuilder Title(this ObjectBuilder screen, string text, float y, float size) =>

@@ -88,6 +88,6 @@ public sealed class StatePauGame : TapScreen, IUpdatable
     public void BackMM()
     {
         AdsAll.Instance.ShowInterstitial();
-        World.Scenes.Load(HubScene.Name);
+        MainAll.BackMM(World);
     }
 }

@@ -126,7 +126,7 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
         switch (selected.Name)
         {
             case "Play":
-                MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);
+                PlayHighest();
                 return;
             case "R":
                 _currentPageSelectLevel++;
@@ -143,6 +143,22 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
         if (_icons is null || selected.Parent != _icons) return;
         if (!int.TryParse(selected.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
         _Level = n + MAX_ICON_SELECT_LEVEL * _currentPageSelectLevel;
+        if (DataGame.LevelMaxCurrent >= _Level) MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_GAMEPLAY);
+    }
+
+    /// <summary>
+    /// The big play control: the highest open level, started as tapping its icon starts it, from
+    /// its own page, which is then the page shown on coming back.
+    /// </summary>
+    private void PlayHighest()
+    {
+        int m = MAX_ICON_SELECT_LEVEL;
+        if (m == 0) return;
+        DataGame.LevelMaxCurrent = ZeltGame.GetInstance()._MaxLevel;
+        int level = Math.Clamp(DataGame.LevelMaxCurrent, 0, DataGame._MAXLEVEL - 1);
+        _currentPageSelectLevel = level / m;
+        SelectLevelScreen(_currentPageSelectLevel);
+        _Level = level;
         if (DataGame.LevelMaxCurrent >= _Level) MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_GAMEPLAY);
     }
 

@@ -6,7 +6,8 @@ namespace Zelt.Content.Tests.Art;
 /// The screens' labels keep the colours the game gives them, so the pictures behind them must make
 /// them readable: every label spot is opaque and each of its pixels stands at least 4.5:1 (relative
 /// luminance contrast) against each colour the label may take, with the game's tint applied where it
-/// tints the picture. Spots are in world units from the picture's centre, y up.
+/// tints the picture. Spots are in world units from the picture's centre, y up. The texts of every
+/// screen, over whatever lies under them, are measured by the game's ScreenContrastTests.
 /// </summary>
 public class LabelContrastTests
 {
@@ -22,6 +23,7 @@ public class LabelContrastTests
         ["grey"] = (0.5f, 0.5f, 0.5f),
         ["gold"] = (1f, 0.85f, 0.3f),
         ["cyan"] = (0f, 1f, 1f),
+        ["lightblue"] = (0.35f, 0.62f, 1f),
     };
 
     // A locked level's icon: 30 % of the way from black to yellow. An unselected style button: grey.
@@ -34,6 +36,9 @@ public class LabelContrastTests
 
     [Theory]
     [InlineData(ArtKeys.LevelIcon, 0f, -0.04f, 0.3f, 0.19f, "none", "green yellow")]
+    // The banner carries every colour kind a message may take: red, grey and the light blue too.
+    [InlineData(ArtKeys.BannerBar, 0f, 0.02f, 2.2f, 0.18f, "none", "white yellow green red grey lightblue cyan")]
+    [InlineData(ArtKeys.Button, 0f, 0f, 0.8f, 0.18f, "none", "white yellow")]
     [InlineData(ArtKeys.LevelIcon, 0f, -0.04f, 0.3f, 0.19f, "locked", "red")]
     [InlineData(ArtKeys.SoundOn, -0.57f, 0f, 1.3f, 0.22f, "none", "yellow green")]
     [InlineData(ArtKeys.SoundOff, -0.57f, 0f, 1.3f, 0.22f, "none", "white grey")]

@@ -4,6 +4,7 @@ using Zelt.Game.battle;
 using Zelt.Game.core;
 using Zelt.Game.presentation;
 using Zelt.Game.progress;
+using Zelt.Game.scenes;
 using Zelt.Game.Tests.flow;
 
 namespace Zelt.Game.Tests.battle;
@@ -86,11 +87,91 @@ public class DeploymentTests
     }
 
     [Fact]
+    public void One_price_stands_centred_under_the_four_style_buttons_and_says_it_is_each_ones()
+    {
+        var h = Battle(1000);
+        float[] buttons = Enumerable.Range(0, 4).Select(s => h.Hud(s.ToString()).Position.X).ToArray();
+        SceneObject price = h.Hud("TextCostPlayer"), each = h.Hud("TextCostPlayerEach");
+        Assert.Equal(("200", BattleHud.PriceEach), (h.HudText("TextCostPlayer"), h.HudText("TextCostPlayerEach")));
+        // The pair's middle is the group's middle, and only one price is shown for the four.
+        Assert.Equal((buttons[0] + buttons[3]) / 2f, (price.Position.X + each.Position.X) / 2f, 2);
+        Assert.Single(h.Camera.Owner.Children.SelectMany(Descendants), o => o.Name == "TextCostPlayer");
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(Descendants).Prepend(o);
+
+    [Fact]
+    public void While_a_ghost_is_held_the_placement_area_is_shaded_and_the_ghost_starts_inside_it()
+    {
+        var h = Battle(1000);
+        SceneObject area = h.Named("PlacementArea");
+        Assert.False(area.ActiveSelf);
+
+        h.TapHud("2").Play();
+        Vector3 ghost = h.Game._PlayerTemp!.Position;
+        Assert.True(area.ActiveSelf);
+        Assert.True(h.Game.IsInsideField(new Vector2(ghost.X, ghost.Y)), $"the ghost starts at {ghost}");
+        Assert.Equal(Color4.White, GhostMark(h));
+        // The shading is the rule's own rectangle.
+        SpriteRenderer shade = area.GetComponent<SpriteRenderer>()!;
+        Assert.Equal((h.Game.MIN_MAPX, h.Game.MAX_MAPX), (area.Position.X - shade.Size.X / 2f, area.Position.X + shade.Size.X / 2f), new FloatPair());
+        Assert.Equal((h.Game.MIN_MAPY, h.Game.MAX_MAPY), (area.Position.Y - shade.Size.Y / 2f, area.Position.Y + shade.Size.Y / 2f), new FloatPair());
+
+        h.Drag(new Vector2(ghost.X, ghost.Y), new Vector2(1f, 0.5f)).Play();
+        Assert.Single(AllGame.current._listPlayer);
+        Assert.False(area.ActiveSelf);
+    }
+
+    private sealed class FloatPair : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
+    [Fact]
+    public void An_enemy_near_the_castle_line_warns_once_an_approach_and_the_defeat_says_why()
+    {
+        var h = Battle(1000);
+        SpriteRenderer line = h.Named("CastleLineMark").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(ZeltGame.CastleLineFaint, line.Color);
+        string? Banner() => TextDialog.instance.Owner.ActiveSelf ? TextDialog.instance.textMesh.Text : null;
+        float gate = BattleScene.CastleLine;
+
+        cActor enemy = h.Game.SpawnEnemy(0, boss: false, gate + 6f, gate + 6f)!;
+        h.Step(5);
+        Assert.False(h.Game.GateWarned);
+        h.RunUntil(() => h.Game.GateWarned, 60 * 30, "the warning");
+        Assert.Equal(ZeltGame.GateWarning, Banner());
+        Assert.Equal(ZeltGame.CastleLineAlarm, line.Color);
+        Assert.True(enemy.Owner.Position.X - gate <= ZeltGame.GateWarningDistance);
+
+        // Still near: no second warning over what the banner says next.
+        TextDialog.instance._ShowMeesergerText("something else", h.Game.GetCameraPosition(0f), TextDialog._COLORGREEN_YE, TextDialog._MOVE_STAND, 10f);
+        h.Step(20);
+        Assert.Equal("something else", Banner());
+
+        // Driven back, it is a new approach when it comes again.
+        enemy.Owner.Position = enemy.Owner.Position with { X = gate + ZeltGame.GateClearDistance + 1.5f };
+        h.Step();
+        Assert.Equal((false, ZeltGame.CastleLineFaint), (h.Game.GateWarned, line.Color));
+        h.RunUntil(() => h.Game.GateWarned, 60 * 30, "the second warning");
+        Assert.Equal(ZeltGame.GateWarning, Banner());
+
+        h.LoseBattle();
+        h.Step(2);
+        // The plain layout shows the loss content and its line.
+        SceneObject reason = h.Named("NoNativeAds").FindDescendant("LoseReason")!;
+        Assert.True(reason.ActiveInHierarchy);
+        Assert.Equal(WinLoseScreen.LossReason, reason.GetComponent<TextMesh>()!.ShownText);
+    }
+
+    [Fact]
     public void The_ghost_turns_red_outside_the_field_and_a_later_touch_picks_it_up_again()
     {
         var h = Battle(1000);
         h.TapHud("1").Play();
-        Assert.Equal(new Vector3(-5f, -0.44f, 1f), h.Game._PlayerTemp!.Position);
+        Assert.Equal(h.Game.GhostStart(), h.Game._PlayerTemp!.Position);
 
         h.Input.PressWorld(new Vector2(6.5f, 0f));
         h.Step(2);

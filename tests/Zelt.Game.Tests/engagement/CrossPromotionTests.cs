@@ -142,18 +142,45 @@ public class CrossPromotionTests
     }
 
     [Fact]
+    public void Before_the_first_turn_the_spots_show_the_first_game_of_the_catalogue_and_the_first_turn_waits_for_a_full_count()
+    {
+        // The first game's icon never comes: the spots wait for it rather than show whichever came first.
+        var late = new Rig(Catalogue(3), withoutIcon: 0);
+        late.Ads.Show(MyAds._SHOW_TOP_RIGHT);
+        late.H.Step(2);
+        Assert.NotNull(late.Ads._SpriteAdsGame[1]);
+        Assert.False(late.Spot(MyAds._SHOW_TOP_RIGHT).ActiveSelf);
+
+        // Every icon in at once: counted by the 2 s step, then 7 s to the first turn.
+        var rig = new Rig(Catalogue(3));
+        rig.Ads.Show(MyAds._SHOW_TOP_RIGHT);
+        rig.H.Step(2);
+        rig.H.Seconds(8.5f);
+        Assert.Equal("Game 0", rig.SpotName(MyAds._SHOW_TOP_RIGHT));
+        rig.H.Seconds(1f);
+        Assert.Equal("Game 1", rig.SpotName(MyAds._SHOW_TOP_RIGHT));
+    }
+
+    [Fact]
     public void The_next_game_to_promote_is_the_first_not_installed_from_the_one_asked_for()
     {
         var rig = new Rig(Catalogue(4));
         rig.H.Step(2);
         bool[] installed = rig.Ads.isAppInstall;
 
-        installed[2] = installed[3] = true;
-        Assert.Equal(0, rig.Ads.IndexShowAdsAfterCheckInstall(2));
-        Assert.Equal(1, rig.Ads.IndexShowAdsAfterCheckInstall(1));
-        Assert.Equal(0, rig.Ads.IndexShowAdsAfterCheckInstall(9));
-        Array.Fill(installed, true);
-        Assert.Equal(0, rig.Ads.IndexShowAdsAfterCheckInstall(1));
+        // (installed records, asked from, answer): round past the last, and 0 only when all are installed.
+        var cases = new (int[] Installed, int From, int Next)[]
+        {
+            (new[] { 2, 3 }, 2, 0), (new[] { 2, 3 }, 1, 1), (new[] { 2, 3 }, 9, 0),
+            (new[] { 0, 2, 3 }, 2, 1), (new[] { 0, 2, 3 }, 3, 1), (new[] { 0, 2, 3 }, 9, 1), (new[] { 0, 1 }, 3, 3),
+            (new[] { 0, 1, 2, 3 }, 1, 0),
+        };
+        foreach (var (on, from, next) in cases)
+        {
+            Array.Fill(installed, false);
+            foreach (int k in on) installed[k] = true;
+            Assert.True(next == rig.Ads.IndexShowAdsAfterCheckInstall(from), $"installed {string.Join(",", on)}, from {from}");
+        }
     }
 
     [Fact]
@@ -196,7 +223,7 @@ public class CrossPromotionTests
     }
 
     [Fact]
-    public void The_gift_list_without_a_catalogue_says_so_answers_please_connect_and_gives_the_battle_back_at_its_speed()
+    public void The_gift_list_without_a_catalogue_says_so_once_shows_no_empty_rows_and_gives_the_battle_back_at_its_speed()
     {
         var rig = new Rig(catalogue: null);
         rig.H.StartLevel(0);
@@ -206,11 +233,12 @@ public class CrossPromotionTests
         rig.H.TapHud("FreeDiamonNew").Play();
         Assert.Equal(MainGame._STATE_MYADS, rig.H.State);
         Assert.Equal(1f, rig.H.World.Time.TimeScale);
-        Assert.StartsWith("Nothing to show", rig.Ads._ListMessage!.ShownText);
-
-        rig.H.Tap("Game0").Play();
-        Assert.Equal("Please connect network!", rig.Tip);
-        Assert.Empty(rig.Opened);
+        Assert.Equal(MyAds.NoGamesMessage, rig.Ads._ListMessage!.ShownText);
+        // No blank bars, and no offer of a game to install for no more ads.
+        Assert.All(rig.Ads._ListGame!.Children, row => Assert.False(row.ActiveSelf));
+        Assert.False(rig.H.Named("RemoveAds").ActiveSelf);
+        rig.Ads.checkSelected(rig.H.Named("RemoveAds"));
+        Assert.False(RemoveAdsByInstallGame._current.Owner.ActiveSelf);
 
         rig.H.Tap("IconCloseMyAds").Play();
         Assert.False(rig.Ads.IsListOpen);
@@ -235,15 +263,17 @@ public class CrossPromotionTests
         var keysBefore = rig.H.Prefs.Snapshot().Keys.ToHashSet();
         int diamonds = rig.H.Prefs.GetInt("D1");
 
+        rig.Packages.Installed.Remove("com.test.game2");
         for (int k = 0; k < 4; k++) rig.H.Tap("Play" + k);
         rig.H.Play();
 
-        Assert.Equal(new[] { "https://store.test/0", "https://store.test/1", "https://store.test/2" }, rig.Opened);
+        // Started through the package launcher, never by opening the store page again.
+        Assert.Empty(rig.Opened);
+        Assert.Equal(new[] { "com.test.game0", "com.test.game1", "com.test.game3" }, rig.Packages.Launched);
         Assert.Equal(diamonds, rig.H.Prefs.GetInt("D1"));
         // A launch that could not happen is not counted either.
-        Assert.Equal(new[] { "MyAds_D1" }, rig.H.Prefs.Snapshot().Keys.Except(keysBefore));
+        Assert.Equal(new[] { "MyAds_D1", "MyAds_Game3" }, rig.H.Prefs.Snapshot().Keys.Except(keysBefore).Order());
         Assert.Equal(1, rig.H.Prefs.GetInt("MyAds_D1"));
-        Assert.Contains(rig.Log, l => l.Contains("refused to open 'javascript:alert(1)'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -280,7 +310,6 @@ public class CrossPromotionTests
     }
 
     [Theory]
-    [InlineData(false, false, "Please connect network!", false)]
     [InlineData(true, false, "You must installed this game!", false)]
     [InlineData(true, true, "Full screen Ads Removed!", true)]
     public void The_install_offer_switches_full_screen_ads_off_only_once_the_first_game_is_installed(bool catalogue, bool installed, string tip, bool removed)

@@ -149,7 +149,8 @@ public class RatingTests
         Assert.Equal(after, prefs.GetInt("isRating1"));
         TextMesh thanks = h.Named("RateThanks").GetComponent<TextMesh>()!;
         Assert.Equal(toStore ? rate2.HighThanks : rate2.LowThanks, thanks.ShownText);
-        Color4? green = ColorTags.Parse("<color=green>x</color>")[0].Color, yellow = ColorTags.Parse("<color=yellow>x</color>")[0].Color;
+        // The thanks line in the bright green that reads on the dialog.
+        Color4? green = ColorTags.Parse("<color=lime>x</color>")[0].Color, yellow = ColorTags.Parse("<color=yellow>x</color>")[0].Color;
         Assert.Equal(new[] { green, null, yellow, null }, thanks.ShownRuns!.Select(r => r.Color));
 
         h.Seconds(1.8f);

@@ -102,6 +102,28 @@ public class VideoRewardTests
     }
 
     [Fact]
+    public void A_reward_paid_on_the_level_screen_draws_its_text_over_the_screen_inside_the_view()
+    {
+        var h = Ads();
+        h.Tap(DiamondButton(h)).Play();
+        h.Seconds(RewardedVideoOverlay.Length + 0.2f);
+        h.Tap(AdViews.VideoClose).Play();
+        h.Step(10);
+
+        var items = new List<DrawItem>();
+        h.World.CollectDrawItems(items);
+        int text = items.FindIndex(i => i.Text == "Get free 5 Diamond!");
+        Assert.True(text >= 0, "the reward's text is drawn");
+        DrawItem reward = items[text];
+        Assert.True(reward.OnInterface && MathF.Abs(reward.Position.X) < 8f && MathF.Abs(reward.Position.Y) < 4.5f, $"at {reward.Position}");
+        // Drawn after every part of the level screen: nothing but the banner's own bar lies before it and over it.
+        SceneObject screen = h.Named("SelectLevel");
+        Assert.Contains(items.Take(text), i => i.Text == "Page 1 / 4");
+        Assert.All(items.Skip(text + 1), i => Assert.True(i.Order > reward.Order, $"{i.Sprite ?? i.Text} drawn over the reward"));
+        Assert.True(screen.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_no_video_to_give_the_button_says_so_for_two_seconds_and_asks_for_one()
     {
         var h = Ads(new Dictionary<string, object?> { ["AdsRewardedFill"] = false, ["AdsRewardedLoadMs"] = 0L });

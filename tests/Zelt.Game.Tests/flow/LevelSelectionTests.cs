@@ -80,7 +80,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void The_page_shown_is_kept_through_a_battle_and_Play_draws_it_anew()
+    public void The_page_shown_is_kept_through_a_battle()
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 31));
         h.StartLevel(31);
@@ -92,13 +92,34 @@ public class LevelSelectionTests
         Assert.Equal(2, StateSelectLevel.instance._currentPageSelectLevel);
         Assert.Equal(("32", true), Page(h)[1]);
         Assert.Equal(("33", false), Page(h)[2]);
+    }
 
-        DataGame.LevelMaxCurrent = 0;
-        ZeltGame.instance._MaxLevel = 40;
-        h.Tap(h.Named("SelectLevel").FindChild("Play")!).Play();
-        Assert.Equal((MainGame._STATE_SELECTLEVEL, 40, 2), (h.State, DataGame.LevelMaxCurrent, StateSelectLevel.instance._currentPageSelectLevel));
-        Assert.Equal(("41", true), Page(h)[10]);
-        Assert.Equal(("42", false), Page(h)[11]);
+    /// <summary>What a battle start leaves behind that a player could tell apart.</summary>
+    private static (int State, int Level, int Chosen, int Page, int Coins, string? Map) Started(GameHarness h) =>
+        (h.State, h.Game._currentLevel, StateSelectLevel.instance._Level, StateSelectLevel.instance._currentPageSelectLevel,
+         ZeltGame._Coin, h.Named("BGGame").GetComponent<SpriteRenderer>()!.Sprite);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(22, 0)]
+    [InlineData(40, 3)]
+    [InlineData(54, 1)]
+    [InlineData(70, 0)]
+    public void The_play_control_starts_the_highest_open_level_exactly_as_its_icon_does(int maxLevel, int pageShown)
+    {
+        int highest = Math.Min(maxLevel, DataGame._MAXLEVEL - 1);
+        var byIcon = new GameHarness(GameHarness.Returning(maxLevel));
+        byIcon.ToLevelSelection();
+        byIcon.ShowPage(highest / PerPage);
+        byIcon.Tap(byIcon.LevelIcon(highest % PerPage)).Play();
+
+        var byPlay = new GameHarness(GameHarness.Returning(maxLevel));
+        byPlay.ToLevelSelection();
+        byPlay.ShowPage(pageShown);
+        byPlay.Tap(byPlay.Named("SelectLevel").FindChild("Play")!).Play();
+
+        Assert.Equal((MainGame._STATE_GAMEPLAY, highest), (Started(byPlay).State, Started(byPlay).Level));
+        Assert.Equal(Started(byIcon), Started(byPlay));
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public class PauseOverlayTests
     }
 
     [Fact]
-    public void Rating_asks_for_the_store_page_and_back_asks_for_an_ad_and_leaves_for_the_hub()
+    public void Rating_asks_for_the_store_page_and_back_asks_for_an_ad_and_leaves_through_the_back_to_hub_scene()
     {
         var h = Paused();
         var log = (MemoryLog)h.World.Platform.Log;
@@ -132,6 +132,10 @@ public class PauseOverlayTests
         int chances = AdsAll.Instance.interstitialOpportunityCount;
         h.Tap(Part("BackMM")).Play();
         Assert.Equal(chances + 1, AdsAll.Instance.interstitialOpportunityCount);
+        Assert.Equal(Zelt.Game.scenes.BackToHubScene.Name, h.World.Scenes.Current);
+        // Its bar, then a tap anywhere, and the hub.
+        h.Seconds(3.1f);
+        h.Tap(nameof(LoadingBackMM.Close)).Play();
         Assert.Equal(Zelt.Game.scenes.HubScene.Name, h.World.Scenes.Current);
     }
 }

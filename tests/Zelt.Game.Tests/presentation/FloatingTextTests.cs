@@ -41,11 +41,12 @@ public class FloatingTextTests
     [InlineData(ZeltTextNew._COLOR_RED_YE, 1f, 0f, 0f, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(ZeltTextNew._COLORGREEN_YE, 0f, 1f, 0f, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(ZeltTextNew._COLORGREY_YE, 0.5f, 0.5f, 0.5f, 1f, 0.92156863f, 0.015686275f)]
-    [InlineData(ZeltTextNew._COLORBLUE_CYAN, 0f, 0f, 1f, 0f, 1f, 1f)]
+    // Blue over cyan, the blue a light one that reads on the banner.
+    [InlineData(ZeltTextNew._COLORBLUE_CYAN, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
     [InlineData(ZeltTextNew._COLORWHITE_BLACK, 1f, 1f, 1f, 0f, 0f, 0f)]
     [InlineData(ZeltTextNew._COLORRED, 1f, 0f, 0f, 1f, 0f, 0f)]
-    [InlineData(6, 0f, 0f, 1f, 0f, 1f, 1f)]
-    [InlineData(-1, 0f, 0f, 1f, 0f, 1f, 1f)]
+    [InlineData(6, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
+    [InlineData(-1, 0.35f, 0.62f, 1f, 0f, 1f, 1f)]
     public void A_colour_kind_paints_both_colours_and_an_unknown_kind_keeps_the_last_ones(int kind, float r, float g, float b, float r2, float g2, float b2)
     {
         var f = new BattleFixture();
@@ -111,20 +112,23 @@ public class FloatingTextTests
     public void A_blinking_hint_shows_for_a_second_hides_for_0_3_and_a_replacement_shows_at_once_restarting_the_blink()
     {
         var f = new BattleFixture();
+        // The bar behind the text goes and comes with it: a blinking hint is never an empty bar.
+        SpriteRenderer bar = Banner.Owner.Children[0].GetComponent<SpriteRenderer>()!;
+        void Shown(bool shown) => Assert.Equal((shown, shown), (Banner.textMesh.Enabled, bar.Enabled));
         Banner._ShowMeesergerText("Click here to buy Worker to get Coin! ", Vector3.Zero, TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 100f);
         f.Run(0.95f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.1f);
-        Assert.False(Banner.textMesh.Enabled);
+        Shown(false);
 
         Banner._ShowMeesergerText("Click here to buy Army to defense your castle! ", Vector3.Zero, TextDialog._COLORGREEN_YE, TextDialog._MOVE_BLIND, 100f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.9f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
         f.Run(0.15f);
-        Assert.False(Banner.textMesh.Enabled);
+        Shown(false);
         f.Run(0.3f);
-        Assert.True(Banner.textMesh.Enabled);
+        Shown(true);
     }
 
     [Fact]

@@ -54,8 +54,9 @@ public class ExchangeShopTests
         Assert.Equal((ZeltGame._Coin.ToString(CultureInfo.InvariantCulture), ZeltGame._E.ToString(CultureInfo.InvariantCulture), left.ToString(CultureInfo.InvariantCulture)),
             (h.HudText("TextCoin"), h.HudText("TextE"), h.HudText("TextDiamond")));
         Assert.Equal(message, Banner);
-        // The result shows where the shop stands, in the banner's red over yellow.
-        Assert.Equal(IAP_COIN1.instance.Owner.Position.X, TextDialog.instance.Owner.Position.X);
+        // The result shows across the middle of the view (the banner is on the interface, over the shop),
+        // in the banner's red over yellow.
+        Assert.Equal(0f, TextDialog.instance.Owner.Position.X, 3);
         Assert.Equal((Color4.Red, ZeltTextNew.Yellow), (TextDialog.instance.textMesh!.ShownColor, TextDialog.instance.textMesh.ShownColor2));
         // A success leaves the shop open for the next trade; a refusal gives the battle back.
         Assert.Equal(granted, ShopOpen);
@@ -134,6 +135,13 @@ public class ExchangeShopTests
 
         h.Tap(closer).Play();
         Assert.False(ShopOpen);
+        if (closer == "FreeDia")
+        {
+            // With no game to promote, the gift's answer: the list, saying so, until it is closed.
+            Assert.Equal((true, MainGame._STATE_MYADS), (MyAds.instance.IsListOpen, h.State));
+            Assert.Equal(MyAds.NoGamesMessage, MyAds.instance._ListMessage!.ShownText);
+            h.Tap("IconCloseMyAds").Play();
+        }
         Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
         Assert.Equal(2.0f, h.World.Time.TimeScale);
         Assert.Equal("X2", h.HudText("TextSpeedGame"));

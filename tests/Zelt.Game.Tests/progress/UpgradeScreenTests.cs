@@ -189,14 +189,16 @@ public sealed class UpgradeScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(60, true)]
-    [InlineData(61, false)]
-    [InlineData(99, false)]
-    public void The_chance_upgrade_succeeds_up_to_its_percent_and_charges_the_price_it_showed_either_way(int roll, bool succeeds)
+    [InlineData(60, 0, true)]
+    [InlineData(60, 59, true)]
+    [InlineData(60, 60, false)]
+    [InlineData(60, 99, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 0, true)]
+    public void The_chance_upgrade_succeeds_only_below_its_percent_and_charges_the_price_it_showed_either_way(int percent, int roll, bool succeeds)
     {
         var h = Open(1, 7, 3000);
-        PercentAt(7, 60);
+        PercentAt(7, percent);
         h.Tap("BGCoin").Play();
         var random = new FixedRoll(roll);
         IRandom before = h.World.Platform.Random;

@@ -86,7 +86,7 @@ public class BattleAnimationsTests
         o.Components.OfType<SpriteRenderer>().Concat(o.Children.SelectMany(Renderers));
 
     [Fact]
-    public void Units_are_drawn_above_their_shadows_and_below_their_bars_icons_shots_and_texts()
+    public void Units_are_drawn_above_their_shadows_with_their_bars_and_icons_just_in_front_and_below_shots_and_texts()
     {
         World world = Registered();
         SceneObject enemy = world.Instantiate(BattleTemplates.Enemy);
@@ -97,9 +97,14 @@ public class BattleAnimationsTests
         foreach (SceneObject unit in new[] { enemy, army })
         {
             Assert.True(Order(unit, "ShadowsEnemy") < Order(unit, ""));
-            Assert.True(Order(unit, "") < Order(unit, "HealthBar"));
-            Assert.True(Order(unit, "HealthBar") < Order(unit, "BarHealth"));
-            Assert.True(Order(unit, "BarHealth") <= Order(unit, "Element"));
+            // The bar, its fill and the element mark go with the unit, each just in front of what it lies on,
+            // so a unit lower on the field covers them as it covers the unit behind.
+            Assert.Equal(Order(unit, ""), Order(unit, "HealthBar"));
+            Assert.Equal(Order(unit, ""), Order(unit, "BarHealth"));
+            Assert.Equal(Order(unit, ""), Order(unit, "Element"));
+            float Depth(string child) => unit.FindDescendant(child)!.LocalPosition.Z;
+            Assert.True(Depth("HealthBar") < 0f && Depth("BarHealth") < 0f && Depth("Element") < 0f);
+            Assert.True(Depth("HealthBar") > -0.05f, "a unit in front still covers the bar behind it");
             Assert.Equal(new System.Numerics.Vector2(0f, 0.5f), unit.FindDescendant("BarHealth")!.GetComponent<SpriteRenderer>()!.Pivot);
             Assert.True(unit.GetComponent<BoxCollider2D>()!.IsTrigger);
         }
