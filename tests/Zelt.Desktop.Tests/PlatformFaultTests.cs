@@ -20,7 +20,7 @@ public sealed class PlatformFaultTests
     public void The_link_opener_answers_false_whatever_starting_the_program_throws(Exception fault)
     {
         var log = new MemoryLog();
-        var opener = new SafeUrlOpener(log, _ => throw fault);
+        var opener = new SafeUrlOpener(log, (_, _) => throw fault);
 
         Assert.False(opener.Open("https://example.org"));
         Assert.StartsWith("warn: Could not open https://example.org/", Assert.Single(log.Lines));

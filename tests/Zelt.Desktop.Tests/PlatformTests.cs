@@ -30,11 +30,31 @@ public class PlatformTests
     {
         var started = new List<ProcessStartInfo>();
         var log = new MemoryLog();
-        var opener = new SafeUrlOpener(log, psi => { started.Add(psi); return true; });
+        var opener = new SafeUrlOpener(log, (psi, _) => { started.Add(psi); return true; });
 
         Assert.Equal(opened, opener.Open(url));
         Assert.Equal(opened ? 1 : 0, started.Count);
         Assert.Equal(!opened, log.Lines.Any(l => l.StartsWith("warn: Refused to open", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void An_opener_that_gives_up_after_starting_is_told_as_a_later_failure(int exitCode, bool told)
+    {
+        // Explorer answers 1 even when it opened the link, so Windows never counts an exit code.
+        if (OsKinds.Current == OsKind.Windows) told = false;
+        Action<int>? ended = null;
+        var log = new MemoryLog();
+        var opener = new SafeUrlOpener(log, (_, end) => { ended = end; return true; });
+        int failures = 0;
+
+        Assert.True(opener.Open("https://example.org/page", () => failures++));
+        ended!(exitCode);
+
+        Assert.Equal(told ? 1 : 0, failures);
+        Assert.Equal(told, log.Lines.Any(l => l.Contains("gave up (exit code", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -72,7 +92,7 @@ public class PlatformTests
     [Fact]
     public void An_opener_that_cannot_start_answers_false_instead_of_throwing()
     {
-        var opener = new SafeUrlOpener(new MemoryLog(), _ => throw new System.ComponentModel.Win32Exception("no such program"));
+        var opener = new SafeUrlOpener(new MemoryLog(), (_, _) => throw new System.ComponentModel.Win32Exception("no such program"));
         Assert.False(opener.Open("https://example.org"));
     }
 

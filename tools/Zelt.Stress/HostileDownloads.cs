@@ -229,7 +229,7 @@ internal static class HostileDownloads
         world.Platform.Log = log;
         var handedOn = new List<System.Diagnostics.ProcessStartInfo>();
         // The real opener's checks; only the program it would start is kept instead of run.
-        world.Platform.Urls = new Zelt.Desktop.Platform.SafeUrlOpener(log, command => { handedOn.Add(command); return true; });
+        world.Platform.Urls = new Zelt.Desktop.Platform.SafeUrlOpener(log, (command, _) => { handedOn.Add(command); return true; });
         var web = new TimedWeb(world.Platform.Web);
         world.Platform.Web = web;
         session.ChooseInput(window: null);

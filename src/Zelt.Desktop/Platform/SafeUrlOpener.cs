@@ -12,26 +12,30 @@ public sealed class SafeUrlOpener : IUrlOpener
     private const int MaxLength = 4096;
 
     private readonly ILog _log;
-    private readonly Func<ProcessStartInfo, bool> _start;
+    private readonly Func<ProcessStartInfo, Action<int>, bool> _start;
 
-    /// <param name="start">Starts the opener; tests pass a recorder instead of running a program.</param>
-    public SafeUrlOpener(ILog log, Func<ProcessStartInfo, bool>? start = null)
+    /// <param name="start">
+    /// Starts the opener and calls its second argument with the opener's exit code once it ends; tests
+    /// pass a recorder instead of running a program.
+    /// </param>
+    public SafeUrlOpener(ILog log, Func<ProcessStartInfo, Action<int>, bool>? start = null)
     {
         _log = log;
         _start = start ?? StartDetached;
     }
 
-    public bool Open(string url)
+    public bool Open(string url, Action? failedLater = null)
     {
         if (!TryNormalise(url, out string? link))
         {
             _log.Warn($"Refused to open '{Shorten(url)}': only http, https and mailto links are opened.");
             return false;
         }
-        ProcessStartInfo command = CommandFor(link, OsKinds.Current);
+        OsKind os = OsKinds.Current;
+        ProcessStartInfo command = CommandFor(link, os);
         try
         {
-            bool started = _start(command);
+            bool started = _start(command, code => Ended(link, command.FileName, code, os, failedLater));
             if (started) _log.Info($"Opened {Shorten(link)} with {command.FileName}.");
             else _log.Warn($"Could not open {Shorten(link)}: {command.FileName} did not start.");
             return started;
@@ -42,6 +46,24 @@ public sealed class SafeUrlOpener : IUrlOpener
             // processes), the game is only told the link did not open.
             _log.Warn($"Could not open {Shorten(link)} with {command.FileName}: {e.Message}");
             return false;
+        }
+    }
+
+    // The opener's exit code says whether the system found a program for the link: xdg-open and open
+    // answer non-zero when none took it. Explorer answers 1 even when it opened the link, so on Windows
+    // a started opener counts as opened.
+    private void Ended(string link, string program, int code, OsKind os, Action? failedLater)
+    {
+        if (code == 0 || os == OsKind.Windows) return;
+        try
+        {
+            _log.Warn($"Could not open {Shorten(link)}: {program} gave up (exit code {code}).");
+            failedLater?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // This runs on the opener's own thread, where nothing may escape.
+            _log.Warn($"Telling of the failed link went wrong: {e.Message}");
         }
     }
 
@@ -89,7 +111,7 @@ public sealed class SafeUrlOpener : IUrlOpener
         return psi;
     }
 
-    private static bool StartDetached(ProcessStartInfo psi)
+    private static bool StartDetached(ProcessStartInfo psi, Action<int> ended)
     {
         Process? p = Process.Start(psi);
         if (p is null) return false;
@@ -100,7 +122,21 @@ public sealed class SafeUrlOpener : IUrlOpener
         p.BeginErrorReadLine();
         p.StandardInput.Close();
         p.EnableRaisingEvents = true;
-        p.Exited += static (s, _) => ((Process)s!).Dispose();
+        p.Exited += (s, _) =>
+        {
+            var process = (Process)s!;
+            int code;
+            try
+            {
+                code = process.ExitCode;
+            }
+            catch (InvalidOperationException)
+            {
+                code = 0;
+            }
+            process.Dispose();
+            ended(code);
+        };
         return true;
     }
 

@@ -11,8 +11,12 @@ public interface ILog
 /// <summary>Opens links in the system's handler.</summary>
 public interface IUrlOpener
 {
-    /// <summary>False when the link was refused or could not be opened.</summary>
-    bool Open(string url);
+    /// <summary>
+    /// False when the link was refused or could not be opened. A link handed on to the system may
+    /// still fail there afterwards (no program for it, the program gave up): then
+    /// <paramref name="failedLater"/> is called once, on any thread.
+    /// </summary>
+    bool Open(string url, Action? failedLater = null);
 }
 
 /// <summary>Logs analytics events: a name with one named string parameter.</summary>

@@ -20,9 +20,13 @@ public sealed class RecordingUrlOpener : IUrlOpener
     /// <summary>What <see cref="Open"/> answers: false stands for a machine that cannot open links.</summary>
     public bool Opens { get; set; } = true;
 
-    public bool Open(string url)
+    /// <summary>The later-failure call of the last link opened: a test calls it to stand for a handler that gave up.</summary>
+    public Action? FailLater { get; private set; }
+
+    public bool Open(string url, Action? failedLater = null)
     {
         Opened.Add(url);
+        FailLater = failedLater;
         return Opens;
     }
 }

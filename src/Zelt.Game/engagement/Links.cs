@@ -4,7 +4,8 @@ namespace Zelt.Game.engagement;
 
 /// <summary>
 /// Every link the game opens goes through here: to the platform's opener, and when that refuses the
-/// link or cannot open it, a notice that says so and shows the address to copy by hand.
+/// link or cannot open it, at once or once the system's handler has given up on it, a notice that
+/// says so and shows the address to copy by hand.
 /// </summary>
 public static class Links
 {
@@ -20,7 +21,8 @@ public static class Links
     /// <summary>Opens <paramref name="url"/>; false, after telling the player, when it could not be.</summary>
     public static bool Open(World world, string url)
     {
-        if (world.Platform.Urls.Open(url)) return true;
+        // A handler that fails later answers from its own thread; the notice is shown on the game's.
+        if (world.Platform.Urls.Open(url, () => world.Post(() => CannotOpen(url)))) return true;
         CannotOpen(url);
         return false;
     }

@@ -33,6 +33,25 @@ public class LinkNoticeTests
     }
 
     [Fact]
+    public void A_link_the_system_gives_up_on_after_it_was_handed_on_shows_the_notice_in_the_next_frame()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.ToLevelSelection();
+        var urls = (RecordingUrlOpener)h.World.Platform.Urls;
+        h.Tap(h.Named("SelectLevel").FindChild("BackMM")!).Play();
+        h.Tap("Rating").Play();
+        Assert.Null(Tip);
+
+        // The handler's answer comes from another thread; the game shows it on its own.
+        var handler = new Thread(() => urls.FailLater!());
+        handler.Start();
+        handler.Join();
+        Assert.Null(Tip);
+        h.Step();
+        Assert.Equal(Links.Notice(StorePage.Url(h.World)), Tip);
+    }
+
+    [Fact]
     public void A_catalogue_link_refused_before_the_opener_is_asked_shows_the_same_notice()
     {
         var h = new GameHarness(GameHarness.Returning());
