@@ -91,6 +91,18 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
 
     public void CheckTouchDown() => DispatchRelease();
 
+    /// <summary>
+    /// Esc (or the key that opened it) closes the pop-up, then the screen; Enter is the upgrade the
+    /// screen in view offers; the unit keys pick a style as its button does.
+    /// </summary>
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back or InputKeys.Upgrade => Part(_substate == 1 ? "IconClosePopUpSkill" : CloseButton),
+        InputKeys.Confirm => Part(_substate == 1 ? "BGUpdateX" : "BGCoin"),
+        >= InputKeys.Unit1 and <= InputKeys.Unit4 => Part(StyleButtons[System.Numerics.BitOperations.Log2((uint)key) - 4]),
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;
