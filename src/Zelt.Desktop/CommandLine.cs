@@ -24,6 +24,8 @@ public static class CommandLine
           --screenshot PATH  (window) write a PNG of the last frame before exiting
           --data-dir DIR     where saves, settings and logs live
           --seed N           seed the random source
+          --record FILE      record the run (seed, options, save, every frame's input) for --replay
+          --replay FILE      play a recording back headless and print the run's summary line
           --help             show this text
 
         """;
@@ -105,6 +107,11 @@ public static class CommandLine
                     if (value.Trim().Length == 0) error = "--screenshot needs a file path";
                     else o = o with { Screenshot = value };
                     break;
+                case "--record":
+                case "--replay":
+                    if (value.Trim().Length == 0) error = $"{name} needs a file path";
+                    else o = name == "--record" ? o with { Record = value } : o with { Replay = value, Headless = true };
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -113,6 +120,12 @@ public static class CommandLine
             if (error is not null) return Fail(error);
         }
 
+        if (o.Replay is not null)
+        {
+            // The run's options come from the recording itself.
+            foreach (string taken in new[] { "--scene", "--level", "--autoplay", "--seed", "--frames", "--seconds", "--battles", "--record", "--screenshot" })
+                if (seen.Contains(taken)) return Fail($"--replay takes the run's options from its file; {taken} cannot be given with it");
+        }
         if (o.Headless && o.Screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
         return new Result(o, null);
@@ -121,14 +134,14 @@ public static class CommandLine
     private static Result Fail(string message) => new(null, message);
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--data-dir" or "--seed" or "--help" or "--record" or "--replay";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--help";
 
     private static string Expects(string name) => name switch
     {
         "--scene" => "a scene name",
-        "--screenshot" => "a file path",
+        "--screenshot" or "--record" or "--replay" => "a file path",
         "--data-dir" => "a folder path",
         "--seconds" => "seconds",
         "--level" => $"0-{LastLevel}",

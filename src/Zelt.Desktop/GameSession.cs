@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Replay;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
@@ -30,6 +31,16 @@ public sealed class GameSession : IDisposable
     private FilePreferenceStore? _prefs;
     private int _failingFrames;
     private bool _disposed;
+    // Set while the run is recorded or replayed: the clock the game reads, one value a frame.
+    private readonly FrameClock? _frameClock;
+    private ReplayRecorder? _recorder;
+    private IPreferenceStore? _replaySave;
+    private string? _settingsText;
+
+    /// <summary>The recent window runs the data dir keeps for a bug report, and how long each may be.</summary>
+    public const string RecentRunsFolder = "replays";
+    public const int RecentRunsKept = 5;
+    public const long RecentRunFrames = 60L * 60 * 30;
 
     private GameSession(HostOptions options, TextWriter stderr, GameEntry game)
     {
@@ -41,6 +52,10 @@ public sealed class GameSession : IDisposable
         DataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
 
         long seed = options.Seed ?? ClockSeed();
+        Seed = seed;
+        // A window run is always recorded (the data dir's recent runs); a replay's clock is the recording's.
+        if (options.Replay is not null) _frameClock = new FrameClock(null, _clock.Now);
+        else if (options.Record is not null || !options.Headless) _frameClock = new FrameClock(_clock, _clock.Now);
         var platform = new PlatformServices
         {
             Log = _log,
@@ -48,7 +63,7 @@ public sealed class GameSession : IDisposable
             Web = _web,
             Device = new DesktopDevice(),
             Random = new SeededRandom(unchecked((ulong)seed)),
-            Clock = _clock,
+            Clock = (Zelt.Engine.Platform.IClock?)_frameClock ?? _clock,
             Images = new DecodingWorker(new PngDecoder()),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
@@ -72,6 +87,9 @@ public sealed class GameSession : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The random source's seed, given or taken from the clock.</summary>
+    public long Seed { get; }
 
     public ILog Log => _log;
 
@@ -150,6 +168,7 @@ public sealed class GameSession : IDisposable
         World.Platform.Analytics = analytics;
         _prefs = new FilePreferenceStore(prefs, _log, Tell);
         World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
+        if (_frameClock is not null) _settingsText = SettingsFile.TextOf(Path.Combine(DataDir, SettingsFile.Name));
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
 
@@ -168,9 +187,70 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void ChooseInput(IInputSource? window)
     {
+        if (_options.Replay is not null)
+        {
+            // A replay's samples are the recorded run's, the built-in player's taps among them.
+            World.Input.Source = window;
+            return;
+        }
         IInputSource? player = _options.Autoplay ? _game.Player?.Invoke() : null;
-        World.Input.Source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
+        IInputSource? source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
+        if (_frameClock is not null) source = _recorder = new ReplayRecorder(source, _log);
+        World.Input.Source = source;
     }
+
+    /// <summary>A replay's start: its save in memory and its settings, in place of the data dir, which a replay never opens.</summary>
+    public void UseReplay(ReplayStart start)
+    {
+        _replaySave = new MemoryPreferenceStore(start.Save);
+        World.Platform.Settings = start.Settings is null ? new Settings(log: _log, source: SettingsFile.Name) : SettingsFile.FromText(start.Settings, _log);
+        _frameClock?.Set(start.Clock);
+    }
+
+    /// <summary>Sets the clock the replayed frame saw; the next <see cref="Step"/> runs with it.</summary>
+    public void ReplayClock(DateTime now) => _frameClock?.Set(now);
+
+    // What a recording starts from, once the save and the settings are read.
+    private void BeginRecording()
+    {
+        if (_recorder is null || _frameClock is null) return;
+        _frameClock.Tick();
+        var start = new ReplayStart
+        {
+            Build = BuildId,
+            Seed = Seed,
+            Scene = _options.Scene,
+            Level = _options.Level,
+            Autoplay = _options.Autoplay,
+            Frames = _options.Frames,
+            Seconds = _options.Seconds,
+            Battles = _options.Battles,
+            Clock = _frameClock.Now,
+            Save = _prefs is null ? new Dictionary<string, int>() : new Dictionary<string, int>(_prefs.Snapshot()),
+            Settings = _settingsText,
+        };
+        if (_options.Record is string record) _recorder.Add(record, start);
+        if (!_options.Headless && CanWriteDataDir)
+        {
+            string folder = Path.Combine(DataDir, RecentRunsFolder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                // Oldest first by name; room is made for this run.
+                foreach (string old in Directory.GetFiles(folder, "run-*.zrec").Order(StringComparer.Ordinal).SkipLast(RecentRunsKept - 1))
+                    File.Delete(old);
+                _recorder.Add(Path.Combine(folder, $"run-{start.Clock:yyyyMMdd-HHmmss-fff}.zrec"), start, RecentRunFrames);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn($"The recent runs in {folder} cannot be kept ({e.Message}).");
+            }
+        }
+    }
+
+    /// <summary>Names the code a recording was made with; a replay by other code may part ways.</summary>
+    public static string BuildId => string.Join("-", new[] { typeof(GameSession), typeof(World), typeof(GameSetup) }
+        .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]));
 
     /// <summary>
     /// Gives the world the saved preferences of the data dir (in memory when it was not opened) and
@@ -178,13 +258,15 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void LoadScene(IAudioBackend audio)
     {
-        World.Attach(_prefs ?? (IPreferenceStore)new MemoryPreferenceStore(), audio);
+        BeginRecording();
+        World.Attach(_prefs ?? _replaySave ?? new MemoryPreferenceStore(), audio);
         World.Scenes.LoadNow(_scene);
     }
 
     /// <summary>Steps one frame and checks the stop rules after it.</summary>
     public void Step(float deltaTime)
     {
+        if (_options.Replay is null) _frameClock?.Tick();
         try
         {
             World.Step(deltaTime);
@@ -203,6 +285,7 @@ public sealed class GameSession : IDisposable
                 return;
             }
         }
+        _recorder?.Frame(World, deltaTime, World.Platform.Clock.Now, FactsText);
         if (World.Screen.QuitRequested) StopReached = true;
         if (_options.Frames is int frames && World.Time.FrameCount >= frames) StopReached = true;
         // A hair of slack so that 600 frames of 1/60 s count as the 10 s they are meant to be.
@@ -224,6 +307,9 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The game's facts as one text, for the state a recording checks.</summary>
+    public string? FactsText() => Facts() is { } f ? RunSummary.Format(RunSummary.Fields(f)) : null;
+
     /// <summary>The summary line: scene and frames, the game's facts, then what the host adds.</summary>
     public string Summary(params (string Name, object? Value)[] extra)
     {
@@ -243,6 +329,14 @@ public sealed class GameSession : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        try
+        {
+            _recorder?.Finish(World, FactsText, StopReached ? Summary() : null);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"The recording could not be ended: {e.Message}");
+        }
         try
         {
             // The last save does not wait out the pause after a failed one.

@@ -15,6 +15,10 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public long? Seed { get; init; }
+    /// <summary>Where to record the run for a replay.</summary>
+    public string? Record { get; init; }
+    /// <summary>A recording to play back instead of a run of one's own.</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
