@@ -173,6 +173,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>A notice for the player: once in the log, once on stderr, and once on screen when the game shows it.</summary>
+    public void Notice(string message) => Tell(message);
+
     private void Tell(string message)
     {
         if (!_told.Add(message)) return;

@@ -109,6 +109,15 @@ public sealed class Input
     /// <summary>Set for the one frame in which <see cref="Focused"/> took its new value.</summary>
     public bool FocusChanged { get; private set; }
 
+    /// <summary>
+    /// The host's names of the keys that give a command ("S / Tab"), for the list of keys; null where
+    /// the host has no keys (the list then names nothing).
+    /// </summary>
+    public Func<InputKeys, string>? KeyNames { get; set; }
+
+    /// <summary>The keys the host acts on itself (volumes, fullscreen …), with what each does, for the list of keys.</summary>
+    public IReadOnlyList<(string Keys, string What)> HostKeys { get; set; } = Array.Empty<(string, string)>();
+
     /// <summary>The keys held down now (<see cref="InputKeys.Keep"/>).</summary>
     public InputKeys KeysHeld { get; private set; }
 

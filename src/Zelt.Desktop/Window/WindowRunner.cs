@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Audio;
 using Zelt.Desktop.Drawing;
+using Zelt.Desktop.Platform;
 using Zelt.Engine;
 
 namespace Zelt.Desktop.Window;
@@ -42,6 +43,7 @@ public sealed class WindowRunner
         World world = _session.World;
         var phases = new StartupPhases((world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds);
         _session.OpenDataDir();
+        var memory = new WindowMemory(DesktopFile.Open(_session.DataDir, _session.Log, _session.Notice, _session.CanWriteDataDir), _session.Log);
         JitProfile.Start(_session);
         RaylibLog.Install(_session.Log);
         // Without the system's OpenGL library the window's first GL call would end the process with a
@@ -76,6 +78,7 @@ public sealed class WindowRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
+            memory.Restore(ToggleFullscreen);
             // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
             int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
             target = Raylib.LoadRenderTexture(GameView.Width, GameView.Height);
@@ -83,9 +86,11 @@ public sealed class WindowRunner
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
             if (atlas.Painting) ShowGettingReady();
-            audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
+            audio = memory.Sound(RaylibAudio.Open(world, _presentation.Clips, _session.Log));
             phases.Mark("sound");
-            var input = new WindowInput();
+            var input = new WindowInput(memory.Keys);
+            world.Input.KeyNames = command => memory.Keys.NamesOf(command.ToString());
+            world.Input.HostKeys = memory.WindowKeys;
             _session.ChooseInput(input);
             _session.LoadScene(audio);
             // The game's frame-time overlay rides along every scene.
@@ -108,8 +113,10 @@ public sealed class WindowRunner
                 _session.Step(dt);
                 if (firstDrawn is null) phases.Mark("first step");
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
+                memory.Act(input.TakeActions(), Raylib.GetTime());
+                memory.Update(Raylib.GetTime());
                 atlas.Update();
-                DrawFrame(world, target, drawer, text, input);
+                DrawFrame(world, target, drawer, text, input, memory);
                 drawn++;
                 if (firstDrawn is null)
                 {
@@ -162,6 +169,7 @@ public sealed class WindowRunner
             text?.Dispose();
             atlas.Dispose();
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            if (Raylib.IsWindowReady()) memory.Remember(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), _windowedWidth, _windowedHeight);
             Raylib.CloseWindow();
         }
     }
@@ -224,7 +232,7 @@ public sealed class WindowRunner
         }
     }
 
-    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, WindowInput input)
+    private void DrawFrame(World world, RenderTexture2D target, FrameDrawer drawer, TextDrawer text, WindowInput input, WindowMemory memory)
     {
         Raylib.BeginTextureMode(target);
         // Alpha is added up separately so that the picture stays opaque where translucent things are drawn.
@@ -252,6 +260,7 @@ public sealed class WindowRunner
             new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
         // The pointer mark goes on the window, not into the game's picture, so screenshots never show it.
         DrawCursor(input.Last, area);
+        memory.Draw(Raylib.GetTime());
         Raylib.EndDrawing();
     }
 
