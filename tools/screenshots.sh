@@ -2,7 +2,9 @@
 # Writes a gallery of screenshots to a folder, default ./gallery: the scenes before the battle (splash,
 # start-up with and without the privacy notice, the start-up interstitial, the hub, the way back),
 # battles of level 0 and level 30 (early, mid-wave, the boss, the end) played by the built-in player, and
-# every screen around the battle, each reached by a scripted player's taps (tools/Zelt.Gallery). Needs
+# every screen around the battle, each reached by a scripted player's taps or keys (tools/Zelt.Gallery:
+# among them the list of keys over a battle, help-battle, and a level page walked by the arrow keys,
+# levels-keys). Needs
 # xvfb-run (apt-get install xvfb) unless a display is already there.
 # Usage: tools/screenshots.sh [folder]
 set -euo pipefail

@@ -35,6 +35,7 @@ public static class GameSetup
         {
             world.Services.Add(AdViews.AdService(world));
             world.Services.Add(CrossPromotionObjects.Manager(world));
+            world.Services.Add(KeyHelpView.Build(world));
         });
     }
 

@@ -34,6 +34,24 @@ public sealed partial class ZeltGame
         _ => null,
     };
 
+    protected override string KeyTitle => "Keys of the battle";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Unit1, "Pick the first unit; it follows the mouse"),
+        (InputKeys.Unit2, "Pick the second unit"),
+        (InputKeys.Unit3, "Pick the third unit"),
+        (InputKeys.Unit4, "Pick the fourth unit"),
+        (InputKeys.Confirm, "Place the picked unit (or click)"),
+        (InputKeys.Keep, "Held while placing: keep the unit picked"),
+        (InputKeys.Back, "Drop the picked unit (or right click); pause"),
+        (InputKeys.Worker, "Buy a worker"),
+        (InputKeys.Speed, "Game speed"),
+        (InputKeys.Upgrade, "Upgrades"),
+        (InputKeys.Exchange, "Exchange shop"),
+        (InputKeys.Pause, "Pause"),
+    };
+
     protected override void OnKey(InputKeys key)
     {
         bool picked = _statePlayerTemp != -1;

@@ -46,6 +46,19 @@ public abstract class TapScreen : Behaviour
         if (PartFor(key) is { } part) Select(part);
     }
 
+    /// <summary>The list of keys' title over this screen's keys.</summary>
+    protected virtual string KeyTitle => "Keys";
+
+    /// <summary>
+    /// This screen's keys with what each does, for the list of keys; by default Enter and Esc where
+    /// they stand for a part now.
+    /// </summary>
+    protected virtual IEnumerable<(InputKeys Key, string What)> KeyRows()
+    {
+        if (PartFor(InputKeys.Confirm) is not null) yield return (InputKeys.Confirm, "OK");
+        if (PartFor(InputKeys.Back) is not null) yield return (InputKeys.Back, "Close");
+    }
+
     /// <summary>Acts on a part as a tap on it would, through <see cref="checkSelected"/>.</summary>
     protected void Select(SceneObject part)
     {
@@ -72,7 +85,10 @@ public abstract class TapScreen : Behaviour
             var key = (InputKeys)bit;
             if ((keys & key) == 0) continue;
             keys &= ~key;
-            OnKey(key);
+            // The help key is every screen's: it opens the list of this screen's keys over it.
+            if (key == InputKeys.Help && this is not screens.KeyHelp && World.Services.Get<screens.KeyHelp>() is { } help)
+                help.Open(KeyTitle, KeyRows());
+            else OnKey(key);
         }
         return mine;
     }

@@ -81,6 +81,17 @@ public sealed class MainAll : TapScreen, IUpdatable
         _ => null,
     };
 
+    protected override string KeyTitle => "Keys of the games";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Left, "The entry to the left"),
+        (InputKeys.Right, "The entry to the right"),
+        (InputKeys.Up, "The entry above"),
+        (InputKeys.Down, "The entry below"),
+        (InputKeys.Confirm, "Open the highlighted entry"),
+    };
+
     protected override void OnKey(InputKeys key)
     {
         _keys ??= new KeyHighlight(Entries);

@@ -103,6 +103,13 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
         _ => null,
     };
 
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Unit1, "The first unit's upgrades"), (InputKeys.Unit2, "The second unit's"),
+        (InputKeys.Unit3, "The third unit's"), (InputKeys.Unit4, "The fourth unit's"),
+        (InputKeys.Confirm, "Upgrade"), (InputKeys.Back, "Close"), (InputKeys.Upgrade, "Close"),
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;

@@ -137,6 +137,20 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
         _ => null,
     };
 
+    protected override string KeyTitle => "Keys of level selection";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Left, "Highlight the level before (at the edge: the page before)"),
+        (InputKeys.Right, "Highlight the next level (at the edge: the next page)"),
+        (InputKeys.Up, "Highlight the level above"),
+        (InputKeys.Down, "Highlight the level below"),
+        (InputKeys.PreviousPage, "The page before"),
+        (InputKeys.NextPage, "The next page"),
+        (InputKeys.Confirm, "Play the highlighted level"),
+        (InputKeys.Back, "Back to the games"),
+    };
+
     protected override void OnKey(InputKeys key)
     {
         int m = MAX_ICON_SELECT_LEVEL;

@@ -168,6 +168,54 @@ public class KeyCommandTests
     }
 
     [Fact]
+    public void The_help_key_lists_the_battles_keys_as_mapped_holds_the_battle_and_closes_again()
+    {
+        GameHarness h = Battle();
+        h.World.Input.KeyNames = k => Zelt.Desktop.Window.KeyMap.Default.NamesOf(k.ToString());
+        h.World.Input.HostKeys = new[] { ("- / +", "Music volume") };
+        h.TapHud("X").Play();
+        float speed = h.World.Time.TimeScale;
+        var help = h.World.Services.Require<KeyHelp>();
+
+        h.Input.PressKey(InputKeys.Help);
+        h.Play();
+        Assert.True(help.Owner.ActiveInHierarchy);
+        Assert.Contains("W: Buy a worker", help.Shown);
+        Assert.Contains("S / Tab: Game speed", help.Shown);
+        Assert.Contains("- / +: Music volume", help.Shown);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        string held = Seen(h);
+
+        // Under the list the battle's keys do nothing; the help key closes it and the battle goes on at its speed.
+        h.Input.PressKey(InputKeys.Worker).PressKey(InputKeys.Unit1).PressKey(InputKeys.Speed);
+        h.Play();
+        Assert.Equal(held, Seen(h));
+        h.Input.PressKey(InputKeys.Help);
+        h.Play();
+        Assert.False(help.Owner.ActiveInHierarchy);
+        Assert.Equal(speed, h.World.Time.TimeScale);
+        Assert.Equal(MainGame._STATE_GAMEPLAY, h.State);
+    }
+
+    [Fact]
+    public void The_list_of_keys_shows_the_keys_of_the_screen_in_front()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.World.Input.KeyNames = k => Zelt.Desktop.Window.KeyMap.Default.NamesOf(k.ToString());
+        h.ToLevelSelection();
+        var help = h.World.Services.Require<KeyHelp>();
+        h.Input.PressKey(InputKeys.Help);
+        h.Play();
+        Assert.Contains("Enter: Play the highlighted level", help.Shown);
+        Assert.DoesNotContain(help.Shown, l => l.Contains("worker"));
+        h.Input.PressKey(InputKeys.Back);
+        h.Play();
+        Assert.False(help.Owner.ActiveInHierarchy);
+        // The Esc that closed the list did not also leave level selection.
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+    }
+
+    [Fact]
     public void Enter_on_a_locked_level_does_nothing()
     {
         var h = new GameHarness(GameHarness.Returning(maxLevel: 2));
