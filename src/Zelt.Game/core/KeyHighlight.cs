@@ -44,15 +44,18 @@ public sealed class KeyHighlight
         else
         {
             Vector2 at = Flat(from);
-            // Nearest along the key's way, with a step aside counting twice a step ahead.
-            next = open.Where(e => e != from && Vector2.Dot(Flat(e) - at, direction) > 0.01f)
-                .OrderBy(e =>
-                {
-                    Vector2 d = Flat(e) - at;
-                    float ahead = Vector2.Dot(d, direction);
-                    return ahead + 2f * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-                })
+            // The nearest within 45° of the key's way, a step aside counting twice a step ahead;
+            // nothing there, and the highlight stays.
+            next = open.Where(e => e != from && Ahead(e) > 0.01f && Aside(e) <= Ahead(e))
+                .OrderBy(e => Ahead(e) + 2f * Aside(e))
                 .FirstOrDefault() ?? from;
+
+            float Ahead(SceneObject e) => Vector2.Dot(Flat(e) - at, direction);
+            float Aside(SceneObject e)
+            {
+                Vector2 d = Flat(e) - at;
+                return MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            }
         }
         Show(next);
         return true;

@@ -59,6 +59,8 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
     {
         if (state != _state) return;
         DataGame.LevelMaxCurrent = ZeltGame.GetInstance()._MaxLevel;
+        // Back from a battle the screen shows no highlight until a key asks for it.
+        if (_highlight >= 0) MoveHighlight(-1);
         SelectLevelScreen(_currentPageSelectLevel);
         ShowCurrencies();
     }
