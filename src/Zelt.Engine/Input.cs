@@ -115,8 +115,11 @@ public sealed class Input
     /// </summary>
     public Func<InputKeys, string>? KeyNames { get; set; }
 
-    /// <summary>The keys the host acts on itself (volumes, fullscreen …), with what each does, for the list of keys.</summary>
-    public IReadOnlyList<(string Keys, string What)> HostKeys { get; set; } = Array.Empty<(string, string)>();
+    /// <summary>
+    /// The keys the host acts on itself (volumes, fullscreen …), with what each does as it stands
+    /// now, for the list of keys; asked each time the list opens.
+    /// </summary>
+    public Func<IEnumerable<(string Keys, string What)>>? HostKeys { get; set; }
 
     /// <summary>The keys held down now (<see cref="InputKeys.Keep"/>).</summary>
     public InputKeys KeysHeld { get; private set; }

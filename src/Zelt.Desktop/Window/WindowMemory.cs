@@ -33,11 +33,11 @@ public sealed class WindowMemory
 
     public KeyMap Keys { get; }
 
-    /// <summary>The keys the window acts on itself, for the game's list of keys.</summary>
+    /// <summary>The keys the window acts on itself, with the volumes as they are, for the game's list of keys.</summary>
     public IReadOnlyList<(string Keys, string What)> WindowKeys => new[]
     {
-        (Keys.NamesOf(nameof(WindowAction.MusicDown)) + " / " + Keys.NamesOf(nameof(WindowAction.MusicUp)), "Music volume"),
-        (Keys.NamesOf(nameof(WindowAction.EffectsDown)) + " / " + Keys.NamesOf(nameof(WindowAction.EffectsUp)), "Effects volume"),
+        (Keys.NamesOf(nameof(WindowAction.MusicDown)) + " / " + Keys.NamesOf(nameof(WindowAction.MusicUp)), $"Music volume (now {_volumes?.Music ?? _file.Choices.MusicVolume})"),
+        (Keys.NamesOf(nameof(WindowAction.EffectsDown)) + " / " + Keys.NamesOf(nameof(WindowAction.EffectsUp)), $"Effects volume (now {_volumes?.Effects ?? _file.Choices.EffectsVolume})"),
         (Keys.NamesOf(nameof(InputKeys.F11)), "Fullscreen"),
         (Keys.NamesOf(nameof(InputKeys.F3)), "Frame time"),
     };

@@ -90,7 +90,7 @@ public sealed class WindowRunner
             phases.Mark("sound");
             var input = new WindowInput(memory.Keys);
             world.Input.KeyNames = command => memory.Keys.NamesOf(command.ToString());
-            world.Input.HostKeys = memory.WindowKeys;
+            world.Input.HostKeys = () => memory.WindowKeys;
             _session.ChooseInput(input);
             _session.LoadScene(audio);
             // The game's frame-time overlay rides along every scene.

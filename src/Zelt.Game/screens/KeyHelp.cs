@@ -42,7 +42,7 @@ public sealed class KeyHelp : TapScreen, IUpdatable
             string names = input.KeyNames?.Invoke(key) ?? "";
             if (names.Length > 0) lines.Add((names, what));
         }
-        lines.AddRange(input.HostKeys);
+        if (input.HostKeys is { } host) lines.AddRange(host());
         if (input.KeyNames?.Invoke(InputKeys.Help) is { Length: > 0 } help) lines.Add((help + " / ?", "This list"));
         if (_title is not null) Set(_title, title);
         for (int i = 0; i < _keys.Length; i++)

@@ -190,6 +190,20 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void On_the_way_back_enter_goes_on_only_when_a_tap_would()
+    {
+        var h = At(BackToHubScene.Name, Launched(4));
+        h.Step();
+        h.Input.PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.Equal(BackToHubScene.Name, Scene(h));
+        h.RunUntil(() => LoadingBackMM.instance._isOK, 4 * 60, "the caption to change");
+        h.Input.PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.Equal(HubScene.Name, Scene(h));
+    }
+
+    [Fact]
     public void The_way_back_waits_three_seconds_before_a_tap_goes_on_to_the_hub()
     {
         var h = At(BackToHubScene.Name, Launched(4));

@@ -172,7 +172,7 @@ public class KeyCommandTests
     {
         GameHarness h = Battle();
         h.World.Input.KeyNames = k => Zelt.Desktop.Window.KeyMap.Default.NamesOf(k.ToString());
-        h.World.Input.HostKeys = new[] { ("- / +", "Music volume") };
+        h.World.Input.HostKeys = () => new[] { ("- / +", "Music volume") };
         h.TapHud("X").Play();
         float speed = h.World.Time.TimeScale;
         var help = h.World.Services.Require<KeyHelp>();
@@ -213,6 +213,33 @@ public class KeyCommandTests
         Assert.False(help.Owner.ActiveInHierarchy);
         // The Esc that closed the list did not also leave level selection.
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+    }
+
+    [Theory]
+    [InlineData("RateGame")]
+    [InlineData("Feedback")]
+    public void Esc_closes_a_dialog_over_level_selection_and_gives_the_keys_back(string opener)
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.ToLevelSelection();
+        h.Tap(opener).Play();
+        Assert.NotSame(StateSelectLevel.instance, h.World.Taps.KeyOwner);
+        h.Input.PressKey(InputKeys.Back);
+        h.Play();
+        Assert.Same(StateSelectLevel.instance, h.World.Taps.KeyOwner);
+        Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+    }
+
+    [Fact]
+    public void Enter_on_the_result_overlay_continues_as_its_button_does()
+    {
+        var h = new GameHarness(GameHarness.Returning());
+        h.StartLevel(0);
+        h.LoseBattle();
+        h.RunUntil(() => StateWinLose.instance._isOk, 600, "the result's button ready");
+        h.Input.PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.NotEqual(MainGame._STATE_WIN_LOSE, h.State);
     }
 
     [Fact]
