@@ -13,7 +13,7 @@ namespace Zelt.Desktop;
 /// services, the game installed into it, the stop rules and the closing summary. Nothing touches the
 /// disk until <see cref="OpenDataDir"/>, so a run refused while preparing leaves no trace.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     /// <summary>This many failing frames in a row end the run: the game is stuck, not having a bad frame.</summary>
     private const int MaxFailingFramesInARow = 60;
@@ -31,16 +31,6 @@ public sealed class GameSession : IDisposable
     private FilePreferenceStore? _prefs;
     private int _failingFrames;
     private bool _disposed;
-    // Set while the run is recorded or replayed: the clock the game reads, one value a frame.
-    private readonly FrameClock? _frameClock;
-    private ReplayRecorder? _recorder;
-    private IPreferenceStore? _replaySave;
-    private string? _settingsText;
-
-    /// <summary>The recent window runs the data dir keeps for a bug report, and how long each may be.</summary>
-    public const string RecentRunsFolder = "replays";
-    public const int RecentRunsKept = 5;
-    public const long RecentRunFrames = 60L * 60 * 30;
 
     private GameSession(HostOptions options, TextWriter stderr, GameEntry game)
     {
@@ -201,59 +191,6 @@ public sealed class GameSession : IDisposable
         World.Input.Source = source;
     }
 
-    /// <summary>A replay's start: its save in memory and its settings, in place of the data dir, which a replay never opens.</summary>
-    public void UseReplay(ReplayStart start)
-    {
-        _replaySave = new MemoryPreferenceStore(start.Save);
-        World.Platform.Settings = start.Settings is null ? new Settings(log: _log, source: SettingsFile.Name) : SettingsFile.FromText(start.Settings, _log);
-        _frameClock?.Set(start.Clock);
-    }
-
-    /// <summary>Sets the clock the replayed frame saw; the next <see cref="Step"/> runs with it.</summary>
-    public void ReplayClock(DateTime now) => _frameClock?.Set(now);
-
-    // What a recording starts from, once the save and the settings are read.
-    private void BeginRecording()
-    {
-        if (_recorder is null || _frameClock is null) return;
-        _frameClock.Tick();
-        var start = new ReplayStart
-        {
-            Build = BuildId,
-            Seed = Seed,
-            Scene = _options.Scene,
-            Level = _options.Level,
-            Autoplay = _options.Autoplay,
-            Frames = _options.Frames,
-            Seconds = _options.Seconds,
-            Battles = _options.Battles,
-            Clock = _frameClock.Now,
-            Save = _prefs is null ? new Dictionary<string, int>() : new Dictionary<string, int>(_prefs.Snapshot()),
-            Settings = _settingsText,
-        };
-        if (_options.Record is string record) _recorder.Add(record, start);
-        if (!_options.Headless && CanWriteDataDir)
-        {
-            string folder = Path.Combine(DataDir, RecentRunsFolder);
-            try
-            {
-                Directory.CreateDirectory(folder);
-                // Oldest first by name; room is made for this run.
-                foreach (string old in Directory.GetFiles(folder, "run-*.zrec").Order(StringComparer.Ordinal).SkipLast(RecentRunsKept - 1))
-                    File.Delete(old);
-                _recorder.Add(Path.Combine(folder, $"run-{start.Clock:yyyyMMdd-HHmmss-fff}.zrec"), start, RecentRunFrames);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Warn($"The recent runs in {folder} cannot be kept ({e.Message}).");
-            }
-        }
-    }
-
-    /// <summary>Names the code a recording was made with; a replay by other code may part ways.</summary>
-    public static string BuildId => string.Join("-", new[] { typeof(GameSession), typeof(World), typeof(GameSetup) }
-        .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]));
-
     /// <summary>
     /// Gives the world the saved preferences of the data dir (in memory when it was not opened) and
     /// the run's sound, in one step before anything reads them, and loads the first scene.
@@ -308,9 +245,6 @@ public sealed class GameSession : IDisposable
             return null;
         }
     }
-
-    /// <summary>The game's facts as one text, for the state a recording checks.</summary>
-    public string? FactsText() => Facts() is { } f ? RunSummary.Format(RunSummary.Fields(f)) : null;
 
     /// <summary>The summary line: scene and frames, the game's facts, then what the host adds.</summary>
     public string Summary(params (string Name, object? Value)[] extra)
