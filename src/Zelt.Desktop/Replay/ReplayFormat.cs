@@ -45,19 +45,21 @@ public static class ReplayFormat
 
     public static ReplayStart? ParseStart(string line) => JsonSerializer.Deserialize<ReplayStart>(line);
 
-    /// <summary>A frame's line; <paramref name="previous"/> is the input of the frame before, written again only when it changed.</summary>
-    public static string FrameLine(float dt, long clockStep, InputSample sample, InputSample? previous)
+    /// <summary>
+    /// Writes a frame's line into <paramref name="line"/> (cleared first); <paramref name="previous"/>
+    /// is the input of the frame before, written again only when it changed. Nothing is allocated.
+    /// </summary>
+    public static void FrameLine(StringBuilder line, float dt, long clockStep, InputSample sample, InputSample? previous)
     {
-        var b = new StringBuilder(48);
-        b.Append("f ").Append(F(dt)).Append(' ').Append(clockStep.ToString(CultureInfo.InvariantCulture));
-        if (previous == sample) return b.ToString();
+        CultureInfo c = CultureInfo.InvariantCulture;
+        line.Clear();
+        // Floats print as the shortest text that reads back to the same float.
+        line.Append(c, $"f {dt} {clockStep}");
+        if (previous == sample) return;
         PointerSample p = sample.Pointer;
         int pointer = (p.Held ? 1 : 0) | (p.Pressed ? 2 : 0) | (p.Released ? 4 : 0);
-        b.Append(' ').Append(F(p.Screen.X)).Append(' ').Append(F(p.Screen.Y)).Append(' ').Append(pointer)
-            .Append(' ').Append(((int)sample.Keys).ToString(CultureInfo.InvariantCulture))
-            .Append(' ').Append(((int)sample.Held).ToString(CultureInfo.InvariantCulture))
-            .Append(' ').Append(sample.Focused switch { true => '1', false => '0', null => '-' });
-        return b.ToString();
+        char focus = sample.Focused switch { true => '1', false => '0', null => '-' };
+        line.Append(c, $" {p.Screen.X} {p.Screen.Y} {pointer} {(int)sample.Keys} {(int)sample.Held} {focus}");
     }
 
     /// <summary>Reads a frame line; null when it is no such line.</summary>
@@ -100,7 +102,12 @@ public static class ReplayFormat
 
     public const ulong Seed = 0xcbf29ce484222325UL;
 
-    public static ulong Mix(ulong hash, string text) => Mix(hash, Encoding.UTF8.GetBytes(text));
+    /// <summary>Mixes a text in, as its UTF-16 code units.</summary>
+    public static ulong Mix(ulong hash, ReadOnlySpan<char> text) => Mix(hash, System.Runtime.InteropServices.MemoryMarshal.AsBytes(text));
 
-    private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+    public static ulong Mix(ulong hash, StringBuilder text)
+    {
+        foreach (ReadOnlyMemory<char> chunk in text.GetChunks()) hash = Mix(hash, chunk.Span);
+        return hash;
+    }
 }

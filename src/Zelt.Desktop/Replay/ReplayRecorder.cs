@@ -20,6 +20,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
     private InputSample? _previous;
     private DateTime _clock;
     private ulong _lines = ReplayFormat.Seed;
+    private readonly StringBuilder _line = new(64);
     private long _frames;
 
     public ReplayRecorder(IInputSource? source, ILog log)
@@ -61,10 +62,10 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         if (_sinks.Count == 0) return;
         InputSample sample = _read ?? default;
         _read = null;
-        string line = ReplayFormat.FrameLine(dt, clock.Ticks - _clock.Ticks, sample, _previous);
+        ReplayFormat.FrameLine(_line, dt, clock.Ticks - _clock.Ticks, sample, _previous);
         _previous = sample;
         _clock = clock;
-        _lines = ReplayFormat.Mix(_lines, line);
+        _lines = ReplayFormat.Mix(_lines, _line);
         _frames++;
         string? check = null;
         if (_frames % ReplayFormat.CheckEvery == 0)
@@ -75,7 +76,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         foreach (Sink sink in _sinks)
         {
             if (sink.Ended) continue;
-            Write(sink, line, check);
+            Write(sink, _line, check);
             if (_frames >= sink.MaxFrames) End(sink, "x ended: the recording reached its length");
         }
     }
@@ -92,7 +93,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         foreach (Sink sink in _sinks)
         {
             if (sink.Ended) continue;
-            if (check is not null) Write(sink, check, null);
+            if (check is not null) Write(sink, new StringBuilder(check), null);
             End(sink, summary is null ? null : "s " + summary);
         }
         _sinks.Clear();
@@ -105,7 +106,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         _sinks.Clear();
     }
 
-    private void Write(Sink sink, string line, string? check)
+    private void Write(Sink sink, StringBuilder line, string? check)
     {
         try
         {
@@ -122,7 +123,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
 
     private void End(Sink sink, string? last)
     {
-        if (last is not null) Write(sink, last, null);
+        if (last is not null) Write(sink, new StringBuilder(last), null);
         Close(sink);
     }
 

@@ -10,9 +10,13 @@ namespace Zelt.Desktop.Replay;
 /// </summary>
 public static class StateHash
 {
+    // Kept from one check to the next; a run checks its state on one thread.
+    [ThreadStatic] private static List<DrawItem>? _items;
+
     public static ulong Of(World world, string? facts)
     {
-        var items = new List<DrawItem>();
+        List<DrawItem> items = _items ??= new List<DrawItem>();
+        items.Clear();
         world.CollectDrawItems(items);
         ulong h = ReplayFormat.Seed;
         h = ReplayFormat.Mix(h, world.Scenes.Current ?? "");
