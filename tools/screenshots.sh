@@ -4,7 +4,7 @@
 # battles of level 0 and level 30 (early, mid-wave, the boss, the end) played by the built-in player, and
 # every screen around the battle, each reached by a scripted player's taps or keys (tools/Zelt.Gallery:
 # among them the list of keys over a battle, help-battle, and a level page walked by the arrow keys,
-# levels-keys). Needs
+# levels-keys, and the hub walked by them, hub-keys). Needs
 # xvfb-run (apt-get install xvfb) unless a display is already there.
 # Usage: tools/screenshots.sh [folder]
 set -euo pipefail

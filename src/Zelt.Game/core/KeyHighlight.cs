@@ -10,7 +10,7 @@ namespace Zelt.Game.core;
 /// </summary>
 public sealed class KeyHighlight
 {
-    private static readonly Vector3 Larger = new(1.15f, 1.15f, 1f);
+    private static readonly Vector3 Larger = new(1.2f, 1.2f, 1f);
 
     private readonly Func<IEnumerable<SceneObject>> _entries;
     private SceneObject? _current;
