@@ -19,7 +19,7 @@ public sealed partial class GameSession
     /// <summary>The recent window runs the data dir keeps for a bug report, and how long each may be.</summary>
     public const string RecentRunsFolder = "replays";
     public const int RecentRunsKept = 5;
-    public const long RecentRunFrames = 60L * 60 * 30;
+    public const long RecentRunFrames = 60L * 60 * 60;
 
     /// <summary>A replay's start: its save in memory and its settings, in place of the data dir, which a replay never opens.</summary>
     public void UseReplay(ReplayStart start)
