@@ -2,9 +2,11 @@
 # Writes a gallery of screenshots to a folder, default ./gallery: the scenes before the battle (splash,
 # start-up with and without the privacy notice, the start-up interstitial, the hub, the way back),
 # battles of level 0 and level 30 (early, mid-wave, the boss, the end) played by the built-in player, and
-# every screen around the battle, each reached by a scripted player's taps (tools/Zelt.Gallery): among
-# them the placement area under a held ghost, the gate warning, the defeat's line, a reward over the
-# level screen and the notice of a link that cannot be opened. Needs
+# every screen around the battle, each reached by a scripted player's taps or keys (tools/Zelt.Gallery):
+# among them the placement area under a held ghost, the gate warning, the defeat's line, a reward over
+# the level screen, the notice of a link that cannot be opened, the house cards, the list of keys over
+# a battle (help-battle), a level page walked by the arrow keys (levels-keys) and the hub walked by them
+# (hub-keys). Needs
 # xvfb-run (apt-get install xvfb) unless a display is already there.
 # Usage: tools/screenshots.sh [folder [WxH]]   (a window size other than 1280x720 draws every shot at it)
 set -euo pipefail

@@ -30,6 +30,8 @@ public static class CommandLine
           --seed N           seed the random source
           --version          print the version and build id
           --write-icon PATH  write the game's icon as a PNG and stop (for packaging)
+          --record FILE      record the run (seed, options, save, every frame's input) for --replay
+          --replay FILE      play a recording back headless and print the run's summary line
           --help             show this text
 
         """;
@@ -125,6 +127,11 @@ public static class CommandLine
                     if (ChosenPlayer.Parse(value) is PlayerKind kind) o = o with { Player = kind };
                     else error = $"--player must be {string.Join(" or ", ChosenPlayer.Names)}, not '{value}'";
                     break;
+                case "--record":
+                case "--replay":
+                    if (value.Trim().Length == 0) error = $"{name} needs a file path";
+                    else o = name == "--record" ? o with { Record = value } : o with { Replay = value, Headless = true };
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -133,6 +140,12 @@ public static class CommandLine
             if (error is not null) return Fail(error);
         }
 
+        if (o.Replay is not null)
+        {
+            // The run's options come from the recording itself.
+            foreach (string taken in new[] { "--scene", "--level", "--autoplay", "--seed", "--frames", "--seconds", "--battles", "--record", "--screenshot" })
+                if (seen.Contains(taken)) return Fail($"--replay takes the run's options from its file; {taken} cannot be given with it");
+        }
         if (o.Headless && o.Screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && (o.Window is not null || o.Fullscreen))
@@ -149,14 +162,14 @@ public static class CommandLine
     public const int MaxWindowSide = 16384;
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--player" or "--version" or "--write-icon" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--player" or "--version" or "--write-icon" or "--record" or "--replay" or "--help";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--fullscreen" or "--version" or "--help";
 
     private static string Expects(string name) => name switch
     {
         "--scene" => "a scene name",
-        "--screenshot" or "--write-icon" => "a file path",
+        "--screenshot" or "--write-icon" or "--record" or "--replay" => "a file path",
         "--window" => "a size such as 1920x1080",
         "--data-dir" => "a folder path",
         "--player" => string.Join(" or ", ChosenPlayer.Names),

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Platform;
+using Zelt.Desktop.Replay;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 using Zelt.Game;
@@ -12,7 +13,7 @@ namespace Zelt.Desktop;
 /// services, the game installed into it, the stop rules and the closing summary. Nothing touches the
 /// disk until <see cref="OpenDataDir"/>, so a run refused while preparing leaves no trace.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     /// <summary>This many failing frames in a row end the run: the game is stuck, not having a bad frame.</summary>
     private const int MaxFailingFramesInARow = 60;
@@ -41,6 +42,10 @@ public sealed class GameSession : IDisposable
         DataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
 
         long seed = options.Seed ?? ClockSeed();
+        Seed = seed;
+        // A window run is always recorded (the data dir's recent runs); a replay's clock is the recording's.
+        if (options.Replay is not null) _frameClock = new FrameClock(null, _clock.Now);
+        else if (options.Record is not null || !options.Headless) _frameClock = new FrameClock(_clock, _clock.Now);
         var platform = new PlatformServices
         {
             Log = _log,
@@ -48,7 +53,7 @@ public sealed class GameSession : IDisposable
             Web = _web,
             Device = new DesktopDevice(),
             Random = new SeededRandom(unchecked((ulong)seed)),
-            Clock = _clock,
+            Clock = (Zelt.Engine.Platform.IClock?)_frameClock ?? _clock,
             Images = new DecodingWorker(new PngDecoder()),
             // Replaced by the file once the data dir exists; until then events would have nowhere to go.
             Analytics = new RecordingAnalytics(),
@@ -72,6 +77,9 @@ public sealed class GameSession : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The random source's seed, given or taken from the clock.</summary>
+    public long Seed { get; }
 
     public ILog Log => _log;
 
@@ -150,10 +158,13 @@ public sealed class GameSession : IDisposable
         World.Platform.Analytics = analytics;
         _prefs = new FilePreferenceStore(prefs, _log, Tell);
         World.Platform.Settings = SettingsFile.Load(Path.Combine(DataDir, SettingsFile.Name), _log);
+        if (_frameClock is not null) _settingsText = SettingsFile.TextOf(Path.Combine(DataDir, SettingsFile.Name));
         _log.Info($"Data in {DataDir}; starting in '{_scene}'.");
     }
 
     /// <summary>A notice for the player: once in the log, once on stderr, and once on screen when the game shows it.</summary>
+    public void Notice(string message) => Tell(message);
+
     private void Tell(string message)
     {
         if (!_told.Add(message)) return;
@@ -168,8 +179,16 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void ChooseInput(IInputSource? window)
     {
+        if (_options.Replay is not null)
+        {
+            // A replay's samples are the recorded run's, the built-in player's taps among them.
+            World.Input.Source = window;
+            return;
+        }
         IInputSource? player = _options.Autoplay ? _game.Player?.Invoke() : null;
-        World.Input.Source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
+        IInputSource? source = player is null ? window : window is null ? player : new PlayerAtTheWindow(player, window);
+        if (_frameClock is not null) source = _recorder = new ReplayRecorder(source, _log);
+        World.Input.Source = source;
     }
 
     /// <summary>
@@ -178,13 +197,15 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void LoadScene(IAudioBackend audio)
     {
-        World.Attach(_prefs ?? (IPreferenceStore)new MemoryPreferenceStore(), audio);
+        BeginRecording();
+        World.Attach(_prefs ?? _replaySave ?? new MemoryPreferenceStore(), audio);
         World.Scenes.LoadNow(_scene);
     }
 
     /// <summary>Steps one frame and checks the stop rules after it.</summary>
     public void Step(float deltaTime)
     {
+        if (_options.Replay is null) _frameClock?.Tick();
         try
         {
             World.Step(deltaTime);
@@ -203,6 +224,7 @@ public sealed class GameSession : IDisposable
                 return;
             }
         }
+        _recorder?.Frame(World, deltaTime, World.Platform.Clock.Now, FactsText);
         if (World.Screen.QuitRequested) StopReached = true;
         if (_options.Frames is int frames && World.Time.FrameCount >= frames) StopReached = true;
         // A hair of slack so that 600 frames of 1/60 s count as the 10 s they are meant to be.
@@ -245,7 +267,23 @@ public sealed class GameSession : IDisposable
         _disposed = true;
         try
         {
+            // What the game carries between levels is saved by the game's own quit listeners first.
             World.NotifyQuit();
+        }
+        catch (Exception e)
+        {
+            _log.Error($"The game's quit listeners failed: {e.Message}");
+        }
+        try
+        {
+            _recorder?.Finish(World, FactsText, StopReached ? Summary() : null);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"The recording could not be ended: {e.Message}");
+        }
+        try
+        {
             // The last save does not wait out the pause after a failed one.
             if (World.Prefs is FilePreferenceStore file) file.SaveNow();
             else World.Prefs.Save();

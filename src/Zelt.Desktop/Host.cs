@@ -35,6 +35,17 @@ public sealed class Host
 
     public int Run(CancellationToken stop = default)
     {
+        if (_options.Replay is not null)
+        {
+            try
+            {
+                return Zelt.Desktop.Replay.ReplayRun.Run(_options, _stdout, _stderr, _game, stop);
+            }
+            catch (StartupException e)
+            {
+                return Refused(e);
+            }
+        }
         if (!_options.Headless && !Display.IsAvailable(OsKinds.Current, _environment))
         {
             _stderr.WriteLine(Display.Missing);

@@ -17,6 +17,10 @@ public sealed record HostOptions
     public string? DataDir { get; init; }
     public long? Seed { get; init; }
     public PlayerKind Player { get; init; }
+    /// <summary>Where to record the run for a replay.</summary>
+    public string? Record { get; init; }
+    /// <summary>A recording to play back instead of a run of one's own.</summary>
+    public string? Replay { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 

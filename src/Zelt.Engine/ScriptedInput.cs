@@ -41,10 +41,17 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    /// <summary>One frame in which the key was pressed; the pointer stays as it was.</summary>
-    public ScriptedInput PressKey(InputKeys key)
+    /// <summary>One frame in which the key was pressed (with <paramref name="held"/> held down); the pointer stays as it was.</summary>
+    public ScriptedInput PressKey(InputKeys key, InputKeys held = InputKeys.None)
     {
-        _steps.Enqueue(_ => new InputSample(Still(), key));
+        _steps.Enqueue(_ => new InputSample(Still(), key, Held: held));
+        return this;
+    }
+
+    /// <summary>The pointer moved to a world point without a button down, for a ghost that follows it.</summary>
+    public ScriptedInput HoverWorld(Vector2 world)
+    {
+        _steps.Enqueue(w => Sample(false, ToScreen(w, world)));
         return this;
     }
 

@@ -21,12 +21,18 @@ namespace Zelt.Engine;
 /// a release that closes an overlay is not also a tap on the screen that comes to the front, and a
 /// release that opens an overlay is not a tap on the new overlay.
 /// </para>
+/// <para>
+/// Keys go the same way: the frontmost open screen owns them (<see cref="KeyOwner"/>), settled in the
+/// same phase by the same rule, so a key never acts on a screen under an overlay and a key that closes
+/// an overlay is not also a key for the screen beneath.
+/// </para>
 /// </summary>
 public sealed class TapRouter
 {
     private readonly World _world;
     private readonly List<(Behaviour Receiver, int Layer, bool Button)> _receivers = new();
     private Behaviour? _taker;
+    private Behaviour? _keyOwner;
     private Collider2D? _hit;
 
     internal TapRouter(World world) => _world = world;
@@ -55,6 +61,12 @@ public sealed class TapRouter
     /// neither went down nor came up, or when no receiver wanted it.
     /// </summary>
     public Behaviour? Owner => IsPress || IsRelease ? _taker : null;
+
+    /// <summary>The frontmost open screen, which owns this frame's keys; null when no screen is open.</summary>
+    public Behaviour? KeyOwner => _keyOwner;
+
+    /// <summary>The keys pressed this frame when <paramref name="receiver"/> owns them; none otherwise.</summary>
+    public InputKeys KeysFor(Behaviour receiver) => ReferenceEquals(_keyOwner, receiver) ? _world.Input.KeysPressed : InputKeys.None;
 
     /// <summary>Adds a screen at a layer, or moves it there when it is already registered.</summary>
     public void Register(Behaviour screen, int layer) => Add(screen, layer, button: false);
@@ -104,6 +116,7 @@ public sealed class TapRouter
     internal void Route()
     {
         _taker = null;
+        _keyOwner = null;
         Input input = _world.Input;
         bool pointer = input.PointerDown || input.PointerHeld || input.PointerUp;
         _hit = pointer ? _world.Physics.OverlapScreenPoint(input.PointerPosition) : null;
@@ -115,7 +128,9 @@ public sealed class TapRouter
                 _receivers.RemoveAt(i--);
                 continue;
             }
-            if (!pointer || _taker is not null || !receiver.IsActiveAndEnabled) continue;
+            if (!receiver.IsActiveAndEnabled) continue;
+            if (!button && _keyOwner is null) _keyOwner = receiver;
+            if (!pointer || _taker is not null) continue;
             if (!button || _hit?.Owner == receiver.Owner) _taker = receiver;
         }
     }

@@ -36,6 +36,7 @@ public static class GameSetup
             world.Services.Add(AdViews.AdService(world));
             world.Services.Add(CrossPromotionObjects.Manager(world));
             BattleSound.Click(world);
+            world.Services.Add(KeyHelpView.Build(world));
         });
     }
 

@@ -18,8 +18,15 @@ public class TapRouterTests
 
         public Action? OnRelease { get; set; }
 
+        public Action? OnKey { get; set; }
+
         void IUpdatable.Update()
         {
+            if (World.Taps.KeysFor(this) is var keys and not InputKeys.None)
+            {
+                _log.Add($"{_name}.key:{keys}@{World.Time.FrameCount}");
+                OnKey?.Invoke();
+            }
             if (World.Taps.Pressed(this)) _log.Add($"{_name}.down@{World.Time.FrameCount}");
             if (!World.Taps.Released(this)) return;
             _log.Add($"{_name}.up@{World.Time.FrameCount}");
@@ -89,6 +96,29 @@ public class TapRouterTests
 
         string[] want = expected is null ? [] : [$"{expected}.down@{up - 1}", $"{expected}.up@{up}"];
         Assert.Equal(want, rig.Log);
+    }
+
+    [Fact]
+    public void Keys_go_to_the_frontmost_open_screen_never_to_a_button_and_a_closing_key_stops_there()
+    {
+        var rig = new Rig();
+        rig.Screen("battle", 0);
+        TapScreen pause = rig.Screen("pause", 30);
+        rig.Button("spot", 50, Vector2.Zero);
+        pause.OnKey = () => pause.Owner.SetActive(false);
+        rig.World.Steps(1);
+
+        // The pause overlay takes the key and closes; the battle beneath gets the next one only.
+        rig.Input.PressKey(InputKeys.Back).PressKey(InputKeys.Worker);
+        rig.World.Steps(2);
+        // With no screen open, a key goes to nobody.
+        rig.World.Find("battle")!.SetActive(false);
+        rig.Input.PressKey(InputKeys.Confirm);
+        rig.World.Steps(1);
+
+        int f = rig.World.Time.FrameCount;
+        Assert.Equal(new[] { $"pause.key:Back@{f - 2}", $"battle.key:Worker@{f - 1}" }, rig.Log);
+        Assert.Null(rig.World.Taps.KeyOwner);
     }
 
     [Fact]

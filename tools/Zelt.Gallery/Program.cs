@@ -34,6 +34,14 @@ public static class Program
             () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL))),
         new("levels-last", Returning, new[] { "--scene", "ZeltGame" },
             () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Tap("R").Tap("R").Tap("R")),
+        // The keys: the list over a battle, and level selection played by the arrow keys.
+        new("help-battle", Returning, new[] { "--scene", "ZeltGame" },
+            () => ToBattle(3).Key(InputKeys.Help).WaitFor(w => w.Find("KeyHelp") is { ActiveInHierarchy: true })),
+        new("levels-keys", Returning, new[] { "--scene", "ZeltGame" },
+            () => new Route().WaitFor(w => State(w, MainGame._STATE_SELECTLEVEL)).Key(InputKeys.NextPage)
+                .Key(InputKeys.Right).Key(InputKeys.Down).Key(InputKeys.Left)),
+        new("hub-keys", "{\"FIRSTTIMETOPLAYZZZ\": 0, \"COUT_TIMETOPLAYZZZ\": 4}", new[] { "--scene", "MainMenuGame" },
+            () => new Route().Frames(30).Key(InputKeys.Right).Key(InputKeys.Right).Key(InputKeys.Down)),
         new("pause-music-off", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Tap("IconPause").WaitFor(w => State(w, MainGame._STATE_PAUSEGAME)).Tap("IconMusic")),
         new("upgrade-panel", Returning, new[] { "--scene", "ZeltGame" },

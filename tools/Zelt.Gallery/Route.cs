@@ -13,6 +13,7 @@ public sealed class Route : IInputSource
 {
     private readonly List<Func<World, bool>> _steps = new();
     private readonly Queue<PointerSample> _taps = new();
+    private InputKeys _key;
     private PointerSample _last;
     private int _next;
     private int _settle = -1;
@@ -62,8 +63,17 @@ public sealed class Route : IInputSource
         return true;
     });
 
+    /// <summary>Presses a key (a command) for one frame, as the window's keys would.</summary>
+    public Route Key(InputKeys key) => Do(_ => _key |= key).Frames(2);
+
     public InputSample Read(World world)
     {
+        if (_key != InputKeys.None)
+        {
+            InputKeys key = _key;
+            _key = InputKeys.None;
+            return new InputSample(_last with { Held = false }, key);
+        }
         if (_taps.Count > 0)
         {
             _last = _taps.Dequeue();

@@ -149,6 +149,9 @@ internal static class InputFuzz
     /// <summary>The random finger: one gesture after another, each over a few frames.</summary>
     private sealed class Finger : IInputSource
     {
+        // The game's keys are the flags below this bit.
+        private const int KeyCount = 22;
+
         private readonly Random _r;
         private readonly Queue<InputSample> _plan = new();
         private PointerSample _last;
@@ -216,8 +219,15 @@ internal static class InputFuzz
                     _plan.Enqueue(new InputSample(new PointerSample(false, a)));
                     break;
                 case 8:
-                    _plan.Enqueue(new InputSample(_last with { Held = false, Pressed = false, Released = false }, _r.Next(3) == 0 ? Zelt.Engine.InputKeys.Back : Zelt.Engine.InputKeys.None, _r.Next(6) == 0 ? _r.Next(2) == 0 : null));
+                {
+                    // Any of the game's keys, now and then two in one frame, Keep held or not.
+                    var keys = Zelt.Engine.InputKeys.None;
+                    if (_r.Next(3) == 0) keys |= (Zelt.Engine.InputKeys)(1 << _r.Next(KeyCount));
+                    if (_r.Next(6) == 0) keys |= (Zelt.Engine.InputKeys)(1 << _r.Next(KeyCount));
+                    var held = _r.Next(4) == 0 ? Zelt.Engine.InputKeys.Keep : Zelt.Engine.InputKeys.None;
+                    _plan.Enqueue(new InputSample(_last with { Held = false, Pressed = false, Released = false }, keys, _r.Next(6) == 0 ? _r.Next(2) == 0 : null, held));
                     break;
+                }
                 default:
                     for (int i = _r.Next(1, 40); i > 0; i--) _plan.Enqueue(new InputSample(_last with { Held = false, Pressed = false, Released = false }));
                     break;

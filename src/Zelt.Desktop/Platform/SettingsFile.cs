@@ -36,13 +36,7 @@ public static class SettingsFile
             if (kind != FileKind.Regular) throw new FormatException("it is not an ordinary file");
             long size = FileKinds.SizeOf(source);
             if (size > MaxBytes) throw new FormatException($"it is {size} bytes, more than a settings file can be");
-            ReadOnlyMemory<byte> bytes = ReadAtMost(source, MaxBytes);
-            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
-            using JsonDocument doc = JsonDocument.Parse(bytes, Options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            var values = new Dictionary<string, object?>(StringComparer.Ordinal);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject()) values[p.Name] = ValueOf(p.Value);
-            return new Settings(values, log, Name);
+            return Parse(ReadAtMost(source, MaxBytes), log);
         }
         // InvalidOperationException: a key whose bytes are not UTF-8 cannot be turned into a string.
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -50,6 +44,44 @@ public static class SettingsFile
             log.Warn($"{Name} could not be read ({e.Message}); the built-in settings are used.");
             return new Settings(log: log, source: Name);
         }
+    }
+
+    /// <summary>Settings from a text as the file would hold it (a recording keeps the file's text); reported and defaults when it is no such text.</summary>
+    public static Settings FromText(string text, ILog log)
+    {
+        try
+        {
+            return Parse(System.Text.Encoding.UTF8.GetBytes(text), log);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            log.Warn($"The recorded {Name} could not be read ({e.Message}); the built-in settings are used.");
+            return new Settings(log: log, source: Name);
+        }
+    }
+
+    /// <summary>The file's text as it stands, for a recording; null when there is no such file or it cannot be read.</summary>
+    public static string? TextOf(string path)
+    {
+        try
+        {
+            if (FileKinds.Of(path) != FileKind.Regular || FileKinds.SizeOf(path) > MaxBytes) return null;
+            return System.Text.Encoding.UTF8.GetString(ReadAtMost(path, MaxBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static Settings Parse(ReadOnlyMemory<byte> bytes, ILog log)
+    {
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        using JsonDocument doc = JsonDocument.Parse(bytes, Options);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (JsonProperty p in doc.RootElement.EnumerateObject()) values[p.Name] = ValueOf(p.Value);
+        return new Settings(values, log, Name);
     }
 
     // The size was checked, but the file may grow between the look and the read.

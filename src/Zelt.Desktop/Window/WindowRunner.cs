@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelt.Desktop.Art;
 using Zelt.Desktop.Audio;
 using Zelt.Desktop.Drawing;
+using Zelt.Desktop.Platform;
 using Zelt.Engine;
 
 namespace Zelt.Desktop.Window;
@@ -56,6 +57,7 @@ public sealed class WindowRunner
         World world = _session.World;
         var phases = new StartupPhases((world.Platform.Clock.Now.ToUniversalTime() - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds);
         _session.OpenDataDir();
+        var memory = new WindowMemory(DesktopFile.Open(_session.DataDir, _session.Log, _session.Notice, _session.CanWriteDataDir), _session.Log);
         JitProfile.Start(_session);
         RaylibLog.Install(_session.Log);
         // Without the system's OpenGL library the window's first GL call would end the process with a
@@ -65,7 +67,8 @@ public sealed class WindowRunner
         phases.Mark("data dir");
         // The pictures are read or painted on other cores while this thread opens the window, loads
         // the font and builds the scene; the first frame then waits only for what it shows.
-        WindowStart start = Start;
+        // The command line's size wins; without one the window comes back as it was left.
+        WindowStart start = _session.Options.Window is null && !_session.Options.Fullscreen ? memory.StartOr(Start) : Start;
         // The icon is painted meanwhile and set once the first frames are up.
         Task<(int W, int H, byte[] Rgba)> icon = Task.Run(() => WindowIcon.Paint(WindowIcon.WindowSize));
         // A fullscreen start learns its size only once the window is open, and begins the atlas then.
@@ -96,6 +99,7 @@ public sealed class WindowRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindow.Width, CommandLine.MinWindow.Height);
+            memory.RestorePosition();
             if (start.Fullscreen) ToggleFullscreen();
             // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
             int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
@@ -114,9 +118,11 @@ public sealed class WindowRunner
                 : DrawScale.TextStepFor(width, height));
             phases.Mark("font");
             DrawSplash(text, atlases.Current.Painting);
-            audio = RaylibAudio.Open(world, _presentation.Clips, _session.Log);
+            audio = memory.Sound(RaylibAudio.Open(world, _presentation.Clips, _session.Log));
             phases.Mark("sound");
-            var input = new WindowInput();
+            var input = new WindowInput(memory.Keys);
+            world.Input.KeyNames = command => memory.Keys.NamesOf(command.ToString());
+            world.Input.HostKeys = () => memory.WindowKeys;
             _session.ChooseInput(input);
             _session.LoadScene(audio);
             // The game's frame-time overlay rides along every scene.
@@ -146,6 +152,8 @@ public sealed class WindowRunner
                 _session.Step(dt);
                 if (firstDrawn is null) phases.Mark("first step");
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
+                memory.Act(input.TakeActions(), Raylib.GetTime());
+                memory.Update(Raylib.GetTime());
                 // A window that keeps a new size for a moment gets pictures and glyphs of its scale.
                 if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
                 {
@@ -161,7 +169,7 @@ public sealed class WindowRunner
                     drawer.Atlas = atlases.Current;
                     _session.Log.Info($"Pictures are drawn from an atlas painted at {atlases.Current.Scale}x for a window of {width}x{height}.");
                 }
-                DrawFrame(world, drawer, text, input);
+                DrawFrame(world, drawer, text, input, memory);
                 drawn++;
                 if (firstDrawn is null)
                 {
@@ -219,6 +227,7 @@ public sealed class WindowRunner
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             text?.Dispose();
             atlases?.Dispose();
+            if (Raylib.IsWindowReady()) memory.Remember(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), _windowedWidth, _windowedHeight);
             Raylib.CloseWindow();
         }
     }
@@ -292,13 +301,16 @@ public sealed class WindowRunner
         }
     }
 
-    private void DrawFrame(World world, FrameDrawer drawer, TextDrawer text, WindowInput input)
+    private void DrawFrame(World world, FrameDrawer drawer, TextDrawer text, WindowInput input, WindowMemory memory)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Rect area = GameView.AreaIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        DrawGame(world, drawer, text, ViewTransform.In(area));
-        // The pointer mark goes on the window, not into the game's picture, so screenshots never show it.
+        var view = ViewTransform.In(area);
+        DrawGame(world, drawer, text, view);
+        // The pointer mark and the volume readout go on the window, not into the game's picture, so
+        // screenshots never show them.
+        memory.Draw(Raylib.GetTime(), text, view);
         DrawCursor(input.Last, area);
         Raylib.EndDrawing();
     }

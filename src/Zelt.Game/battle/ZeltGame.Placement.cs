@@ -15,6 +15,62 @@ public sealed partial class ZeltGame
 
     public void CheckTouchDown() => DispatchRelease();
 
+    // Set while a style picked by key (or kept with Keep held) waits: the ghost then follows the
+    // pointer without a button down, and a click or Confirm places it.
+    private bool _ghostFollows;
+
+    /// <summary>The HUD control each battle key stands for: the same control a tap would land on.</summary>
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Unit1 => _iconStyle0,
+        InputKeys.Unit2 => _IconLinh?.FindDescendant("1"),
+        InputKeys.Unit3 => _IconLinh?.FindDescendant("2"),
+        InputKeys.Unit4 => _IconLinh?.FindDescendant("3"),
+        InputKeys.Worker => _iconBuyDan,
+        InputKeys.Speed => World.Find("X"),
+        InputKeys.Upgrade => _iconUpdateSkill,
+        InputKeys.Exchange => World.Find("COIN"),
+        InputKeys.Pause or InputKeys.Back => World.Find("IconPause"),
+        _ => null,
+    };
+
+    protected override string KeyTitle => "Keys of the battle";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Unit1, "Pick the first unit; it follows the mouse"),
+        (InputKeys.Unit2, "Pick the second unit"),
+        (InputKeys.Unit3, "Pick the third unit"),
+        (InputKeys.Unit4, "Pick the fourth unit"),
+        (InputKeys.Confirm, "Place the picked unit (or click)"),
+        (InputKeys.Keep, "Held while placing: keep the unit picked"),
+        (InputKeys.Back, "Drop the picked unit (or right click); pause"),
+        (InputKeys.Worker, "Buy a worker"),
+        (InputKeys.Speed, "Game speed"),
+        (InputKeys.Upgrade, "Upgrades"),
+        (InputKeys.Exchange, "Exchange shop"),
+        (InputKeys.Pause, "Pause"),
+    };
+
+    protected override void OnKey(InputKeys key)
+    {
+        bool picked = _statePlayerTemp != -1;
+        switch (key)
+        {
+            case InputKeys.Back or InputKeys.Cancel when picked:
+                HideTempPlayer();
+                return;
+            case InputKeys.Confirm when picked && _PlayerTemp is not null:
+                Vector3 at = _PlayerTemp.Position;
+                if (IsInsideField(new Vector2(at.X, at.Y))) PlaceGhost(at);
+                return;
+            case InputKeys.Cancel or InputKeys.Confirm:
+                return;
+        }
+        base.OnKey(key);
+        if (key is >= InputKeys.Unit1 and <= InputKeys.Unit4 && _statePlayerTemp == 1) _ghostFollows = true;
+    }
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null || MainGame.instance._state != MainGame._STATE_GAMEPLAY) return;
@@ -133,38 +189,60 @@ public sealed partial class ZeltGame
         if (_statePlayerTemp == -1 || _PlayerTemp is null) return;
         Input input = World.Input;
         if (World.Taps.Pressed(this)) _statePlayerTemp = 2;
-        if (_statePlayerTemp == 2 && input.PointerHeld)
+        if (_statePlayerTemp == 1 && _ghostFollows)
         {
-            Vector2 p = input.PointerWorld;
-            if (_PlayerTemp.Children.Count > 0 && _PlayerTemp.Children[0].GetComponent<SpriteRenderer>() is { } mark)
-                mark.Color = IsInsideField(p) ? Color4.White : Color4.Red;
-            _PlayerTemp.Position = new Vector3(p.X, p.Y, p.Y);
+            FollowPointer(input.PointerWorld);
+        }
+        else if (_statePlayerTemp == 2 && input.PointerHeld)
+        {
+            FollowPointer(input.PointerWorld);
         }
         else if (_statePlayerTemp == 2 && World.Taps.Released(this))
         {
             if (!IsInsideField(input.PointerWorld)) return;
-            int price = ArmyPrice;
-            // Coins can have gone down since the style was chosen (a worker bought meanwhile).
-            if (_Coin < price)
-            {
-                ShowNotEnoughCoin();
-                return;
-            }
-            if (_stepTuto == 3)
-            {
-                ShowHint(HintUpdateArmy, GetCameraPosition(2f));
-                SetOrder(_iconUpdateSkill, 100);
-                MoveHandOnto(_iconUpdateSkill);
-                _stepTuto = 4;
-            }
-            _Coin = Currency.Add(_Coin, -price);
-            _CountPlayerCurrent++;
-            UpdateTextCoin();
-            UpdateTextCostPlayerCurrent();
+            PlaceGhost(_PlayerTemp.Position);
+        }
+    }
 
-            PlaceArmy(_stylePlayerTemp, _PlayerTemp.Position);
-            ZeltSound.Instance?.PlaySoundFX(_stylePlayerTemp);
-            HideTempPlayer();
+    private void FollowPointer(Vector2 p)
+    {
+        if (_PlayerTemp is null) return;
+        if (_PlayerTemp.Children.Count > 0 && _PlayerTemp.Children[0].GetComponent<SpriteRenderer>() is { } mark)
+            mark.Color = IsInsideField(p) ? Color4.White : Color4.Red;
+        _PlayerTemp.Position = new Vector3(p.X, p.Y, p.Y);
+    }
+
+    // Places the picked style where the ghost stands, when the coins are there.
+    private void PlaceGhost(Vector3 at)
+    {
+        int price = ArmyPrice;
+        // Coins can have gone down since the style was chosen (a worker bought meanwhile).
+        if (_Coin < price)
+        {
+            ShowNotEnoughCoin();
+            return;
+        }
+        if (_stepTuto == 3)
+        {
+            ShowHint(HintUpdateArmy, GetCameraPosition(2f));
+            SetOrder(_iconUpdateSkill, 100);
+            MoveHandOnto(_iconUpdateSkill);
+            _stepTuto = 4;
+        }
+        _Coin = Currency.Add(_Coin, -price);
+        _CountPlayerCurrent++;
+        UpdateTextCoin();
+        UpdateTextCostPlayerCurrent();
+
+        PlaceArmy(_stylePlayerTemp, at);
+        ZeltSound.Instance?.PlaySoundFX(_stylePlayerTemp);
+        HideTempPlayer();
+        // Keep held: the same style stays picked for the next one while the coins last.
+        if (World.Input.KeyHeld(InputKeys.Keep) && _Coin >= _costPlayerCurrent)
+        {
+            CreatePlayerTemp();
+            _ghostFollows = true;
+            FollowPointer(World.Input.PointerWorld);
         }
     }
 
@@ -200,6 +278,7 @@ public sealed partial class ZeltGame
     public void HideTempPlayer()
     {
         _statePlayerTemp = -1;
+        _ghostFollows = false;
         if (_PlayerTemp is not null) _PlayerTemp.Position = new Vector3(-100f, -100f, 1f);
         ShowPlacementArea(false);
     }

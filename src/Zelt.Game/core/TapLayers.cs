@@ -5,10 +5,12 @@ namespace Zelt.Game.core;
 /// layers of its own screens; the services that live across scene loads, and the dialogs any scene
 /// may open, lie over them whatever the scene: the promotion spots over a scene's screens, the rating
 /// dialogs and the cross-promotion's panels over those, then the install offer, the house
-/// interstitial, and the ad service's cards over whatever the game shows.
+/// interstitial, the ad service's cards over whatever the game shows, and the list of keys over all.
 /// </summary>
 public static class TapLayers
 {
+    /// <summary>The list of keys, over whatever it lists the keys of.</summary>
+    public const int Help = 110;
     public const int Ads = 100;
     public const int HouseInterstitial = 90;
     public const int InstallOffer = 70;

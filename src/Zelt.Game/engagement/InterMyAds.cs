@@ -85,6 +85,14 @@ public sealed class InterMyAds : TapScreen, IUpdatable
         DispatchRelease();
     }
 
+    // Esc continues as a tap beside the card does (once the card allows it); Enter installs.
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => Owner.FindDescendant("InterMyAdsDim"),
+        InputKeys.Confirm => Owner.FindDescendant("InterMyAdsInstall"),
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is not null && (selected.Name == "InterMyAdsIcon" || selected.Name == "InterMyAdsInstall")) ClickAds();

@@ -67,6 +67,8 @@ public sealed class InterstitialCard : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key is InputKeys.Back or InputKeys.Confirm ? _close : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is not null && selected == _close) Close();

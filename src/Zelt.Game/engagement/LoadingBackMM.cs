@@ -65,6 +65,10 @@ public sealed class LoadingBackMM : TapScreen, IUpdatable
         }
     }
 
+    // "Touch to continue": Enter or Esc go on as the tap does, once the wait is over.
+    protected override SceneObject? PartFor(InputKeys key) =>
+        key is InputKeys.Confirm or InputKeys.Back ? Owner.FindDescendant(nameof(Close)) : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

@@ -96,6 +96,9 @@ public sealed class Looogo : TapScreen, IUpdatable
         _scroll.LocalScale = new Vector3(part * _scrollWidth, _scroll.LocalScale.Y, 1f);
     }
 
+    protected override SceneObject? PartFor(InputKeys key) =>
+        key == InputKeys.Confirm && _popup is { ActiveInHierarchy: true } ? _popup.FindDescendant(nameof(MainAll.OKPricacy)) : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

@@ -63,6 +63,41 @@ public sealed class MainAll : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    private KeyHighlight? _keys;
+
+    // The entries the arrow keys walk over: the games, then the links and the switch along the bottom.
+    private IEnumerable<SceneObject> Entries()
+    {
+        if (World.Find(nameof(PlayZelt)) is { } zelt) yield return zelt;
+        for (int i = 0; i < EntryCount; i++)
+            if (i != _PlayZelt && World.Find("PlaySibling" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } entry) yield return entry;
+        foreach (string name in new[] { nameof(Rating), nameof(GoToFacebook), nameof(ViewPolicy), nameof(VibrationOnOFF) })
+            if (World.Find(name) is { } control) yield return control;
+    }
+
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Confirm => _keys?.Current,
+        _ => null,
+    };
+
+    protected override string KeyTitle => "Keys of the games";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Left, "The entry to the left"),
+        (InputKeys.Right, "The entry to the right"),
+        (InputKeys.Up, "The entry above"),
+        (InputKeys.Down, "The entry below"),
+        (InputKeys.Confirm, "Open the highlighted entry"),
+    };
+
+    protected override void OnKey(InputKeys key)
+    {
+        _keys ??= new KeyHighlight(Entries);
+        if (!_keys.Move(key)) base.OnKey(key);
+    }
+
     /// <summary>The entry index a control stands for: "PlayZelt" is 11, "PlaySibling4" is 4; -1 for any other name.</summary>
     public static int EntryOf(string name)
     {

@@ -13,5 +13,7 @@ public sealed class MyAdsPanel : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key == InputKeys.Back ? World.Find("IconCloseMyAds") : null;
+
     public override void checkSelected(SceneObject? selected) => MyAds.instance?.checkSelected(selected);
 }

@@ -103,6 +103,13 @@ public sealed class MyRate : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => _Close,
+        InputKeys.Confirm => _Confirm,
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;

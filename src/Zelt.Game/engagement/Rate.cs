@@ -55,6 +55,13 @@ public sealed class Rate : TapScreen, IUpdatable
 
     public void CheckTouchDown() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => Owner.FindDescendant(ZeltRate.NoRate),
+        InputKeys.Confirm => Owner.FindDescendant(ZeltRate.RateButton),
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         // The overlay is on its way out: one button, one outcome.

@@ -66,6 +66,13 @@ public sealed class RemoveAdsByInstallGame : TapScreen, IUpdatable
         DispatchRelease();
     }
 
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => Owner.FindDescendant("CloseRemoveAds"),
+        InputKeys.Confirm => Owner.FindDescendant("EnterLink"),
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

@@ -87,6 +87,8 @@ public sealed class RewardedVideoOverlay : TapScreen, IUpdatable
         DispatchRelease();
     }
 
+    protected override SceneObject? PartFor(InputKeys key) => key is InputKeys.Back or InputKeys.Confirm ? _close : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is not null && selected == _close) Close();

@@ -59,6 +59,13 @@ public sealed class ZeltRate : TapScreen, IUpdatable
 
     public void CheckTouchDown() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => Owner.FindDescendant(NoRate),
+        InputKeys.Confirm => Owner.FindDescendant(EmailButton) ?? Owner.FindDescendant(RateButton),
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

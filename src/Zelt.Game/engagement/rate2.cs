@@ -99,6 +99,13 @@ public sealed class rate2 : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => _buttonClose,
+        InputKeys.Confirm => _buttonConfirm,
+        _ => null,
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;

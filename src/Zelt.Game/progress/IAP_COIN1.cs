@@ -83,6 +83,9 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
 
     public void CheckTouchDown() => DispatchRelease();
 
+    protected override SceneObject? PartFor(InputKeys key) =>
+        key is InputKeys.Back or InputKeys.Exchange ? Owner.FindDescendant("IconCloseIAP") : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

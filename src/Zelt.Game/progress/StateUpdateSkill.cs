@@ -91,6 +91,25 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
 
     public void CheckTouchDown() => DispatchRelease();
 
+    /// <summary>
+    /// Esc (or the key that opened it) closes the pop-up, then the screen; Enter is the upgrade the
+    /// screen in view offers; the unit keys pick a style as its button does.
+    /// </summary>
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back or InputKeys.Upgrade => Part(_substate == 1 ? "IconClosePopUpSkill" : CloseButton),
+        InputKeys.Confirm => Part(_substate == 1 ? "BGUpdateX" : "BGCoin"),
+        >= InputKeys.Unit1 and <= InputKeys.Unit4 => Part(StyleButtons[System.Numerics.BitOperations.Log2((uint)key) - 4]),
+        _ => null,
+    };
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Unit1, "The first unit's upgrades"), (InputKeys.Unit2, "The second unit's"),
+        (InputKeys.Unit3, "The third unit's"), (InputKeys.Unit4, "The fourth unit's"),
+        (InputKeys.Confirm, "Upgrade"), (InputKeys.Back, "Close"), (InputKeys.Upgrade, "Close"),
+    };
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is null) return;

@@ -28,6 +28,8 @@ public sealed class StateMainMenu : TapScreen, IUpdatable
     // The menu acts as the finger goes down, not when it lifts.
     void IUpdatable.Update() => DispatchPress();
 
+    protected override SceneObject? PartFor(InputKeys key) => key == InputKeys.Confirm ? Owner.FindDescendant("Play") : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected?.Name == "Play") MyEvent.GetInstance(World).OnChangeState(MainGame._STATE_SELECTLEVEL);

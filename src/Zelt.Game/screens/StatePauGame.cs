@@ -41,6 +41,15 @@ public sealed class StatePauGame : TapScreen, IUpdatable
 
     void IUpdatable.Update() => DispatchRelease();
 
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Confirm, "Resume"), (InputKeys.Pause, "Resume"), (InputKeys.Back, "Resume"),
+    };
+
+    // Esc, the pause key and the main button all resume, as the close button does.
+    protected override SceneObject? PartFor(InputKeys key) =>
+        key is InputKeys.Back or InputKeys.Pause or InputKeys.Confirm ? Owner.FindDescendant("IconClose") : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         switch (selected?.Name)

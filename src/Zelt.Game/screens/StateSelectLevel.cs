@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Game.battle;
 using Zelt.Game.core;
@@ -58,6 +59,8 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
     {
         if (state != _state) return;
         DataGame.LevelMaxCurrent = ZeltGame.GetInstance()._MaxLevel;
+        // Back from a battle the screen shows no highlight until a key asks for it.
+        if (_highlight >= 0) MoveHighlight(-1);
         SelectLevelScreen(_currentPageSelectLevel);
         ShowCurrencies();
     }
@@ -119,6 +122,92 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
     }
 
     public void CheckTouchDown() => DispatchRelease();
+
+    // The icon the keys stand on (a place on the page), or -1 before a key moved it.
+    private int _highlight = -1;
+    private static readonly Vector3 HighlightScale = new(1.22f, 1.22f, 1f);
+
+    /// <summary>The place on the page the keys' highlight stands on; -1 while none is shown.</summary>
+    public int Highlight => _highlight;
+
+    protected override SceneObject? PartFor(InputKeys key) => key switch
+    {
+        InputKeys.Back => Owner.FindDescendant("BackMM"),
+        InputKeys.PreviousPage => PrePage is { ActiveSelf: true } ? PrePage : null,
+        InputKeys.NextPage => NextPage is { ActiveSelf: true } ? NextPage : null,
+        InputKeys.Confirm when _highlight >= 0 && _icons is not null && _highlight < _icons.Children.Count => _icons.Children[_highlight],
+        _ => null,
+    };
+
+    protected override string KeyTitle => "Keys of level selection";
+
+    protected override IEnumerable<(InputKeys Key, string What)> KeyRows() => new[]
+    {
+        (InputKeys.Left, "Highlight the level before (at the edge: the page before)"),
+        (InputKeys.Right, "Highlight the next level (at the edge: the next page)"),
+        (InputKeys.Up, "Highlight the level above"),
+        (InputKeys.Down, "Highlight the level below"),
+        (InputKeys.PreviousPage, "The page before"),
+        (InputKeys.NextPage, "The next page"),
+        (InputKeys.Confirm, "Play the highlighted level"),
+        (InputKeys.Back, "Back to the games"),
+    };
+
+    protected override void OnKey(InputKeys key)
+    {
+        int m = MAX_ICON_SELECT_LEVEL;
+        if (m == 0 || key is not (InputKeys.Left or InputKeys.Right or InputKeys.Up or InputKeys.Down or InputKeys.Confirm))
+        {
+            base.OnKey(key);
+            if (key is InputKeys.PreviousPage or InputKeys.NextPage && _highlight >= 0) MoveHighlight(Math.Min(_highlight, OnPage() - 1));
+            return;
+        }
+        if (_highlight < 0)
+        {
+            // The first key shows the highlight on the furthest open level of the page.
+            MoveHighlight(Math.Clamp(DataGame.LevelMaxCurrent - _currentPageSelectLevel * m, 0, OnPage() - 1));
+            return;
+        }
+        int columns = LevelScreen.Columns, column = _highlight % columns;
+        switch (key)
+        {
+            case InputKeys.Confirm:
+                base.OnKey(key);
+                return;
+            case InputKeys.Left when column == 0:
+                if (PrePage is { ActiveSelf: true }) Select(PrePage);
+                MoveHighlight(Math.Min(_highlight + columns - 1, OnPage() - 1));
+                return;
+            case InputKeys.Right when column == columns - 1 || _highlight == OnPage() - 1:
+                bool turned = NextPage is { ActiveSelf: true };
+                if (turned) Select(NextPage!);
+                MoveHighlight(turned ? Math.Min(_highlight - column, OnPage() - 1) : _highlight);
+                return;
+            case InputKeys.Left:
+                MoveHighlight(_highlight - 1);
+                return;
+            case InputKeys.Right:
+                MoveHighlight(_highlight + 1);
+                return;
+            case InputKeys.Up:
+                if (_highlight >= columns) MoveHighlight(_highlight - columns);
+                return;
+            case InputKeys.Down:
+                if (_highlight + columns < OnPage()) MoveHighlight(_highlight + columns);
+                return;
+        }
+    }
+
+    // The number of icons shown on the current page.
+    private int OnPage() => Math.Clamp(DataGame._MAXLEVEL - _currentPageSelectLevel * MAX_ICON_SELECT_LEVEL, 1, MAX_ICON_SELECT_LEVEL);
+
+    private void MoveHighlight(int place)
+    {
+        if (_icons is null) return;
+        for (int i = 0; i < _icons.Children.Count; i++)
+            _icons.Children[i].LocalScale = i == place ? HighlightScale : Vector3.One;
+        _highlight = place;
+    }
 
     public override void checkSelected(SceneObject? selected)
     {

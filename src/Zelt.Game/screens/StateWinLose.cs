@@ -116,6 +116,8 @@ public sealed class StateWinLose : TapScreen, IUpdatable
         DispatchRelease();
     }
 
+    protected override SceneObject? PartFor(InputKeys key) => key is InputKeys.Confirm or InputKeys.Back ? _btConinue : null;
+
     public override void checkSelected(SceneObject? selected)
     {
         if (selected is not null && selected == _btConinue) PressContinue();

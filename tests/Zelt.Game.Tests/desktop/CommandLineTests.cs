@@ -70,6 +70,10 @@ public class CommandLineTests
     [InlineData("--frames 1 --frames 2", "--frames is given twice")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--screenshot a.png --headless", "--screenshot needs a window")]
+    [InlineData("--replay r.zrec --seed 4", "--replay takes the run's options from its file; --seed cannot be given with it")]
+    [InlineData("--replay r.zrec --autoplay", "--replay takes the run's options from its file; --autoplay cannot be given with it")]
+    [InlineData("--replay r.zrec --record s.zrec", "--replay takes the run's options from its file; --record cannot be given with it")]
+    [InlineData("--record", "--record needs a value (a file path)")]
     public void A_wrong_command_line_gives_one_line_saying_what_is_wrong(string line, string message)
     {
         CommandLine.Result r = CommandLine.Parse(Split(line));

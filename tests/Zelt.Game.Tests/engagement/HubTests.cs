@@ -115,6 +115,28 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void The_arrow_keys_walk_the_entries_and_enter_opens_the_highlighted_one_as_its_tap_does()
+    {
+        var h = At(HubScene.Name, Launched(4));
+        h.Step();
+        SceneObject zelt = h.Named(nameof(MainAll.PlayZelt));
+        // The first arrow shows the highlight; left from anywhere in the grid ends on the big tile.
+        for (int i = 0; i < 6; i++) h.Input.PressKey(InputKeys.Left);
+        h.Play();
+        Assert.True(zelt.LocalScale.X > 1f);
+        Assert.All(Enumerable.Range(0, MainAll.EntryCount).Where(i => i != MainAll._PlayZelt),
+            i => Assert.Equal(1f, h.Named("PlaySibling" + i).LocalScale.X));
+        // Right leaves the tile for the grid, left comes back.
+        h.Input.PressKey(InputKeys.Right);
+        h.Play();
+        Assert.Equal(1f, zelt.LocalScale.X);
+        h.Input.PressKey(InputKeys.Left).PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.Equal(MainAll._PlayZelt, MainAll._indexGame);
+        Assert.Equal(BattleScene.Name, Scene(h));
+    }
+
+    [Fact]
     public void Every_hub_control_is_tappable_and_there_are_twelve_sibling_entries()
     {
         var h = At(HubScene.Name, Launched(4));
@@ -165,6 +187,20 @@ public sealed class HubTests
         Assert.Equal((true, MainAll.SwitchOn), (MainAll._isVibrate, look.Color));
         MainAll.Vibrate(h.World);
         Assert.Equal(1, device.Vibrations);
+    }
+
+    [Fact]
+    public void On_the_way_back_enter_goes_on_only_when_a_tap_would()
+    {
+        var h = At(BackToHubScene.Name, Launched(4));
+        h.Step();
+        h.Input.PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.Equal(BackToHubScene.Name, Scene(h));
+        h.RunUntil(() => LoadingBackMM.instance._isOK, 4 * 60, "the caption to change");
+        h.Input.PressKey(InputKeys.Confirm);
+        h.Play();
+        Assert.Equal(HubScene.Name, Scene(h));
     }
 
     [Fact]
