@@ -82,6 +82,8 @@ public sealed class cActor : Behaviour, IUpdatable
     // Where this unit sits in its side's target grid while it is listed.
     internal TargetGrid? _grid;
     internal int _gridSlot = -1;
+    // The last pass of the run's stats that found it in its live list (GameStats).
+    internal int _statsSeen;
 
     /// <summary>The health bar's fill, scaled along x from its left edge; set by the template.</summary>
     public SceneObject BarHealth = null!;
