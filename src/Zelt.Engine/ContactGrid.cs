@@ -1,10 +1,11 @@
 namespace Zelt.Engine;
 
 /// <summary>
-/// The broad phase of the contact pass: the live colliders of one layer binned into square cells about
-/// as large as an average collider, so only colliders sharing a cell are weighed. A pair is weighed
-/// once, in the cell of the larger of their left and lower edges, which both of them cover when their
-/// boxes meet, and only when one of them hears contacts. Colliders that span many cells, or whose bounds are not finite, are weighed against all.
+/// The broad phase of the contact pass, driven by the listeners: the live colliders of one layer are
+/// binned by the corner of their box into square cells about as large as an average collider, and
+/// each collider whose object hears contacts (in a battle the shots and pickups, a few of thousands)
+/// looks through the cells around it. Pairs where no object listens are never weighed. Colliders that
+/// span many cells, or whose bounds are not finite, are weighed against all.
 /// What a pair's test needs of a collider is copied once per pass into a record of its own, side by
 /// side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
 /// into two colliders and their objects for each was most of the pass. Only pairs that begin to
@@ -13,23 +14,25 @@ namespace Zelt.Engine;
 /// </summary>
 internal sealed class ContactGrid
 {
-    private const int WideCells = 16;
+    // How many cells across a collider may be and still be binned.
+    private const float ReachCells = 2f;
 
     private struct Member
     {
         public ContactShape Now;
         // As the collider stood in the pass before, if it took part in one.
         public ContactShape Before;
-        public int X0, Y0, X1, Y1;
+        // The cell of its lower left corner.
+        public int X0, Y0;
         public SceneObject Owner;
         // Its place among the live colliders, which is its place in the sweep order.
         public int Live;
     }
 
-    // A member's entry in one cell: what tells most pairs of the cell apart, read in a row.
+    // A member's entry in its cell: what tells most pairs apart, read in a row.
     private struct CellEntry
     {
-        public int Index, X0, Y0;
+        public int Index;
         public bool Hears;
         public float MinX, MinY, MaxX, MaxY;
     }
@@ -38,6 +41,7 @@ internal sealed class ContactGrid
     private int[] _cellStart = new int[64];
     private CellEntry[] _cellItems = new CellEntry[64];
     private readonly List<int> _wide = new();
+    private readonly List<int> _listeners = new();
 
     /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
     /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
@@ -72,8 +76,13 @@ internal sealed class ContactGrid
         int cellCount = nx * ny;
         if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cellCount + 1);
+        if (_cellItems.Length < n) _cellItems = new CellEntry[Math.Max(n, _cellItems.Length * 2)];
 
-        long entries = 0;
+        // Each collider goes into the one cell of its lower left corner; a listener then looks through
+        // the cells where a corner of anything touching it can lie: left of it and below it by as much
+        // as the widest and tallest collider placed, up to its own far sides.
+        float reachX = 0f, reachY = 0f;
+        _listeners.Clear();
         for (int i = 0; i < n; i++)
         {
             int at = members[i];
@@ -88,20 +97,20 @@ internal sealed class ContactGrid
                 _wide.Add(i);
                 continue;
             }
-            int x0 = CellOf(c.MinX, minX, cell, nx), x1 = CellOf(c.MaxX, minX, cell, nx);
-            int y0 = CellOf(c.MinY, minY, cell, ny), y1 = CellOf(c.MaxY, minY, cell, ny);
-            if ((x1 - x0 + 1) * (y1 - y0 + 1) > WideCells)
+            // Larger ones would widen every listener's search; they are weighed apart.
+            if (c.MaxX - c.MinX > ReachCells * cell || c.MaxY - c.MinY > ReachCells * cell)
             {
                 _wide.Add(i);
                 continue;
             }
-            m.X0 = x0; m.X1 = x1; m.Y0 = y0; m.Y1 = y1;
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) _cellStart[y * nx + x + 1]++;
-            entries += (x1 - x0 + 1) * (y1 - y0 + 1);
+            int x0 = CellOf(c.MinX, minX, cell, nx), y0 = CellOf(c.MinY, minY, cell, ny);
+            m.X0 = x0; m.Y0 = y0;
+            _cellStart[y0 * nx + x0 + 1]++;
+            reachX = Math.Max(reachX, c.MaxX - c.MinX);
+            reachY = Math.Max(reachY, c.MaxY - c.MinY);
+            if (c.Hears) _listeners.Add(i);
         }
         for (int k = 0; k < cellCount; k++) _cellStart[k + 1] += _cellStart[k];
-        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
 
         // Filled in member order, so within a cell the colliders stand in sweep order. The start of
         // each cell is used as its fill cursor and put back afterwards.
@@ -114,49 +123,60 @@ internal sealed class ContactGrid
                 continue;
             }
             ref Member m = ref _m[i];
-            var entry = new CellEntry
+            _cellItems[_cellStart[m.Y0 * nx + m.X0]++] = new CellEntry
             {
-                Index = i, X0 = m.X0, Y0 = m.Y0, Hears = m.Now.Hears,
+                Index = i, Hears = m.Now.Hears,
                 MinX = m.Now.MinX, MinY = m.Now.MinY, MaxX = m.Now.MaxX, MaxY = m.Now.MaxY,
             };
-            for (int y = m.Y0; y <= m.Y1; y++)
-                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = entry;
         }
         for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
 
-        // Only pairs with an object that hears contacts count, so the loop starts from those.
-        for (int y = 0; y < ny; y++)
-            for (int x = 0; x < nx; x++)
+        // Only pairs with an object that hears contacts count, so only listeners ask. Two listeners
+        // meet once, from the one first in the sweep order. A thousandth of a cell to spare on the
+        // near sides is far more than the rounding of the reach can lose.
+        reachX += cell * 1e-3f;
+        reachY += cell * 1e-3f;
+        for (int l = 0; l < _listeners.Count; l++)
+        {
+            int i = _listeners[l];
+            ref Member a = ref _m[i];
+            int x0 = CellOf(a.Now.MinX - reachX, minX, cell, nx), x1 = CellOf(a.Now.MaxX, minX, cell, nx);
+            int y0 = CellOf(a.Now.MinY - reachY, minY, cell, ny), y1 = CellOf(a.Now.MaxY, minY, cell, ny);
+            float aMinX = a.Now.MinX, aMinY = a.Now.MinY, aMaxX = a.Now.MaxX, aMaxY = a.Now.MaxY;
+            for (int y = y0; y <= y1; y++)
             {
-                int k = y * nx + x;
-                int from = _cellStart[k], to = _cellStart[k + 1];
-                for (int p = from; p < to; p++)
+                int from = _cellStart[y * nx + x0], to = _cellStart[y * nx + x1 + 1];
+                for (int q = from; q < to; q++)
                 {
-                    ref CellEntry a = ref _cellItems[p];
-                    if (!a.Hears) continue;
-                    int i = a.Index;
-                    for (int q = from; q < to; q++)
-                    {
-                        ref CellEntry b = ref _cellItems[q];
-                        int j = b.Index;
-                        if (j == i || (b.Hears && j < i)) continue;
-                        if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Y0, b.Y0) != y) continue;
-                        if (a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
-                        if (i < j) Weigh(ref _m[i], ref _m[j], pass, sink);
-                        else Weigh(ref _m[j], ref _m[i], pass, sink);
-                    }
+                    ref CellEntry b = ref _cellItems[q];
+                    int j = b.Index;
+                    if (j == i || (b.Hears && j < i)) continue;
+                    if (aMinX > b.MaxX || b.MinX > aMaxX || aMinY > b.MaxY || b.MinY > aMaxY) continue;
+                    if (i < j) Weigh(ref a, ref _m[j], pass, sink);
+                    else Weigh(ref _m[j], ref a, pass, sink);
                 }
             }
+        }
 
-        // The wide ones against every other; two wide ones meet once.
+        // The wide ones: one that listens against every other (two wide ones meet once), one that
+        // does not against the binned listeners.
         for (int w = 0; w < _wide.Count; w++)
         {
             int i = _wide[w];
-            for (int j = 0; j < n; j++)
+            if (_m[i].Now.Hears)
             {
-                if (j == i || (!_m[i].Now.Hears && !_m[j].Now.Hears)) continue;
-                if (IsWide(j) && j < i) continue;
+                for (int j = 0; j < n; j++)
+                {
+                    if (j == i || (IsWide(j) && j < i && _m[j].Now.Hears)) continue;
+                    if (j < i) Weigh(ref _m[j], ref _m[i], pass, sink);
+                    else Weigh(ref _m[i], ref _m[j], pass, sink);
+                }
+                continue;
+            }
+            for (int l = 0; l < _listeners.Count; l++)
+            {
+                int j = _listeners[l];
                 if (j < i) Weigh(ref _m[j], ref _m[i], pass, sink);
                 else Weigh(ref _m[i], ref _m[j], pass, sink);
             }
