@@ -104,7 +104,7 @@ public sealed partial class ZeltGame
         cActor? actor = g.GetComponent<cActor>();
         if (actor is null) return null;
         if (boss) actor.SetUpBoss(lv); else actor.SetUpEnemy(lv);
-        AllGame.current._listEnemy.Add(actor);
+        AllGame.current.Enlist(AllGame.current._listEnemy, actor);
         return actor;
     }
 
