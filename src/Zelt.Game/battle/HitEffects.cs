@@ -6,7 +6,7 @@ namespace Zelt.Game.battle;
 
 /// <summary>
 /// The battle's hit effects (pool index 4 of <see cref="presentation.ZeltPoolPlayer"/>), kept as data:
-/// one record per effect in one array, advanced in one loop and drawn from it. A crowded battle plays
+/// one record per effect in one pooled array (in pages), advanced in one loop and drawn from it. A crowded battle plays
 /// tens of thousands at once, and each was an object with a renderer, an animator and a timed call.
 /// Each effect plays one clip of its style's set from its first frame and ends with it, or after 2 s
 /// at most, as a pooled copy with an animator did: a new effect takes the first free place, and a
@@ -35,7 +35,10 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         public long Sequence;
     }
 
-    private Effect[] _places = new Effect[64];
+    // The places in pages of a fixed size: growing to a new peak adds a page and copies nothing,
+    // and no page is large enough for the heap of large objects, whose growth costs collections.
+    private const int PageBits = 9, PageSize = 1 << PageBits;
+    private Effect[][] _pages = { new Effect[PageSize] };
     private int _made;
     // One bit per place made: set while it plays.
     private ulong[] _busy = new ulong[1];
@@ -57,7 +60,7 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         for (int i = 0; i < _made; i++)
         {
             if ((_busy[i >> 6] & (1UL << (i & 63))) == 0) continue;
-            Effect p = _places[i];
+            Effect p = Place(i);
             yield return new Shown(p.Position, p.Value, p.Order, p.Scale, p.Sprite);
         }
     }
@@ -87,7 +90,7 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         if (i < 0) i = Make();
         _busy[i >> 6] |= 1UL << (i & 63);
         _playing++;
-        ref Effect p = ref _places[i];
+        ref Effect p = ref Place(i);
         p.Position = at;
         p.Scale = boss ? 2f : 1f;
         p.Order = ActiveOrder;
@@ -127,7 +130,7 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                if (Advance(ref _places[i], dt)) End(i);
+                if (Advance(ref Place(i), dt)) End(i);
             }
         }
     }
@@ -166,6 +169,8 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         _playing--;
     }
 
+    private ref Effect Place(int i) => ref _pages[i >> PageBits][i & (PageSize - 1)];
+
     private int FirstFree()
     {
         int words = (_made + 63) >> 6;
@@ -183,9 +188,11 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
 
     private int Make()
     {
-        if (_made == _places.Length) Array.Resize(ref _places, _places.Length * 2);
+        int page = _made >> PageBits;
+        if (page == _pages.Length) Array.Resize(ref _pages, _pages.Length * 2);
+        _pages[page] ??= new Effect[PageSize];
         if ((_made >> 6) >= _busy.Length) Array.Resize(ref _busy, _busy.Length * 2);
-        _places[_made] = new Effect { Sequence = World.NewSequence() };
+        Place(_made) = new Effect { Sequence = World.NewSequence() };
         return _made++;
     }
 
@@ -199,7 +206,7 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                ref Effect p = ref _places[i];
+                ref Effect p = ref Place(i);
                 if (p.Sprite is null) continue;
                 items.Add(new DrawItem
                 {
