@@ -70,7 +70,7 @@ internal sealed class BattleField
     public int Kills { get; private set; }
 
     /// <summary>Hit effects playing now: the field's load grows with them as the battle thickens.</summary>
-    public int EffectsPlaying => ZeltPoolPlayer.current._poolPlayer[4].Count(o => o.ActiveInHierarchy);
+    public int EffectsPlaying => ZeltPoolPlayer.current.HitEffects.Playing;
 
     /// <summary>Projectiles in the air now.</summary>
     public int ShotsFlying => PoolSkill.current._poolPlayer.Sum(copies => copies.Count(o => o.ActiveSelf));
@@ -79,7 +79,7 @@ internal sealed class BattleField
     public int Units => AllGame.current._listPlayer.Count + AllGame.current._listEnemy.Count;
 
     /// <summary>Copies the battle's pools hold: a rise between frames is a pool growing to a new peak of the fight.</summary>
-    public int PooledCopies => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current);
+    public int PooledCopies => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current) + ZeltPoolPlayer.current.HitEffects.Places;
 
     private static int Copies(ObjectPool pool) => pool._poolPlayer.Sum(copies => copies.Count);
 

@@ -1,43 +1,37 @@
 namespace Zelt.Engine;
 
 /// <summary>
-/// The broad phase of the contact pass: the live colliders of one layer binned into square cells about
-/// as large as an average collider, so only colliders sharing a cell are weighed. A pair is weighed
-/// once, in the cell of the larger of their left and lower edges, which both of them cover when their
-/// boxes meet, and only when one of them hears contacts. Colliders that span many cells, or whose bounds are not finite, are weighed against all.
-/// What a pair's test needs of a collider is copied once per pass into a record of its own, side by
-/// side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
+/// The broad phase of the contact pass, driven by the listeners: the live colliders of one layer are
+/// binned by the corner of their box into square cells about as large as an average collider, and
+/// each collider whose object hears contacts (in a battle the shots and pickups, a few of thousands)
+/// looks through the cells around it. Pairs where no object listens are never weighed. Colliders more
+/// than two cells across, or whose bounds are not finite, are weighed apart.
+/// What a pair's test needs of a collider is copied once per pass (by the contact pass, in sweep
+/// order) into a record of its own, side by side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
 /// into two colliders and their objects for each was most of the pass. Only pairs that begin to
 /// touch in this pass go on to be raised. Everything is kept between passes, so a steady battle
 /// allocates nothing here.
 /// </summary>
 internal sealed class ContactGrid
 {
-    private const int WideCells = 16;
+    // How many cells across a collider may be and still be binned.
+    private const float ReachCells = 2f;
 
-    private struct Member
-    {
-        public ContactShape Now;
-        // As the collider stood in the pass before, if it took part in one.
-        public ContactShape Before;
-        public int X0, Y0, X1, Y1;
-        public SceneObject Owner;
-        // Its place among the live colliders, which is its place in the sweep order.
-        public int Live;
-    }
-
-    // A member's entry in one cell: what tells most pairs of the cell apart, read in a row.
+    // A binned collider's entry in its cell: what tells most pairs apart, read in a row.
     private struct CellEntry
     {
-        public int Index, X0, Y0;
+        // Its place among the live colliders, which is its place in the sweep order.
+        public int Live;
         public bool Hears;
         public float MinX, MinY, MaxX, MaxY;
     }
 
-    private Member[] _m = new Member[64];
+    private int[] _cellOf = new int[64];
     private int[] _cellStart = new int[64];
     private CellEntry[] _cellItems = new CellEntry[64];
+    // Live places, ascending: the colliders weighed apart, and the binned ones that listen.
     private readonly List<int> _wide = new();
+    private readonly List<int> _listeners = new();
 
     /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
     /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
@@ -49,8 +43,10 @@ internal sealed class ContactGrid
     {
         int n = members.Count;
         if (n < 2) return;
-        if (_m.Length < n) _m = new Member[Math.Max(n, _m.Length * 2)];
+        if (_cellOf.Length < n) _cellOf = new int[Math.Max(n, _cellOf.Length * 2)];
+        if (_cellItems.Length < n) _cellItems = new CellEntry[Math.Max(n, _cellItems.Length * 2)];
         _wide.Clear();
+        _listeners.Clear();
 
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
@@ -73,102 +69,105 @@ internal sealed class ContactGrid
         if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, cellCount + 1);
 
-        long entries = 0;
+        // Each collider goes into the one cell of its lower left corner; a listener then looks through
+        // the cells where a corner of anything touching it can lie: left of it and below it by as much
+        // as the widest and tallest collider binned, up to its own far sides.
+        float reachX = 0f, reachY = 0f, largest = ReachCells * cell;
         for (int i = 0; i < n; i++)
         {
             int at = members[i];
             ref ContactShape c = ref now[at];
-            ref Member m = ref _m[i];
-            m.Now = c;
-            m.Before = before[at];
-            m.Owner = owners[at];
-            m.Live = at;
-            if (!c.Finite)
+            float w = c.MaxX - c.MinX, h = c.MaxY - c.MinY;
+            // Larger ones would widen every listener's search; they are weighed apart.
+            if (!c.Finite || w > largest || h > largest)
             {
-                _wide.Add(i);
+                _cellOf[i] = -1;
+                _wide.Add(at);
                 continue;
             }
-            int x0 = CellOf(c.MinX, minX, cell, nx), x1 = CellOf(c.MaxX, minX, cell, nx);
-            int y0 = CellOf(c.MinY, minY, cell, ny), y1 = CellOf(c.MaxY, minY, cell, ny);
-            if ((x1 - x0 + 1) * (y1 - y0 + 1) > WideCells)
-            {
-                _wide.Add(i);
-                continue;
-            }
-            m.X0 = x0; m.X1 = x1; m.Y0 = y0; m.Y1 = y1;
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++) _cellStart[y * nx + x + 1]++;
-            entries += (x1 - x0 + 1) * (y1 - y0 + 1);
+            int k = CellOf(c.MinY, minY, cell, ny) * nx + CellOf(c.MinX, minX, cell, nx);
+            _cellOf[i] = k;
+            _cellStart[k + 1]++;
+            if (w > reachX) reachX = w;
+            if (h > reachY) reachY = h;
+            if (c.Hears) _listeners.Add(at);
         }
         for (int k = 0; k < cellCount; k++) _cellStart[k + 1] += _cellStart[k];
-        if (_cellItems.Length < entries) _cellItems = new CellEntry[Math.Max(entries, _cellItems.Length * 2)];
 
         // Filled in member order, so within a cell the colliders stand in sweep order. The start of
         // each cell is used as its fill cursor and put back afterwards.
-        int wideAt = 0;
         for (int i = 0; i < n; i++)
         {
-            if (wideAt < _wide.Count && _wide[wideAt] == i)
+            int k = _cellOf[i];
+            if (k < 0) continue;
+            int at = members[i];
+            ref ContactShape c = ref now[at];
+            _cellItems[_cellStart[k]++] = new CellEntry
             {
-                wideAt++;
-                continue;
-            }
-            ref Member m = ref _m[i];
-            var entry = new CellEntry
-            {
-                Index = i, X0 = m.X0, Y0 = m.Y0, Hears = m.Now.Hears,
-                MinX = m.Now.MinX, MinY = m.Now.MinY, MaxX = m.Now.MaxX, MaxY = m.Now.MaxY,
+                Live = at, Hears = c.Hears, MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
             };
-            for (int y = m.Y0; y <= m.Y1; y++)
-                for (int x = m.X0; x <= m.X1; x++) _cellItems[_cellStart[y * nx + x]++] = entry;
         }
         for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
 
-        // Only pairs with an object that hears contacts count, so the loop starts from those.
-        for (int y = 0; y < ny; y++)
-            for (int x = 0; x < nx; x++)
+        // Only pairs with an object that hears contacts count, so only listeners ask. Two listeners
+        // meet once, from the one first in the sweep order. A thousandth of a cell to spare on the
+        // near sides is far more than the rounding of the reach can lose.
+        reachX += cell * 1e-3f;
+        reachY += cell * 1e-3f;
+        for (int l = 0; l < _listeners.Count; l++)
+        {
+            int i = _listeners[l];
+            ref ContactShape a = ref now[i];
+            float aMinX = a.MinX, aMinY = a.MinY, aMaxX = a.MaxX, aMaxY = a.MaxY;
+            int x0 = CellOf(aMinX - reachX, minX, cell, nx), x1 = CellOf(aMaxX, minX, cell, nx);
+            int y0 = CellOf(aMinY - reachY, minY, cell, ny), y1 = CellOf(aMaxY, minY, cell, ny);
+            for (int y = y0; y <= y1; y++)
             {
-                int k = y * nx + x;
-                int from = _cellStart[k], to = _cellStart[k + 1];
-                for (int p = from; p < to; p++)
+                int from = _cellStart[y * nx + x0], to = _cellStart[y * nx + x1 + 1];
+                for (int q = from; q < to; q++)
                 {
-                    ref CellEntry a = ref _cellItems[p];
-                    if (!a.Hears) continue;
-                    int i = a.Index;
-                    for (int q = from; q < to; q++)
-                    {
-                        ref CellEntry b = ref _cellItems[q];
-                        int j = b.Index;
-                        if (j == i || (b.Hears && j < i)) continue;
-                        if (Math.Max(a.X0, b.X0) != x || Math.Max(a.Y0, b.Y0) != y) continue;
-                        if (a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY) continue;
-                        if (i < j) Weigh(ref _m[i], ref _m[j], pass, sink);
-                        else Weigh(ref _m[j], ref _m[i], pass, sink);
-                    }
+                    ref CellEntry b = ref _cellItems[q];
+                    int j = b.Live;
+                    if (j == i || (b.Hears && j < i)) continue;
+                    if (aMinX > b.MaxX || b.MinX > aMaxX || aMinY > b.MaxY || b.MinY > aMaxY) continue;
+                    if (i < j) Weigh(now, before, owners, i, j, pass, sink);
+                    else Weigh(now, before, owners, j, i, pass, sink);
                 }
             }
+        }
 
-        // The wide ones against every other; two wide ones meet once.
+        // The wide ones: one that listens against every other (two wide ones meet once), one that
+        // does not against the binned listeners.
         for (int w = 0; w < _wide.Count; w++)
         {
             int i = _wide[w];
-            for (int j = 0; j < n; j++)
+            if (now[i].Hears)
             {
-                if (j == i || (!_m[i].Now.Hears && !_m[j].Now.Hears)) continue;
-                if (IsWide(j) && j < i) continue;
-                if (j < i) Weigh(ref _m[j], ref _m[i], pass, sink);
-                else Weigh(ref _m[i], ref _m[j], pass, sink);
+                for (int m = 0; m < n; m++)
+                {
+                    int j = members[m];
+                    if (j == i || (j < i && now[j].Hears && IsWide(j))) continue;
+                    if (j < i) Weigh(now, before, owners, j, i, pass, sink);
+                    else Weigh(now, before, owners, i, j, pass, sink);
+                }
+                continue;
+            }
+            for (int l = 0; l < _listeners.Count; l++)
+            {
+                int j = _listeners[l];
+                if (j < i) Weigh(now, before, owners, j, i, pass, sink);
+                else Weigh(now, before, owners, i, j, pass, sink);
             }
         }
     }
 
     /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>
-    private static void Weigh(ref Member a, ref Member b, int pass, ContactPass sink)
+    private static void Weigh(ContactShape[] now, ContactShape[] before, SceneObject[] owners, int a, int b, int pass, ContactPass sink)
     {
-        if (a.Owner == b.Owner || !ContactShape.Touch(a.Now, b.Now)) return;
-        if (TouchedBefore(ref a, ref b, pass)) return;
-        sink.Begin(a.Live, b.Live);
+        if (owners[a] == owners[b] || !ContactShape.Touch(now[a], now[b])) return;
+        if (TouchedBefore(in now[a], in now[b], in before[a], in before[b], pass)) return;
+        sink.Begin(a, b);
     }
 
     /// <summary>
@@ -177,16 +176,13 @@ internal sealed class ContactGrid
     /// so asking the same of the copies of then answers what a set of that pass's pairs would, with
     /// no set. A collider switched off and on since has a new identity and so touched nothing.
     /// </summary>
-    private static bool TouchedBefore(ref Member a, ref Member b, int pass)
-    {
-        ref ContactShape x = ref a.Before, y = ref b.Before;
-        return x.Pass == pass - 1 && y.Pass == pass - 1
-            && x.ContactId == a.Now.ContactId && y.ContactId == b.Now.ContactId
-            && x.OnInterface == y.OnInterface && (x.Hears || y.Hears)
-            && ContactShape.Touch(x, y);
-    }
+    private static bool TouchedBefore(in ContactShape a, in ContactShape b, in ContactShape x, in ContactShape y, int pass) =>
+        x.Pass == pass - 1 && y.Pass == pass - 1
+        && x.ContactId == a.ContactId && y.ContactId == b.ContactId
+        && x.OnInterface == y.OnInterface && (x.Hears || y.Hears)
+        && ContactShape.Touch(x, y);
 
-    private bool IsWide(int i) => _wide.BinarySearch(i) >= 0;
+    private bool IsWide(int live) => _wide.BinarySearch(live) >= 0;
 
     // Rounding keeps this monotone in v, which is all the pairing needs.
     private static int CellOf(float v, float origin, float cell, int count)

@@ -29,3 +29,15 @@ public interface IQuitListener
 {
     void OnApplicationQuit();
 }
+
+/// <summary>
+/// A component that draws pictures of its own, kept as data rather than as objects with renderers
+/// (short-lived visuals made by the thousand). <see cref="AddDrawItems"/> runs once per
+/// <see cref="World.CollectDrawItems"/> while the component is enabled on an active object; the
+/// items it adds are sorted with every renderer's, by order, depth and <see cref="DrawItem.Sequence"/>
+/// (take those from <see cref="World.NewSequence"/>, so they tie with renderers as if made then).
+/// </summary>
+public interface IDrawSource
+{
+    void AddDrawItems(List<DrawItem> items);
+}

@@ -56,6 +56,9 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Takes the next creation number without a component.</summary>
+    public long NextSequence() => ++_sequence;
+
     public void Register(Behaviour b)
     {
         b.Sequence = ++_sequence;

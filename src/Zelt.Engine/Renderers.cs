@@ -57,13 +57,21 @@ public sealed class SpriteRenderer : Renderer
 public sealed class TextMesh : Renderer
 {
     private string? _text = "";
-    private long _number;
+    private Numbers _numbers;
     private string? _shown = "";
-    private long _shownNumber;
+    private Numbers _shownNumbers;
+
+    // Whole numbers staged in place of a text, with the format they are shown by (null: the first alone).
+    private readonly record struct Numbers(string? Format, long A, long B, long C)
+    {
+        public override string ToString() => Format is null
+            ? A.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, A, B, C);
+    }
 
     public string Text
     {
-        get => _text ??= _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        get => _text ??= _numbers.ToString();
         set => _text = value;
     }
 
@@ -73,7 +81,18 @@ public sealed class TextMesh : Renderer
     /// </summary>
     public void SetNumber(long value)
     {
-        _number = value;
+        _numbers = new Numbers(null, value, 0, 0);
+        _text = null;
+    }
+
+    /// <summary>
+    /// Stages up to three whole numbers in a fixed wording, as <paramref name="format"/> places them
+    /// (<c>{0}</c>, <c>{1}</c>, <c>{2}</c>): like <see cref="SetNumber"/>, the text is made only when
+    /// someone reads it, so a label whose numbers change costs a headless run nothing.
+    /// </summary>
+    public void SetNumbers(string format, long a, long b = 0, long c = 0)
+    {
+        _numbers = new Numbers(format, a, b, c);
         _text = null;
     }
 
@@ -88,7 +107,7 @@ public sealed class TextMesh : Renderer
 
     public bool RichText { get; set; }
 
-    public string ShownText => _shown ??= _shownNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string ShownText => _shown ??= _shownNumbers.ToString();
 
     /// <summary>The shown text's colour runs when <see cref="RichText"/> was on at the last commit, else null.</summary>
     public IReadOnlyList<TextRun>? ShownRuns { get; private set; }
@@ -104,7 +123,7 @@ public sealed class TextMesh : Renderer
         else if (ShownRuns is null || !string.Equals(ShownText, Text, StringComparison.Ordinal)) ShownRuns = ColorTags.Parse(Text);
         if (_text is null)
         {
-            _shownNumber = _number;
+            _shownNumbers = _numbers;
             _shown = null;
         }
         else _shown = _text;

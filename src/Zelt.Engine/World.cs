@@ -210,6 +210,7 @@ public sealed class World
             case Collider2D c: Physics.Add(c); break;
             case Renderer r: _renderers.Add(r); break;
         }
+        if (b is IDrawSource d) _drawSources.Add((b, d));
     }
 
     internal void OnComponentRemoved(Behaviour b)
@@ -220,7 +221,14 @@ public sealed class World
             case Collider2D c: Physics.Remove(c); break;
             case Renderer r: _renderers.Remove(r); break;
         }
+        if (b is IDrawSource) _drawSources.RemoveAll(s => s.Owner == b);
     }
+
+    /// <summary>
+    /// A creation number, the next a component would get: what a drawn item made apart from any
+    /// renderer (see <see cref="IDrawSource"/>) ties by, as if its renderer had been made now.
+    /// </summary>
+    public long NewSequence() => Lifecycle.NextSequence();
 
     // Clip events name operations; every pooled copy of a unit asks for the same ones, so they are
     // looked up by reflection once per kind of component and kept as calls open on the instance. A
@@ -295,6 +303,8 @@ public sealed class World
             }
             unsorted.Add(item);
         }
+        for (int i = 0; i < _drawSources.Count; i++)
+            if (_drawSources[i].Owner.IsActiveAndEnabled) _drawSources[i].Source.AddDrawItems(unsorted);
 
         // The keys are sorted with the items' places beside them, not the large items themselves: a
         // battle frame draws ten thousand of them. Every key is distinct (creation numbers are), so
@@ -318,6 +328,7 @@ public sealed class World
     }
 
     private readonly List<DrawItem> _unsortedDrawItems = new();
+    private readonly List<(Behaviour Owner, IDrawSource Source)> _drawSources = new();
     private DrawItemKey[] _drawKeys = Array.Empty<DrawItemKey>();
     private int[] _drawPlaces = Array.Empty<int>();
 }

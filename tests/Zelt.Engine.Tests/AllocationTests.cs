@@ -66,27 +66,35 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
-    public void A_number_staged_as_text_makes_its_digits_only_when_they_are_read()
+    [Theory]
+    [InlineData(null, "-7", "1999")]
+    [InlineData("Next wave({0}/{1}) : {2}s", "Next wave(-7/13) : 2s", "Next wave(1999/13) : 999s")]
+    public void Numbers_staged_as_text_make_their_digits_only_when_they_are_read(string? format, string first, string last)
     {
         World world = TestWorld.Create();
         TextMesh counter = world.CreateObject("Counter").AddComponent<TextMesh>();
-        counter.SetNumber(-7);
+        void Stage(long n)
+        {
+            if (format is null) counter.SetNumber(n);
+            else counter.SetNumbers(format, n, 13, n - 1000);
+        }
+        Stage(-7);
+        if (format is not null) counter.SetNumbers(format, -7, 13, 2);
         counter.Commit();
-        Assert.Equal("-7", counter.ShownText);
+        Assert.Equal(first, counter.ShownText);
 
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
-            counter.SetNumber(1000 + i);
+            Stage(1000 + i);
             counter.Commit();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
 
-        Assert.Equal("1999", counter.Text);
-        Assert.Equal("1999", counter.ShownText);
-        counter.SetNumber(5);
-        Assert.Equal("1999", counter.ShownText);
+        Assert.Equal(last, counter.Text);
+        Assert.Equal(last, counter.ShownText);
+        Stage(5);
+        Assert.Equal(last, counter.ShownText);
         counter.Text = "Done";
         counter.Commit();
         Assert.Equal("Done", counter.ShownText);

@@ -9,6 +9,9 @@ namespace Zelt.Game.battle;
 /// their last result, enemies killed, army units placed and workers bought. It only watches the live
 /// lists and the screen state; the rules know nothing of it. It puts itself among the world's
 /// services when it is made, so the run's facts are read without a search of the scene.
+/// Each pass stamps the units it finds in the lists: one that lacks the stamp of the pass before is
+/// new there, and one of the last pass's enemies that lacks this pass's stamp has left; so nothing
+/// is hashed or rebuilt each frame.
 /// </summary>
 public sealed class GameStats : Behaviour, IUpdatable
 {
@@ -22,9 +25,10 @@ public sealed class GameStats : Behaviour, IUpdatable
     public int unitsPlaced;
     public int workers;
 
-    private HashSet<cActor> _enemies = new(), _enemiesNow = new();
-    private HashSet<cActor> _players = new(), _playersNow = new();
-    private HashSet<Worker> _workers = new(), _workersNow = new();
+    // The enemies the last pass found, to tell which have left since.
+    private readonly List<cActor> _enemies = new();
+    // Stamps start above the one new units carry (0), which no pass before the first has.
+    private int _pass = 1;
     private int _lastState = -1;
 
     protected override void Awake()
@@ -58,26 +62,36 @@ public sealed class GameStats : Behaviour, IUpdatable
         }
         _lastState = state;
 
+        int pass = ++_pass;
+
         // An enemy that leaves its list with no hit points left has been killed.
-        Fill(_enemiesNow, all._listEnemy);
-        foreach (cActor e in _enemies)
-            if (!_enemiesNow.Contains(e) && e._blood <= 0) kills++;
-        (_enemies, _enemiesNow) = (_enemiesNow, _enemies);
+        List<cActor> enemies = all._listEnemy;
+        for (int i = 0; i < enemies.Count; i++) enemies[i]._statsSeen = pass;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            cActor e = _enemies[i];
+            if (e._statsSeen == pass || e._statsSeen < 0) continue;
+            // Counted once, even if it stood in the list twice.
+            e._statsSeen = -1;
+            if (e._blood <= 0) kills++;
+        }
+        _enemies.Clear();
+        _enemies.AddRange(enemies);
 
-        Fill(_playersNow, all._listPlayer);
-        foreach (cActor p in _playersNow)
-            if (!_players.Contains(p)) unitsPlaced++;
-        (_players, _playersNow) = (_playersNow, _players);
+        List<cActor> players = all._listPlayer;
+        for (int i = 0; i < players.Count; i++)
+        {
+            cActor p = players[i];
+            if (p._statsSeen != pass - 1 && p._statsSeen != pass) unitsPlaced++;
+            p._statsSeen = pass;
+        }
 
-        Fill(_workersNow, all._listWorker);
-        foreach (Worker w in _workersNow)
-            if (!_workers.Contains(w)) workers++;
-        (_workers, _workersNow) = (_workersNow, _workers);
-    }
-
-    private static void Fill<T>(HashSet<T> set, List<T> list)
-    {
-        set.Clear();
-        for (int i = 0; i < list.Count; i++) set.Add(list[i]);
+        List<Worker> list = all._listWorker;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Worker w = list[i];
+            if (w._statsSeen != pass - 1 && w._statsSeen != pass) workers++;
+            w._statsSeen = pass;
+        }
     }
 }

@@ -216,14 +216,6 @@ public sealed class Skill : Behaviour, IUpdatable, ITriggerListener
     public void SetEffectforSkill(Vector3 target, int _style1, int IndexAnimEffect)
     {
         if (Define.PlayerSkill[_style1][_Lv][Define._Efect] == -1) return;
-        SceneObject o = ZeltPoolPlayer.current.GetPoolObject(4)!;
-        Effect effect = o.GetComponent<Effect>()!;
-        o.Position = target;
-        effect.LoadAni(_style1);
-        o.LocalScale = _isBoss ? new Vector3(2f, 2f, 1f) : new Vector3(1f, 1f, 1f);
-        o.SetActive(true);
-        effect.LoadAniIndex(IndexAnimEffect);
-        // The critical burst of fire is drawn behind the unit it engulfs.
-        if (_style1 == 0 && IndexAnimEffect == 1) effect.SetOrderLayer(1);
+        ZeltPoolPlayer.current.HitEffects.Show(target, _style1, IndexAnimEffect, _isBoss);
     }
 }

@@ -11,6 +11,9 @@ namespace Zelt.Game.battle;
 /// </summary>
 public sealed class Worker : Behaviour, IUpdatable
 {
+    // The last pass of the run's stats that found it in the workers' list (GameStats).
+    internal int _statsSeen;
+
     internal const float TrackX = -8f;
     private static readonly Vector3 TrackStart = new(TrackX, -1f, 1f);
     internal const float TopY = 2.0f;

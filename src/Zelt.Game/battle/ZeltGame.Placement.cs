@@ -258,7 +258,7 @@ public sealed partial class ZeltGame
         g.SetActive(true);
         if (g.GetComponent<cActor>() is not { } unit) return null;
         unit.SetUpPlayer(style);
-        AllGame.current._listPlayer.Add(unit);
+        AllGame.current.Enlist(AllGame.current._listPlayer, unit);
         return unit;
     }
 

@@ -63,6 +63,9 @@ public sealed partial class ZeltGame
         return false;
     }
 
+    // Staged as numbers: the label becomes a string only when the window draws it.
+    private const string NextWaveFormat = "Next wave({0}/{1}) : {2}s";
+
     private void ShowNextWaveTime()
     {
         int seconds = (int)(Define._MAX_TIME_NEXT_WAVE - _currentTimeCreateEnemy);
@@ -70,7 +73,9 @@ public sealed partial class ZeltGame
         _shownSeconds = seconds;
         _shownWave = _currentWave;
         _shownWaves = numberwave;
-        UpdateText(_textMeshNextTime, "Next wave(" + _currentWave + "/" + numberwave + ") : " + seconds + "s");
+        if (_textMeshNextTime is null) return;
+        _textMeshNextTime.SetNumbers(NextWaveFormat, _currentWave, numberwave, seconds);
+        _textMeshNextTime.Commit();
     }
 
     public void CreateOneEachWave(int num, int lv)
@@ -99,7 +104,7 @@ public sealed partial class ZeltGame
         cActor? actor = g.GetComponent<cActor>();
         if (actor is null) return null;
         if (boss) actor.SetUpBoss(lv); else actor.SetUpEnemy(lv);
-        AllGame.current._listEnemy.Add(actor);
+        AllGame.current.Enlist(AllGame.current._listEnemy, actor);
         return actor;
     }
 

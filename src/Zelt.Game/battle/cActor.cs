@@ -82,6 +82,11 @@ public sealed class cActor : Behaviour, IUpdatable
     // Where this unit sits in its side's target grid while it is listed.
     internal TargetGrid? _grid;
     internal int _gridSlot = -1;
+    // When it joined its live list (AllGame.Enlist): the lists stay in joining order, so a unit is
+    // found there by halving rather than by a walk past every other.
+    internal long _enlisted;
+    // The last pass of the run's stats that found it in its live list (GameStats).
+    internal int _statsSeen;
 
     /// <summary>The health bar's fill, scaled along x from its left edge; set by the template.</summary>
     public SceneObject BarHealth = null!;
@@ -498,7 +503,10 @@ public sealed class cActor : Behaviour, IUpdatable
     private void RemoveFromLiveList()
     {
         List<cActor> list = _isPlayer == -1 ? AllGame.current._listEnemy : AllGame.current._listPlayer;
-        if (list.Remove(this)) _grid?.Removed(this);
+        int at = AllGame.PlaceIn(list, this);
+        if (at < 0) return;
+        list.RemoveAt(at);
+        _grid?.Removed(this);
     }
 
     private void Destroy()

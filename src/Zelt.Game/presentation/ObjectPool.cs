@@ -6,14 +6,16 @@ namespace Zelt.Game.presentation;
 /// <summary>
 /// The one pooling mechanism behind <see cref="ZeltPoolPlayer"/>, <see cref="PoolSkill"/> and
 /// <see cref="PoolPlayer"/>: per template a list of copies, handed out while inactive. A copy goes
-/// back simply by being deactivated; pools never shrink.
+/// back simply by being deactivated; pools never shrink. An index without a template keeps its copies
+/// as data elsewhere: the pool only reserves its first places (<see cref="Reserve"/>) when it makes
+/// the others' first copies, and hands out no object for it.
 /// </summary>
 public abstract class ObjectPool : Behaviour
 {
     private static readonly Vector3 ParkedAt = new(-100f, 0f, 0f);
 
     /// <summary>The templates, one per pool index; set by the scene.</summary>
-    public Template[] Pool = Array.Empty<Template>();
+    public Template?[] Pool = Array.Empty<Template?>();
 
     /// <summary>One list of copies per template, in creation order; built when first run.</summary>
     public List<SceneObject>[] _poolPlayer = Array.Empty<List<SceneObject>>();
@@ -36,9 +38,11 @@ public abstract class ObjectPool : Behaviour
         {
             var copies = new List<SceneObject>(PoolCount);
             var free = new FreeCopies();
-            for (int c = 0; c < PoolCount; c++)
+            Template? template = Pool[i];
+            if (template is null) Reserve(i, PoolCount);
+            for (int c = 0; c < PoolCount && template is not null; c++)
             {
-                SceneObject copy = World.Instantiate(Pool[i]);
+                SceneObject copy = World.Instantiate(template);
                 copy.Position = ParkedAt;
                 copy.SetActive(false);
                 copies.Add(copy);
@@ -49,15 +53,19 @@ public abstract class ObjectPool : Behaviour
         }
     }
 
-    /// <summary>The first inactive copy of template <paramref name="index"/>; the caller places and activates it.</summary>
+    /// <summary>The first places of an index kept as data, made when the other indices' first copies are.</summary>
+    protected virtual void Reserve(int index, int count) { }
+
+    /// <summary>The first inactive copy of template <paramref name="index"/>; the caller places and activates it. Null for an index kept as data.</summary>
     public SceneObject? GetPoolObject(int index)
     {
+        if (Pool[index] is not { } template) return null;
         List<SceneObject> copies = _poolPlayer[index];
         int first = _free[index].First();
         if (first >= 0) return copies[first];
         if (!Willgrow) return null;
         // A grown copy keeps the template's own position until the caller moves it.
-        SceneObject grown = World.Instantiate(Pool[index]);
+        SceneObject grown = World.Instantiate(template);
         copies.Add(grown);
         _free[index].Track(grown);
         grown.SetActive(false);

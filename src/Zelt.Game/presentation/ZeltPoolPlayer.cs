@@ -1,11 +1,32 @@
+using Zelt.Game.battle;
+
 namespace Zelt.Game.presentation;
 
-/// <summary>The general pool of the battle scene: 0 enemy, 1 floating label, 2 energy pickup, 3 army unit, 4 hit effect, 5 worker.</summary>
+/// <summary>
+/// The general pool of the battle scene: 0 enemy, 1 floating label, 2 energy pickup, 3 army unit,
+/// 4 hit effect, 5 worker. The hit effects are kept as data by the <see cref="battle.HitEffects"/> it
+/// adds to its object; they take their first places when the pool makes its first copies.
+/// </summary>
 public sealed class ZeltPoolPlayer : ObjectPool
 {
+    /// <summary>The pool index of the hit effects.</summary>
+    public const int HitEffectIndex = 4;
+
     public static ZeltPoolPlayer current = null!;
 
     public ZeltPoolPlayer() : base(5) { }
 
-    protected override void Awake() => current = this;
+    /// <summary>The hit effects, pool index 4.</summary>
+    public HitEffects HitEffects { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        current = this;
+        HitEffects = Owner.AddComponent<HitEffects>();
+    }
+
+    protected override void Reserve(int index, int count)
+    {
+        if (index == HitEffectIndex) HitEffects.Reserve(count);
+    }
 }

@@ -51,7 +51,7 @@ public static class BattleAnimations
             {
                 int s = style, c = clip;
                 effect.With(clip, Clip($"effect{clip}", ArtKeys.EffectFrames, f => ArtKeys.EffectFrame(s, c, f), EffectSeconds, loop: false,
-                    new AnimationEvent(1f, nameof(Effect.EndEffect))));
+                    new AnimationEvent(1f, HitEffects.EndEvent)));
             }
             r.Add(EffectController(style), effect);
         }

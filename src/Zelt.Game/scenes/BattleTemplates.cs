@@ -35,7 +35,6 @@ public static class BattleTemplates
     public const string ArmyUnitName = "ArmyUnit";
     public const string FloatingTextName = "FloatingText";
     public const string EnergyPickupName = "EnergyPickup";
-    public const string HitEffectName = "HitEffect";
     public const string WorkerName = "Worker";
 
     /// <summary>The collider a unit is hit by, about its body.</summary>
@@ -49,7 +48,6 @@ public static class BattleTemplates
 
     public static Template EnergyPickup { get; } = new(EnergyPickupName, BuildEnergyPickup);
 
-    public static Template HitEffect { get; } = new(HitEffectName, BuildHitEffect);
 
     public static Template Worker { get; } = new(WorkerName, BuildWorker);
 
@@ -58,8 +56,11 @@ public static class BattleTemplates
     /// <summary>The projectile template of an army style 0–3.</summary>
     public static Template Skill(int style) => Skills[style];
 
-    /// <summary>The six templates of <see cref="ZeltPoolPlayer"/> in pool-index order.</summary>
-    public static Template[] GeneralPool() => new[] { Enemy, FloatingText, EnergyPickup, ArmyUnit, HitEffect, Worker };
+    /// <summary>
+    /// The six templates of <see cref="ZeltPoolPlayer"/> in pool-index order; index 4, the hit
+    /// effects, has none: they are kept as data (<see cref="HitEffects"/>).
+    /// </summary>
+    public static Template?[] GeneralPool() => new[] { Enemy, FloatingText, EnergyPickup, ArmyUnit, null, Worker };
 
     /// <summary>The four templates of <see cref="PoolSkill"/>, index = army style.</summary>
     public static Template[] SkillPool() => (Template[])Skills.Clone();
@@ -114,12 +115,6 @@ public static class BattleTemplates
             .Circle(size.Y * 0.5f, trigger: true)
             .With<Skill>();
     }
-
-    private static SceneObject BuildHitEffect(World world) =>
-        world.Object(HitEffectName)
-            .Sprite(null, Size(ArtKeys.EffectFrame(0, 0, 0)), OrderEffect)
-            .With<Animator>()
-            .With<Effect>();
 
     private static SceneObject BuildEnergyPickup(World world)
     {

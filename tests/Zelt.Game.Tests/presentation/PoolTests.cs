@@ -13,15 +13,23 @@ public class PoolTests
     {
         var f = new BattleFixture();
         ZeltPoolPlayer pool = ZeltPoolPlayer.current;
-        Template[] templates = BattleTemplates.GeneralPool();
+        Template?[] templates = BattleTemplates.GeneralPool();
 
         Assert.Equal(templates.Length, pool._poolPlayer.Length);
+        // The hit effects are kept as data: five free places, no objects.
+        Assert.Equal(5, pool.HitEffects.Places);
+        Assert.Null(pool.GetPoolObject(ZeltPoolPlayer.HitEffectIndex));
         for (int i = 0; i < templates.Length; i++)
         {
+            if (templates[i] is null)
+            {
+                Assert.Empty(pool._poolPlayer[i]);
+                continue;
+            }
             Assert.Equal(5, pool._poolPlayer[i].Count);
             Assert.All(pool._poolPlayer[i], copy =>
             {
-                Assert.Equal(templates[i].Name, copy.Name);
+                Assert.Equal(templates[i]!.Name, copy.Name);
                 Assert.False(copy.ActiveSelf);
                 Assert.Equal(new Vector3(-100f, 0f, 0f), copy.Position);
             });

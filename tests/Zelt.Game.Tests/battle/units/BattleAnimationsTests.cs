@@ -70,7 +70,7 @@ public class BattleAnimationsTests
     public void Every_picture_a_battle_template_shows_is_a_declared_sprite()
     {
         World world = Registered();
-        var templates = BattleTemplates.GeneralPool().Concat(BattleTemplates.SkillPool());
+        var templates = BattleTemplates.GeneralPool().OfType<Template>().Concat(BattleTemplates.SkillPool());
         foreach (Template t in templates)
         {
             SceneObject copy = world.Instantiate(t);

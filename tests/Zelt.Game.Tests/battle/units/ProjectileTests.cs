@@ -71,10 +71,10 @@ public class ProjectileTests
 
         Assert.Equal((0, level + 150), Assert.Single(f.Random.Asked));
         Assert.Equal(10 * multiplier, taken);
-        Effect effect = Assert.Single(f.Active<Effect>(4));
+        HitEffects.Shown effect = Assert.Single(ZeltPoolPlayer.current.HitEffects.Active());
         bool critical = multiplier > 1;
-        Assert.Equal(critical ? 1 : 0, effect._ani.GetInteger("LV"));
-        Assert.Equal(critical ? 1 : 5, effect._spr.Order);
+        Assert.Equal(critical ? 1 : 0, effect.Clip);
+        Assert.Equal(critical ? 1 : 5, effect.Order);
         Assert.Equal(critical ? 1f : 0f, enemy._timeEffectFire);
         string[] labels = f.Active<ZeltTextNew>(1).Select(t => t.textMesh.ShownText).ToArray();
         Assert.Equal(critical ? new[] { "Critical X" + multiplier } : Array.Empty<string>(), labels);
@@ -120,7 +120,7 @@ public class ProjectileTests
 
         Assert.Equal((stun, slow), (enemy._timeEffectWind, enemy._timeEffectFreeze));
         Assert.Equal(style == 3 ? 11 : 10, taken);
-        Assert.Equal(boss ? 2f : 1f, Assert.Single(f.Active<Effect>(4)).Owner.LocalScale.X);
+        Assert.Equal(boss ? 2f : 1f, Assert.Single(ZeltPoolPlayer.current.HitEffects.Active()).Scale);
     }
 
     [Fact]
