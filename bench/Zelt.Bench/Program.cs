@@ -58,7 +58,9 @@ public static class Program
         {
             var field = new BattleField(units);
             bool big = units == 5000;
-            Settled run = Settled.Measure(field, frames: big ? (quick ? 60 : 300) : (quick ? 600 : 3000), maxWarm: big ? 900 : 1800);
+            // The 5,000-unit field runs as many frames in a quick run as in a full one, so that the
+            // searches after them meet the same field.
+            Settled run = Settled.Measure(field, frames: big ? 300 : (quick ? 600 : 3000), maxWarm: big ? 900 : 1800);
             figures.Add($"frame_us_{units}", run.Median, "us", run.Note(field));
             if (units == 1000) Gen0(figures, field, quick ? 3000 : 10000);
             if (units == 5000)

@@ -4,9 +4,11 @@ namespace Zelt.Bench;
 
 /// <summary>
 /// A battle field's frames measured once the field has settled: it is stepped in windows of 60
-/// frames until a window's median frame and its hit effects playing are each within a tenth of the
-/// window before (or a cap is reached, which the note then says), and only then measured. The figure
-/// is the median of the measured frames; the note gives their spread and the hits and effects per frame.
+/// frames until the hit effects playing at a window's end are within a tenth of the count a window
+/// before (or a cap is reached, which the note then says), and only then measured. The rule reads the
+/// field's state, not the clock, so every run of a seed settles at the same frame and a quick run
+/// measures the same field as a full one. The figure is the median of the measured frames; the note
+/// gives their spread and the hits and effects per frame.
 /// </summary>
 internal sealed class Settled
 {
@@ -34,18 +36,17 @@ internal sealed class Settled
 
     public static Settled Measure(BattleField field, int frames, int maxWarm)
     {
-        var window = new double[Window];
-        double lastMedian = double.NaN, lastEffects = double.NaN;
+        double lastEffects = double.NaN;
         int warm = 0;
         bool steady = false;
         while (warm < maxWarm)
         {
-            for (int i = 0; i < Window; i++) window[i] = Frame(field);
+            for (int i = 0; i < Window; i++) Frame(field);
             warm += Window;
-            double median = Program.Median(window), effects = field.EffectsPlaying;
-            steady = Close(median, lastMedian) && Close(effects, lastEffects);
+            double effects = field.EffectsPlaying;
+            steady = Close(effects, lastEffects);
             if (steady) break;
-            (lastMedian, lastEffects) = (median, effects);
+            lastEffects = effects;
         }
         var costs = new double[frames];
         double effectsSum = 0, hitsSum = 0;
