@@ -65,7 +65,7 @@ public static class Program
             if (units == 1000) Gen0(figures, field, quick ? 3000 : 10000);
             if (units == 5000)
             {
-                SearchRatio(figures, quick ? 5 : 25);
+                SearchRatio(figures, 25);
                 PointQueries(figures, field, quick ? 20 : 100);
             }
         }
@@ -125,9 +125,15 @@ public static class Program
             $"{collections} in the next {frames} frames with 1000 units; they allocated {bytes / (double)frames:0.#} B a frame, {grown * 100.0 / Math.Max(1, bytes):0.#}% of it in the {growing} that grew a pool"));
     }
 
-    /// <summary>Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh each round) and once by the plain scan.</summary>
+    /// <summary>
+    /// Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh
+    /// each round) and once by the plain scan. The first rounds are left out: both ways must be running
+    /// compiled at their best, or the ratio weighs the runtime's tiers (five rounds in all read 0.1
+    /// where twenty-five read 0.5, the scan still unoptimised).
+    /// </summary>
     private static void SearchRatio(Figures figures, int rounds)
     {
+        const int untimed = 5;
         List<cActor> army = AllGame.current._listPlayer, enemies = AllGame.current._listEnemy;
         var toEnemies = new TargetGrid();
         var toArmy = new TargetGrid();
@@ -152,8 +158,9 @@ public static class Program
         foreach (cActor a in army)
             if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - rounds) != ScanOracle.FindClosest(enemies, a.Position, a._rangeSee)) differ++;
         if (differ > 0) Console.Error.WriteLine($"the grid and the scan disagreed {differ} times");
-        figures.Add("search_ratio", Median(grid) / Median(scan), "ratio",
-            FormattableString.Invariant($"{army.Count + enemies.Count} searches: grid {Median(grid):0} us, scan {Median(scan):0} us"));
+        double[] gridTimed = grid[untimed..], scanTimed = scan[untimed..];
+        figures.Add("search_ratio", Median(gridTimed) / Median(scanTimed), "ratio",
+            FormattableString.Invariant($"{army.Count + enemies.Count} searches, median of {rounds - untimed} rounds after {untimed}: grid {Median(gridTimed):0} us, scan {Median(scanTimed):0} us"));
     }
 
     /// <summary>
