@@ -25,7 +25,9 @@ public sealed class AtlasCache
     public const string FileName = "atlas.cache";
     private const string Magic = "ZeltAtlas";
     private const int Version = 3;
-    private const LZ4Level Level = LZ4Level.L09_HC;
+    // The fast level: the atlas's pages pack to about 9.6 MB in some 60 ms on one core, where the
+    // strongest takes 1.3 s for 7.3 MB, time a fresh start's painting workers are better spent on.
+    private const LZ4Level Level = LZ4Level.L00_FAST;
     private const long MaxBytes = 1L << 30;
     private const int MaxPages = 64;
     private const int MaxEntries = 100_000;
@@ -310,13 +312,24 @@ public sealed class AtlasCache
     /// <summary>A page as the cache keeps it: the checksum of its pixels and the pixels LZ4-compressed.</summary>
     public sealed record PackedPage(ulong Checksum, byte[] Bytes);
 
-    /// <summary>Compresses a page's pixels for <see cref="Writer.AddPage"/>; a few tenths of a second for a 2048² page, so a worker does it.</summary>
-    public static PackedPage Pack(ReadOnlySpan<byte> pixels)
+    /// <summary>Compresses a page's pixels for <see cref="Writer.AddPage"/> (some milliseconds for a 2048² page, done on a worker).</summary>
+    public static unsafe PackedPage Pack(ReadOnlySpan<byte> pixels)
     {
-        byte[] buffer = GC.AllocateUninitializedArray<byte>(LZ4Codec.MaximumOutputSize(pixels.Length));
-        int length = LZ4Codec.Encode(pixels, buffer, Level);
-        if (length <= 0) throw new InvalidOperationException("LZ4 could not pack an atlas page");
-        return new PackedPage(Checksum(pixels), buffer.AsSpan(0, length).ToArray());
+        // The room LZ4 may need is more than the page itself: it is taken outside the managed heap and
+        // handed back at once, so packing a page leaves only its packed bytes behind.
+        int room = LZ4Codec.MaximumOutputSize(pixels.Length);
+        byte* scratch = (byte*)NativeMemory.Alloc((nuint)room);
+        try
+        {
+            var buffer = new Span<byte>(scratch, room);
+            int length = LZ4Codec.Encode(pixels, buffer, Level);
+            if (length <= 0) throw new InvalidOperationException("LZ4 could not pack an atlas page");
+            return new PackedPage(Checksum(pixels), buffer[..length].ToArray());
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
+        }
     }
 
     private static void TryDelete(string path)
