@@ -17,6 +17,7 @@ namespace Zelt.Bench;
 /// the right and fighting, and workers on their track. Between frames the field is kept at that
 /// size: army units do not fall, and every enemy killed or past the army is replaced from the right.
 /// The wave clock is held back so the field, not the level plan, sets the count.
+/// <see cref="Level54Max"/> is the most crowded field a real battle reaches instead.
 /// One source file for the bench's battle figures and the tests' steady-frame allocation check.
 /// </summary>
 internal sealed class BattleField
@@ -27,9 +28,21 @@ internal sealed class BattleField
     private const float ArmyShare = 0.4f;
 
     private readonly SeededRandom _place;
-    private readonly int _enemies;
+    private int _enemies;
+    private Func<int> _enemyLevel;
 
-    public BattleField(int units, ulong seed = 1)
+    public BattleField(int units, ulong seed = 1) : this(seed, Level)
+    {
+        ZeltGame._levelSkill = EveryFlight();
+        int army = (int)(units * ArmyShare);
+        _enemies = units - army;
+        for (int i = 0; i < army; i++) Army(i % 4);
+        // The first crowd stands all over the field, so the two sides meet at once.
+        for (int i = 0; i < _enemies; i++) Game.SpawnEnemy(EnemyLevel(), boss: false, -1f, 13f);
+        for (int i = 0; i < Workers; i++) Game.AddWorker();
+    }
+
+    private BattleField(ulong seed, int level)
     {
         var prefs = new MemoryPreferenceStore(new Dictionary<string, int>
         {
@@ -37,24 +50,54 @@ internal sealed class BattleField
         });
         World = new World(new PlatformServices { Log = Log, Random = new SeededRandom(seed) }) { CatchErrors = true };
         World.Attach(prefs, new SimulatedAudio(World));
-        GameSetup.Install(World, new LaunchOptions(Scene: BattleScene.Name, Level: Level));
+        GameSetup.Install(World, new LaunchOptions(Scene: BattleScene.Name, Level: level));
         World.Scenes.LoadNow(BattleScene.Name);
         for (int i = 0; i < 3000 && !InBattle; i++) World.Step(Frame);
         if (!InBattle) throw new InvalidOperationException("The battle did not start.");
-
-        ZeltGame._levelSkill = EveryFlight();
         _place = new SeededRandom(seed + 1);
-        int army = (int)(units * ArmyShare);
-        _enemies = units - army;
-        for (int i = 0; i < army; i++)
+        _enemyLevel = () => Level + _place.Range(0, 3);
+    }
+
+    /// <summary>
+    /// A level-54 battle at its most crowded: every wave of the level's plan out at once with its
+    /// boss, every style's skill at 19, the army the level's start coins buy plus the largest coin
+    /// pack's worth (each unit at the rising price the battle asks), and five workers. Enemies that
+    /// fall come back as enemies of the waves' rows, and the army and the boss do not fall, so the
+    /// field keeps that crowd while it is measured.
+    /// </summary>
+    public static BattleField Level54Max(ulong seed = 1)
+    {
+        const int level = 54;
+        var field = new BattleField(seed, level);
+        ZeltGame game = field.Game;
+        ZeltGame._levelSkill = new[] { 19, 19, 19, 19 };
+        int coins = ZeltGame._Coin + Zelt.Game.engagement.DataGame.IAP_PACK_COIN1.Take(2).Max(pack => pack[1]);
+        for (int bought = 0; coins >= Define._CostPlayer + bought * Define._CostIncreasePlayerTime; bought++)
         {
-            float x = _place.Range(-2.3f, 6f), y = _place.Range(-2.5f, 2.3f);
-            cActor unit = Game.PlaceArmy(i % 4, new Vector3(x, y, y))!;
-            unit._blood = unit._Maxblood = 1_000_000_000;
+            coins -= Define._CostPlayer + bought * Define._CostIncreasePlayerTime;
+            field.Army(bought % 4);
         }
-        // The first crowd stands all over the field, so the two sides meet at once.
-        for (int i = 0; i < _enemies; i++) Game.SpawnEnemy(EnemyLevel(), boss: false, -1f, 13f);
-        for (int i = 0; i < Workers; i++) Game.AddWorker();
+        var rows = new List<int>();
+        foreach (var wave in Define._EnemyWaveLevel[0])
+            foreach (var group in wave)
+                for (int n = 0; n < group[0]; n++) rows.Add(group[1] + level);
+        foreach (int row in rows) game.SpawnEnemy(row, boss: false, -1f, 13f);
+        // The boss's fall would end the battle with a win: it stands, like the army.
+        cActor boss = game.SpawnEnemy(level, boss: true, -1f, 13f)!;
+        boss._blood = boss._Maxblood = 1_000_000_000;
+        game._currentWave = Define._EnemyWaveLevel[0].Length + 1;
+        field._enemies = rows.Count + 1;
+        int[] replacements = rows.ToArray();
+        field._enemyLevel = () => replacements[field._place.Range(0, replacements.Length)];
+        for (int i = 0; i < Workers; i++) game.AddWorker();
+        return field;
+    }
+
+    private void Army(int style)
+    {
+        float x = _place.Range(-2.3f, 6f), y = _place.Range(-2.5f, 2.3f);
+        cActor unit = Game.PlaceArmy(style, new Vector3(x, y, y))!;
+        unit._blood = unit._Maxblood = 1_000_000_000;
     }
 
     public World World { get; }
@@ -72,6 +115,9 @@ internal sealed class BattleField
     /// <summary>Hit effects playing now: the field's load grows with them as the battle thickens.</summary>
     public int EffectsPlaying => ZeltPoolPlayer.current.HitEffects.Playing;
 
+    /// <summary>Hit effects begun in the last frame: one for every hit that shows one.</summary>
+    public int EffectsBegun => ZeltPoolPlayer.current.HitEffects.BegunWithin(Frame * 1.01f);
+
     /// <summary>Projectiles in the air now.</summary>
     public int ShotsFlying => PoolSkill.current._poolPlayer.Sum(copies => copies.Count(o => o.ActiveSelf));
 
@@ -79,7 +125,10 @@ internal sealed class BattleField
     public int Units => AllGame.current._listPlayer.Count + AllGame.current._listEnemy.Count;
 
     /// <summary>Copies the battle's pools hold: a rise between frames is a pool growing to a new peak of the fight.</summary>
-    public int PooledCopies => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current) + ZeltPoolPlayer.current.HitEffects.Places;
+    public int PooledCopies => PooledNow;
+
+    /// <summary>The same of whatever battle runs now (a whole battle played through a session, say).</summary>
+    public static int PooledNow => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current) + ZeltPoolPlayer.current.HitEffects.Places;
 
     private static int Copies(ObjectPool pool) => pool._poolPlayer.Sum(copies => copies.Count);
 
@@ -108,7 +157,7 @@ internal sealed class BattleField
     }
 
     // The level's own row and the two above it, as the waves' level offsets reach.
-    private int EnemyLevel() => Level + _place.Range(0, 3);
+    private int EnemyLevel() => _enemyLevel();
 
     // Levels whose projectiles between them fly, fly on and sit on the target spot.
     private static int[] EveryFlight()

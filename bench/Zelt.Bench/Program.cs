@@ -19,6 +19,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == WindowFigures.CrowdChild) return WindowFigures.CrowdWindow(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         bool quick = args.Contains("--quick");
         // "--only battle,window" measures just those groups: battle, sim, window, startup, paint, atlas, sound.
         int only = Array.IndexOf(args, "--only");
@@ -57,36 +58,21 @@ public static class Program
         {
             var field = new BattleField(units);
             bool big = units == 5000;
-            int warm = big ? (quick ? 60 : 300) : (quick ? 300 : 600);
-            for (int i = 0; i < warm; i++) { field.Tend(); field.Step(); }
-            int frames = big ? (quick ? 60 : 300) : (quick ? 600 : 3000);
-            var costs = new double[frames];
-            var bytes = new long[frames];
-            var grew = new bool[frames];
-            for (int i = 0; i < frames; i++)
-            {
-                field.Tend();
-                int copies = field.PooledCopies;
-                long a = GC.GetAllocatedBytesForCurrentThread();
-                long t = Stopwatch.GetTimestamp();
-                field.Step();
-                costs[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
-                grew[i] = field.PooledCopies != copies;
-            }
-            figures.Add($"frame_us_{units}", Median(costs), "us",
-                $"median battle frame, {field.Units} live units, {frames} frames after {warm}; {field.EffectsPlaying} hit effects playing at the end");
-            if (units == 1000)
-            {
-                AllocationPerFrame(figures, bytes, grew);
-                Gen0(figures, field, quick ? 3000 : 10000);
-            }
+            // The 5,000-unit field runs as many frames in a quick run as in a full one, so that the
+            // searches after them meet the same field.
+            Settled run = Settled.Measure(field, frames: big ? 300 : (quick ? 600 : 3000), maxWarm: big ? 900 : 1800);
+            figures.Add($"frame_us_{units}", run.Median, "us", run.Note(field));
+            if (units == 1000) Gen0(figures, field, quick ? 3000 : 10000);
             if (units == 5000)
             {
-                SearchRatio(figures, quick ? 5 : 25);
+                SearchRatio(figures, 25);
                 PointQueries(figures, field, quick ? 20 : 100);
             }
         }
+        var crowd = BattleField.Level54Max();
+        Settled worst = Settled.Measure(crowd, frames: quick ? 300 : 3000, maxWarm: 1800);
+        figures.Add("frame_us_level54_max", worst.Median, "us", worst.Note(crowd));
+        AllocationPerBattle(figures, quick ? new[] { 0 } : new[] { 0, 30, 54 });
     }
 
     /// <summary>
@@ -117,20 +103,6 @@ public static class Program
             FormattableString.Invariant($"median tap query with {field.Units} units; the first after a frame {Median(first):0} us; {hits} hits"));
     }
 
-    /// <summary>
-    /// The frames measured include the two sides' first clash, when the pools of hit effects, labels,
-    /// pickups and shots grow to the fight's size, and with them the lists and buffers of the frame:
-    /// the mean is that growth, told apart from the frames that made no new copy.
-    /// </summary>
-    private static void AllocationPerFrame(Figures figures, long[] bytes, bool[] grew)
-    {
-        int growing = grew.Count(g => g);
-        long grown = bytes.Where((_, i) => grew[i]).Sum();
-        int others = bytes.Where((b, i) => !grew[i] && b > 0).Count();
-        figures.Add("alloc_bytes_per_frame", Median(bytes.Select(b => (double)b).ToArray()), "bytes", FormattableString.Invariant(
-            $"median of {bytes.Length} steady frames with 1000 units; mean {bytes.Average():0.#}, {grown * 100.0 / Math.Max(1, bytes.Sum()):0.#}% of it in the {growing} frames that grew a pool to a new peak of the fight; a buffer grew in {others} of the others"));
-    }
-
     private static void Gen0(Figures figures, BattleField field, int frames)
     {
         int before = GC.CollectionCount(0);
@@ -153,9 +125,15 @@ public static class Program
             $"{collections} in the next {frames} frames with 1000 units; they allocated {bytes / (double)frames:0.#} B a frame, {grown * 100.0 / Math.Max(1, bytes):0.#}% of it in the {growing} that grew a pool"));
     }
 
-    /// <summary>Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh each round) and once by the plain scan.</summary>
+    /// <summary>
+    /// Every unit of the 5,000-unit field looks for its nearest opponent, once by the grid (built afresh
+    /// each round) and once by the plain scan. The first rounds are left out: both ways must be running
+    /// compiled at their best, or the ratio weighs the runtime's tiers (five rounds in all read 0.1
+    /// where twenty-five read 0.5, the scan still unoptimised).
+    /// </summary>
     private static void SearchRatio(Figures figures, int rounds)
     {
+        const int untimed = 5;
         List<cActor> army = AllGame.current._listPlayer, enemies = AllGame.current._listEnemy;
         var toEnemies = new TargetGrid();
         var toArmy = new TargetGrid();
@@ -180,8 +158,69 @@ public static class Program
         foreach (cActor a in army)
             if (toEnemies.FindClosest(enemies, a.Position, a._rangeSee, -1 - rounds) != ScanOracle.FindClosest(enemies, a.Position, a._rangeSee)) differ++;
         if (differ > 0) Console.Error.WriteLine($"the grid and the scan disagreed {differ} times");
-        figures.Add("search_ratio", Median(grid) / Median(scan), "ratio",
-            FormattableString.Invariant($"{army.Count + enemies.Count} searches: grid {Median(grid):0} us, scan {Median(scan):0} us"));
+        double[] gridTimed = grid[untimed..], scanTimed = scan[untimed..];
+        figures.Add("search_ratio", Median(gridTimed) / Median(scanTimed), "ratio",
+            FormattableString.Invariant($"{army.Count + enemies.Count} searches, median of {rounds - untimed} rounds after {untimed}: grid {Median(gridTimed):0} us, scan {Median(scanTimed):0} us"));
+    }
+
+    /// <summary>
+    /// Bytes allocated by whole battles the built-in player plays headless, from the first
+    /// battle frame to the battle's end, the wave clock running: spawns, deaths, texts and rewards are
+    /// all inside. A frame in which a pool grew to a new peak of the battle is counted apart, as the
+    /// growth it is; the figure is the mean of the rest per battle. The built-in player's own work is
+    /// part of each frame and so of the figure.
+    /// </summary>
+    private static void AllocationPerBattle(Figures figures, int[] levels)
+    {
+        long rest = 0, grown = 0;
+        int frames = 0, allocating = 0, growing = 0, ended = 0;
+        var where = new List<string>();
+        foreach (int level in levels)
+        {
+            string dir = TempDir();
+            try
+            {
+                var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 1, DataDir = dir };
+                using GameSession session = GameSession.Prepare(options, Console.Error);
+                session.OpenDataDir();
+                session.ChooseInput(window: null);
+                session.LoadScene(new SimulatedAudio(session.World));
+                int limit = 200_000;
+                while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
+                // To the battle's end, through whatever the player opens over it (the shop, a pause). The
+                // world's frame alone is measured: the session's stop rules build the game's report
+                // each frame, which is the headless host's, not the battle's.
+                GameStats stats = GameStats.Of(session.World)!;
+                int before = stats.battles, frame = 0, largestAt = 0;
+                long largestHere = 0;
+                while (stats.battles == before && limit-- > 0)
+                {
+                    int copies = BattleField.PooledNow;
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    session.World.Step(Host.HeadlessFrame);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+                    frames++;
+                    frame++;
+                    if (BattleField.PooledNow != copies)
+                    {
+                        growing++;
+                        grown += bytes;
+                        continue;
+                    }
+                    rest += bytes;
+                    if (bytes > 0) allocating++;
+                    if (bytes > largestHere) (largestHere, largestAt) = (bytes, frame);
+                }
+                if (stats.battles != before) ended++;
+                where.Add(FormattableString.Invariant($"level {level} {stats.result} in {frame} frames, largest {largestHere} B at frame {largestAt}"));
+            }
+            finally
+            {
+                DeleteDir(dir);
+            }
+        }
+        figures.Add("alloc_bytes_per_battle", rest / (double)levels.Length, "bytes", FormattableString.Invariant(
+            $"mean of {levels.Length} battles ({ended} to their end; {string.Join("; ", where)}): {allocating} of {frames} frames allocated; pool growth to a new peak apart: {grown / (double)levels.Length:0} B a battle in {growing} frames"));
     }
 
     /// <summary>Game seconds per wall second of a headless battle the built-in player plays, from its first battle frame to its end.</summary>

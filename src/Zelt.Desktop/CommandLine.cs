@@ -26,6 +26,7 @@ public static class CommandLine
           --screenshot PATH  (window) write a PNG of the last frame before exiting
           --window WxH       (window) the window's size at start, e.g. 1920x1080
           --fullscreen       (window) start fullscreen, at the monitor's resolution
+          --fps N            (window) frames a second at most (1-1000), 0 for as many as it can
           --data-dir DIR     where saves, settings and logs live
           --seed N           seed the random source
           --version          print the version and build id
@@ -132,6 +133,10 @@ public static class CommandLine
                     if (value.Trim().Length == 0) error = $"{name} needs a file path";
                     else o = name == "--record" ? o with { Record = value } : o with { Replay = value, Headless = true };
                     break;
+                case "--fps":
+                    if (Int(value, 0, MaxFps) is int fps) o = o with { Fps = fps };
+                    else error = $"--fps must be a whole number from 0 (as fast as it can) to {MaxFps}, not '{value}'";
+                    break;
                 case "--data-dir":
                     if (value.Trim().Length == 0) error = "--data-dir needs a folder path";
                     else o = o with { DataDir = value };
@@ -148,6 +153,8 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot is not null)
             return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Headless && o.Fps is not null)
+            return Fail("--fps needs a window; a headless run steps fixed frames as fast as it can");
         if (o.Headless && (o.Window is not null || o.Fullscreen))
             return Fail($"{(o.Fullscreen ? "--fullscreen" : "--window")} needs a window; it cannot be used with --headless");
         return new Result(o, null);
@@ -158,11 +165,15 @@ public static class CommandLine
     /// <summary>The smallest window the game opens (the window's own least size).</summary>
     public static readonly (int Width, int Height) MinWindow = (320, 180);
 
+    /// <summary>The highest frame rate <c>--fps</c> may ask for.</summary>
+    public const int MaxFps = 1000;
+
     /// <summary>The longest side a window may ask for.</summary>
     public const int MaxWindowSide = 16384;
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--autoplay" or "--headless" or "--frames"
-        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--player" or "--version" or "--write-icon" or "--record" or "--replay" or "--help";
+        or "--seconds" or "--battles" or "--screenshot" or "--window" or "--fullscreen" or "--data-dir" or "--seed" or "--player" or "--version" or "--write-icon" or "--record" or "--replay" or "--help"
+        or "--fps";
 
     private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--fullscreen" or "--version" or "--help";
 

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>Start fullscreen, at the monitor's resolution.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The window's frame rate at most (<c>--fps N</c>): 0 draws as many frames as it can; unset, the game's own target.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>The part of the command line the game itself reads.</summary>
     public LaunchOptions ToLaunchOptions() => new(Scene, Level, Autoplay, Seed, Battles, Player);
 }

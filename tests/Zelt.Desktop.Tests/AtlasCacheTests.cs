@@ -13,10 +13,21 @@ public class AtlasCacheTests
     private static void Write(AtlasCache cache, string signature)
     {
         using AtlasCache.Writer writer = cache.Create(signature, TwoPages)!;
-        writer.AddPage(Page(4, 4, 1));
-        writer.AddPage(Page(2, 3, 2));
+        writer.AddPage(AtlasCache.Pack(Page(4, 4, 1)));
+        writer.AddPage(AtlasCache.Pack(Page(2, 3, 2)));
         writer.Commit();
     }
+
+    // The last page's record is its checksum, its packed length and its packed bytes, ending the file.
+    private static int LastPageLength(byte[] file) => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(LastPageAt(file) + 8));
+
+    private static byte[] LastPageLength(byte[] file, int length)
+    {
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(LastPageAt(file) + 8), length);
+        return file;
+    }
+
+    private static int LastPageAt(byte[] file) => file.Length - 12 - AtlasCache.Pack(Page(2, 3, 2)).Bytes.Length;
 
     [Fact]
     public void A_written_cache_reads_back_its_layout_and_pages_and_leaves_no_temporary_behind()
@@ -59,7 +70,27 @@ public class AtlasCacheTests
         Assert.Single(log.Lines, l => l.StartsWith("warn", StringComparison.Ordinal) && l.Contains("a size of", StringComparison.Ordinal));
     }
 
-    public enum Harm { OtherCode, FlippedPixel, Truncated, Longer, Garbage, Empty, Directory }
+    [Fact]
+    public void Pages_are_kept_compressed()
+    {
+        using var dir = new TempDir();
+        var cache = new AtlasCache(dir.Path, new MemoryLog());
+        var plain = new byte[256 * 256 * 4];
+        for (int i = 0; i < plain.Length; i += 4) plain[i + 3] = (byte)(i / 4 % 256 < 128 ? 255 : 0);
+        using (AtlasCache.Writer writer = cache.Create("S1", TwoPages with { Pages = new[] { (256, 256) } })!)
+        {
+            writer.AddPage(AtlasCache.Pack(plain));
+            writer.Commit();
+        }
+
+        Assert.True(new FileInfo(dir.File(AtlasCache.FileName)).Length < plain.Length / 20);
+        using AtlasCache.Reader reader = cache.Open("S1")!;
+        var back = new byte[plain.Length];
+        Assert.True(reader.ReadPage(back, back.Length));
+        Assert.Equal(plain, back);
+    }
+
+    public enum Harm { OtherCode, FlippedPixel, Truncated, Longer, Garbage, Empty, Directory, PackedLength, PackedShorter }
 
     [Theory]
     [InlineData(Harm.OtherCode)]
@@ -69,6 +100,8 @@ public class AtlasCacheTests
     [InlineData(Harm.Garbage)]
     [InlineData(Harm.Empty)]
     [InlineData(Harm.Directory)]
+    [InlineData(Harm.PackedLength)]
+    [InlineData(Harm.PackedShorter)]
     public void A_stale_or_damaged_cache_is_never_used_and_a_new_one_replaces_it(Harm harm)
     {
         using var dir = new TempDir();
@@ -87,6 +120,9 @@ public class AtlasCacheTests
             case Harm.Garbage: File.WriteAllBytes(file, Enumerable.Range(0, 300).Select(i => (byte)(i * 31)).ToArray()); break;
             case Harm.Empty: File.WriteAllBytes(file, Array.Empty<byte>()); break;
             case Harm.Directory: File.Delete(file); Directory.CreateDirectory(file); break;
+            case Harm.PackedLength: LastPageLength(bytes, int.MaxValue); File.WriteAllBytes(file, bytes); break;
+            // The file still adds up: the last page is one packed byte short of what decodes to its size.
+            case Harm.PackedShorter: File.WriteAllBytes(file, LastPageLength(bytes, LastPageLength(bytes) - 1)[..^1]); break;
         }
 
         bool usable;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using K4os.Compression.LZ4;
 using Zelt.Desktop.Platform;
 using Zelt.Engine.Platform;
 
@@ -15,12 +16,18 @@ namespace Zelt.Desktop.Art;
 /// is read, the header (names, sizes and page table) and each page carry a checksum that is checked
 /// before they are used, every size is checked before it is trusted, and it is written to a fresh
 /// temporary name and renamed over the old one, so a crash never leaves half a cache in its place.
+/// Each page is kept LZ4-compressed (<see cref="Pack"/>): its checksum is of the pixels, its packed
+/// length is bounded by what LZ4 can make of a page of its size, and a page that does not decode to
+/// exactly its size is damage like any other.
 /// </summary>
 public sealed class AtlasCache
 {
     public const string FileName = "atlas.cache";
     private const string Magic = "ZeltAtlas";
-    private const int Version = 2;
+    private const int Version = 3;
+    // The fast level: the atlas's pages pack to about 9.6 MB in some 60 ms on one core, where the
+    // strongest takes 1.3 s for 7.3 MB, time a fresh start's painting workers are better spent on.
+    private const LZ4Level Level = LZ4Level.L00_FAST;
     private const long MaxBytes = 1L << 30;
     private const int MaxPages = 64;
     private const int MaxEntries = 100_000;
@@ -87,10 +94,19 @@ public sealed class AtlasCache
             long headerEnd = fs.Position;
             ulong headerSum = r.ReadUInt64();
             if (headerSum != HeaderChecksum(fs, headerEnd)) throw new InvalidDataException("the header does not match its checksum");
-            // Each page is its checksum and its pixels: the file's length must be exactly that.
-            long need = fs.Position;
-            foreach (var (w, h) in sizes) need += 8 + (long)w * h * 4;
-            if (fs.Length != need) throw new InvalidDataException($"{fs.Length} bytes where {need} were expected");
+            // Each page is its checksum, its packed length and its packed pixels: the lengths must
+            // each fit their page and together make up exactly the rest of the file.
+            long pagesStart = fs.Position, at = pagesStart;
+            foreach (var (w, h) in sizes)
+            {
+                if (at + 12 > fs.Length) throw new InvalidDataException($"{fs.Length} bytes, cut within the pages");
+                fs.Position = at + 8;
+                int packed = r.ReadInt32();
+                if (packed < 1 || packed > LZ4Codec.MaximumOutputSize(w * h * 4)) throw new InvalidDataException($"a packed page of {packed} bytes");
+                at += 12 + packed;
+            }
+            if (fs.Length != at) throw new InvalidDataException($"{fs.Length} bytes where {at} were expected");
+            fs.Position = pagesStart;
             return new Reader(fs, new Layout(entries, none, sizes), this);
         }
         catch (Exception e)
@@ -127,6 +143,7 @@ public sealed class AtlasCache
     {
         private readonly FileStream _fs;
         private readonly AtlasCache _owner;
+        private byte[] _packed = Array.Empty<byte>();
 
         internal Reader(FileStream fs, Layout layout, AtlasCache owner)
         {
@@ -137,16 +154,21 @@ public sealed class AtlasCache
 
         public Layout Layout { get; }
 
-        /// <summary>Fills the buffer with the next page's pixels; false (and said in the log) when they are damaged.</summary>
+        /// <summary>Fills the buffer with the next page's pixels, decoded; false (and said in the log) when they are damaged.</summary>
         public bool ReadPage(byte[] pixels, int length)
         {
             try
             {
-                Span<byte> sum = stackalloc byte[8];
-                _fs.ReadExactly(sum);
-                _fs.ReadExactly(pixels, 0, length);
-                if (BinaryPrimitives.ReadUInt64LittleEndian(sum) == Checksum(pixels.AsSpan(0, length))) return true;
-                _owner.Damaged("a page does not match its checksum");
+                Span<byte> head = stackalloc byte[12];
+                _fs.ReadExactly(head);
+                // Open has bounded every packed length by its page's size.
+                int size = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+                if (_packed.Length < size) _packed = GC.AllocateUninitializedArray<byte>(size);
+                _fs.ReadExactly(_packed, 0, size);
+                int decoded = LZ4Codec.Decode(_packed, 0, size, pixels, 0, length);
+                if (decoded != length) _owner.Damaged("a page does not decode to its size");
+                else if (BinaryPrimitives.ReadUInt64LittleEndian(head) == Checksum(pixels.AsSpan(0, length))) return true;
+                else _owner.Damaged("a page does not match its checksum");
             }
             catch (Exception e) when (e is IOException or EndOfStreamException)
             {
@@ -238,15 +260,17 @@ public sealed class AtlasCache
             _owner = owner;
         }
 
-        public void AddPage(ReadOnlySpan<byte> pixels)
+        /// <summary>The next page, packed by <see cref="Pack"/> (as the painting does page by page, on its workers).</summary>
+        public void AddPage(PackedPage page)
         {
             if (_failed) return;
             try
             {
-                Span<byte> sum = stackalloc byte[8];
-                BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(pixels));
-                _fs.Write(sum);
-                _fs.Write(pixels);
+                Span<byte> head = stackalloc byte[12];
+                BinaryPrimitives.WriteUInt64LittleEndian(head, page.Checksum);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], page.Bytes.Length);
+                _fs.Write(head);
+                _fs.Write(page.Bytes);
             }
             catch (IOException e)
             {
@@ -282,6 +306,29 @@ public sealed class AtlasCache
         {
             _fs.Dispose();
             if (!_done) TryDelete(_temp);
+        }
+    }
+
+    /// <summary>A page as the cache keeps it: the checksum of its pixels and the pixels LZ4-compressed.</summary>
+    public sealed record PackedPage(ulong Checksum, byte[] Bytes);
+
+    /// <summary>Compresses a page's pixels for <see cref="Writer.AddPage"/> (some milliseconds for a 2048² page, done on a worker).</summary>
+    public static unsafe PackedPage Pack(ReadOnlySpan<byte> pixels)
+    {
+        // The room LZ4 may need is more than the page itself: it is taken outside the managed heap and
+        // handed back at once, so packing a page leaves only its packed bytes behind.
+        int room = LZ4Codec.MaximumOutputSize(pixels.Length);
+        byte* scratch = (byte*)NativeMemory.Alloc((nuint)room);
+        try
+        {
+            var buffer = new Span<byte>(scratch, room);
+            int length = LZ4Codec.Encode(pixels, buffer, Level);
+            if (length <= 0) throw new InvalidOperationException("LZ4 could not pack an atlas page");
+            return new PackedPage(Checksum(pixels), buffer[..length].ToArray());
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
         }
     }
 

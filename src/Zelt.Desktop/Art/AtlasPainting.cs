@@ -9,9 +9,11 @@ namespace Zelt.Desktop.Art;
 /// come out the same whatever order the threads finish in. The drawing thread may ask for any picture
 /// at any time: one not begun is painted at once on that thread and one a worker is painting is waited
 /// for, so a picture is never drawn missing while the rest are still on their way. A finished picture
-/// is its padded cell, for the graphics card, and is also copied into its page's pixels, for the cache.
-/// The pages' pixels are held outside the managed heap, so that letting them go hands the memory
-/// straight back to the system, with no collection to wait for.
+/// is its padded cell, for the graphics card, and, when the atlas is to be cached, is also copied into
+/// its page's pixels. Pictures are painted page by page, and a page whose last picture is in is packed
+/// for the cache (<see cref="AtlasCache.Pack"/>) and its pixels let go at once, so only the pages in
+/// progress are ever held whole. Those pixels are held outside the managed heap, so that letting them
+/// go hands the memory straight back to the system, with no collection to wait for.
 /// </summary>
 public sealed unsafe class AtlasPainting : IDisposable
 {
@@ -22,6 +24,10 @@ public sealed unsafe class AtlasPainting : IDisposable
     private readonly (int W, int H, byte[] Rgba)?[] _misfits;
     private readonly int[] _order;
     private readonly byte*[] _pages;
+    private readonly int[] _pageLeft;
+    private readonly AtlasCache.PackedPage?[] _packed;
+    private readonly bool _keepPages;
+    private readonly object _allocating = new();
     private readonly ConcurrentQueue<int> _finished = new();
     private readonly ConcurrentQueue<int> _preferred = new();
     private readonly ConcurrentQueue<string> _faults = new();
@@ -32,9 +38,11 @@ public sealed unsafe class AtlasPainting : IDisposable
     /// Measures every key (a painter that cannot say a picture's size paints it here to find out) and
     /// places them on <paramref name="packer"/>, tallest first; nothing is painted by workers yet.
     /// </summary>
-    public AtlasPainting(ISpritePainter painter, IReadOnlyList<string> sortedKeys, AtlasPacker packer)
+    /// <param name="keepPages">Whether the pages are wanted packed for the cache; without, only the cells are made.</param>
+    public AtlasPainting(ISpritePainter painter, IReadOnlyList<string> sortedKeys, AtlasPacker packer, bool keepPages = true)
     {
         _painter = painter;
+        _keepPages = keepPages;
         var sized = new List<(string Key, int W, int H, (int W, int H, byte[] Rgba)? Early)>();
         var missing = new List<string>();
         foreach (string key in sortedKeys)
@@ -53,7 +61,9 @@ public sealed unsafe class AtlasPainting : IDisposable
         Missing = missing;
         PageSizes = Enumerable.Range(0, packer.PageCount).Select(packer.PageSizeOf).ToArray();
         _pages = new byte*[PageSizes.Count];
-        for (int p = 0; p < _pages.Length; p++) _pages[p] = (byte*)NativeMemory.AllocZeroed((nuint)PageBytes(p));
+        _packed = new AtlasCache.PackedPage?[PageSizes.Count];
+        _pageLeft = new int[PageSizes.Count];
+        foreach (AtlasPacker.Placement at in Placements) _pageLeft[at.Page]++;
         _early = sized.Select(s => s.Early).ToArray();
         _cells = new byte[n][];
         _misfits = new (int, int, byte[])?[n];
@@ -63,8 +73,9 @@ public sealed unsafe class AtlasPainting : IDisposable
             int index = i;
             _jobs[i] = new Lazy<bool>(() => Paint(index), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        // The biggest pictures first, so that no worker is left with a map while the others wait.
-        _order = Enumerable.Range(0, n).OrderByDescending(i => (long)Sizes[i].W * Sizes[i].H).ThenBy(i => i).ToArray();
+        // Page by page, so few pages are held at once; on each the biggest pictures first, so that no
+        // worker is left with a map while the others wait.
+        _order = Enumerable.Range(0, n).OrderBy(i => Placements[i].Page).ThenByDescending(i => (long)Sizes[i].W * Sizes[i].H).ThenBy(i => i).ToArray();
         _left = n;
     }
 
@@ -145,9 +156,8 @@ public sealed unsafe class AtlasPainting : IDisposable
         foreach (Thread t in _workers) t.Join();
     }
 
-    /// <summary>A page's pixels; whole once <see cref="Done"/>, and gone once disposed.</summary>
-    public ReadOnlySpan<byte> PagePixels(int page) =>
-        _pages[page] is null ? throw new ObjectDisposedException(nameof(AtlasPainting)) : new ReadOnlySpan<byte>(_pages[page], PageBytes(page));
+    /// <summary>A page packed for the cache once its pictures are all in; null while it is not, or when the atlas is not <see cref="Whole"/> or not kept.</summary>
+    public AtlasCache.PackedPage? Packed(int page) => Volatile.Read(ref _packed[page]);
 
     private int PageBytes(int page) => PageSizes[page].W * PageSizes[page].H * 4;
 
@@ -158,6 +168,35 @@ public sealed unsafe class AtlasPainting : IDisposable
         {
             NativeMemory.Free(_pages[p]);
             _pages[p] = null;
+            _packed[p] = null;
+        }
+    }
+
+    private Span<byte> PageFor(int page)
+    {
+        if (_pages[page] is null)
+            lock (_allocating)
+                if (_pages[page] is null) _pages[page] = (byte*)NativeMemory.AllocZeroed((nuint)PageBytes(page));
+        return new Span<byte>(_pages[page], PageBytes(page));
+    }
+
+    // The page's last picture is in (or failed): packed while the atlas is still whole, then let go.
+    private void PageDone(int page)
+    {
+        if (!_keepPages) return;
+        try
+        {
+            if (Whole) Volatile.Write(ref _packed[page], AtlasCache.Pack(PageFor(page)));
+        }
+        catch (Exception e)
+        {
+            Whole = false;
+            _faults.Enqueue($"Packing an atlas page for the cache failed: {e.GetType().Name}: {e.Message}");
+        }
+        lock (_allocating)
+        {
+            NativeMemory.Free(_pages[page]);
+            _pages[page] = null;
         }
     }
 
@@ -182,7 +221,7 @@ public sealed unsafe class AtlasPainting : IDisposable
             {
                 byte[] cell = AtlasPacker.Cell(picture);
                 // Cells never overlap, so threads may copy into the same page at once.
-                AtlasPacker.Blit(new Span<byte>(_pages[at.Page], PageBytes(at.Page)), PageSizes[at.Page].W, at, cell);
+                if (_keepPages) AtlasPacker.Blit(PageFor(at.Page), PageSizes[at.Page].W, at, cell);
                 _cells[i] = cell;
             }
         }
@@ -191,6 +230,7 @@ public sealed unsafe class AtlasPainting : IDisposable
             Whole = false;
             _faults.Enqueue($"Painting {Keys[i]} failed: {e.GetType().Name}: {e.Message}");
         }
+        if (Interlocked.Decrement(ref _pageLeft[Placements[i].Page]) == 0) PageDone(Placements[i].Page);
         _finished.Enqueue(i);
         Interlocked.Decrement(ref _left);
         return true;

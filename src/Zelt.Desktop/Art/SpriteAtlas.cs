@@ -119,9 +119,10 @@ public sealed class SpriteAtlas : IDisposable
         string[] keys = _keys;
         AtlasPacker packer = _packer;
         int workers = _workers;
+        bool cached = _cache is not null;
         _planning = Task.Run(() =>
         {
-            var painting = new AtlasPainting(painter, keys, packer);
+            var painting = new AtlasPainting(painter, keys, packer, keepPages: cached);
             painting.Start(workers);
             return painting;
         });
@@ -295,10 +296,12 @@ public sealed class SpriteAtlas : IDisposable
         {
             if (cache is not null)
             {
-                using AtlasCache.Writer? writer = cache.Create(signature!, layout);
+                // The pages were packed as each was painted; a page missing means the painting was not whole.
+                bool packed = Enumerable.Range(0, layout.Pages.Count).All(p => pixels.Packed(p) is not null);
+                using AtlasCache.Writer? writer = packed ? cache.Create(signature!, layout) : null;
                 if (writer is not null)
                 {
-                    for (int p = 0; p < layout.Pages.Count; p++) writer.AddPage(pixels.PagePixels(p));
+                    for (int p = 0; p < layout.Pages.Count; p++) writer.AddPage(pixels.Packed(p)!);
                     writer.Commit();
                 }
             }

@@ -101,8 +101,10 @@ public sealed class WindowRunner
             Raylib.SetWindowMinSize(CommandLine.MinWindow.Width, CommandLine.MinWindow.Height);
             memory.RestorePosition();
             if (start.Fullscreen) ToggleFullscreen();
-            // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait.
-            int fps = world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60;
+            // The window keeps its own frame pace (see WaitForNextFrame), so the library does not wait:
+            // the game's target rate unless --fps sets one, and with --fps 0 no wait at all.
+            int? paced = _session.Options.Fps;
+            int fps = paced ?? (world.Screen.TargetFrameRate > 0 ? world.Screen.TargetFrameRate : 60);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight(), steady = 0;
             // The window may take the monitor's size only a few events later; its size is that size.
             int monitor = Raylib.GetCurrentMonitor();
@@ -141,14 +143,15 @@ public sealed class WindowRunner
             atlases.Current.Prefer(SpritesShown(world));
             var drawer = new FrameDrawer(atlases.Current, text, _session.Game.LookTints);
             bool byItself = false;
-            float dt = 1f / fps;
+            float dt = fps > 0 ? 1f / fps : 1f / 60f;
+            var frameTimes = new FrameTimes();
             double frameStart = Raylib.GetTime();
             double? firstDrawn = null;
             long drawn = 0;
             while (!stop.IsCancellationRequested)
             {
                 if (_closeAsked || Raylib.WindowShouldClose()) break;
-                if (world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) fps = world.Screen.TargetFrameRate;
+                if (paced is null && world.Screen.TargetFrameRate != fps && world.Screen.TargetFrameRate > 0) fps = world.Screen.TargetFrameRate;
                 _session.Step(dt);
                 if (firstDrawn is null) phases.Mark("first step");
                 if (world.Input.KeyPressed(InputKeys.F11)) ToggleFullscreen();
@@ -184,9 +187,12 @@ public sealed class WindowRunner
                     break;
                 }
                 input.Collect();
-                WaitForNextFrame(frameStart + 1.0 / fps, input);
+                if (fps > 0) WaitForNextFrame(frameStart + 1.0 / fps, input);
+                else if (Raylib.WindowShouldClose()) _closeAsked = true;
                 double now = Raylib.GetTime();
                 dt = (float)(now - frameStart);
+                // The first frame's time is the start-up's, told apart in startupMs.
+                if (drawn > 1) frameTimes.Add(dt * 1000.0);
                 frameStart = now;
             }
 
@@ -213,12 +219,14 @@ public sealed class WindowRunner
             if (drawer.FallbackSprites > 0)
                 _session.Log.Info($"Drawn as labelled boxes: {string.Join(", ", drawer.FallbackKeys.Order(StringComparer.Ordinal))}.");
             // How the window kept up: from process start to the first drawn frame, and frames per
-            // second after it (the run's own pace, at most the target rate).
+            // second after it (the run's own pace, at most the target rate), the 99th-percentile
+            // frame and the share of frames over a 60 Hz refresh.
             double seconds = firstDrawn is double f ? Raylib.GetTime() - f : 0;
             double framesPerSecond = drawn > 1 && seconds > 0 ? Math.Round((drawn - 1) / seconds, 1) : 0;
             if (byItself)
                 _stdout.WriteLine(_session.Summary(("fallbackSprites", drawer.FallbackSprites),
-                    ("startupMs", Math.Round(_startupMs)), ("fps", framesPerSecond)));
+                    ("startupMs", Math.Round(_startupMs)), ("fps", framesPerSecond),
+                    ("p99FrameMs", Math.Round(frameTimes.Percentile(0.99), 1)), ("slowFrames", Math.Round(frameTimes.SlowShare, 4))));
             return code;
         }
         finally

@@ -65,6 +65,15 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         }
     }
 
+    /// <summary>Effects playing that began no more than <paramref name="seconds"/> ago: this frame's hits, for a frame's length.</summary>
+    public int BegunWithin(double seconds)
+    {
+        int begun = 0;
+        for (int i = 0; i < _made; i++)
+            if ((_busy[i >> 6] & (1UL << (i & 63))) != 0 && Place(i).Age <= seconds) begun++;
+        return begun;
+    }
+
     /// <summary>Places made so far, busy or free: the array grows only to a new peak of the fight.</summary>
     public int Places => _made;
 

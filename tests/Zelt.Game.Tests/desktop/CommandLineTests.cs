@@ -21,6 +21,8 @@ public class CommandLineTests
         { "--version", new HostOptions { Version = true } },
         { "--window 1920x1080 --fullscreen", new HostOptions { Window = (1920, 1080), Fullscreen = true } },
         { "--window=320X180", new HostOptions { Window = (320, 180) } },
+        { "--fps 0", new HostOptions { Fps = 0 } },
+        { "--fps=144 --window 1280x720", new HostOptions { Fps = 144, Window = (1280, 720) } },
         { "--write-icon out/icon.png", new HostOptions { WriteIcon = "out/icon.png" } },
     };
 
@@ -46,6 +48,10 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--headless --window 800x600", "--window needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--fps -1", "--fps must be a whole number from 0")]
+    [InlineData("--fps 1001", "--fps must be a whole number from 0")]
+    [InlineData("--fps fast", "--fps must be a whole number from 0")]
+    [InlineData("--headless --fps 0", "--fps needs a window")]
     [InlineData("--frames=", "--frames must be a whole number")]
     [InlineData("scene", "unexpected argument 'scene'")]
     [InlineData("-h", "unexpected argument '-h'")]
