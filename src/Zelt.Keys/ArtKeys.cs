@@ -135,6 +135,8 @@ public static class ArtKeys
 
     /// <summary>A level's icon; the number at (0, -0.04), 0.6 x 0.38. Locked, the game tints it 30 % black to yellow.</summary>
     public const string LevelIcon = "Sprite/UI/Level/Icon";
+    /// <summary>The keys' highlight: a glowing frame over the highlighted entry, open in the middle.</summary>
+    public const string KeyFrame = "Sprite/UI/KeyFrame";
     /// <summary>Padlock to lay over a locked icon; page markers, the current page lit.</summary>
     public const string LevelLock = "Sprite/UI/Level/Lock";
     public const string PageDot = "Sprite/UI/Level/Dot";
@@ -215,7 +217,7 @@ public static class ArtKeys
             PanelLarge, PanelSmall, Ribbon, ButtonWide, ButtonWidePressed, ButtonContinue, ButtonContinuePressed,
             ButtonPlay, ButtonPlayPressed, ButtonClose, ButtonClosePressed, ArrowLeft, ArrowLeftPressed,
             ArrowRight, ArrowRightPressed, ButtonHome, ButtonHomePressed, ButtonRating, ButtonRatingPressed,
-            ButtonFeedback, ButtonFeedbackPressed, RateStarOn, RateStarOff, LevelIcon, LevelLock, PageDot, PageDotOn, SoundOn, SoundOff,
+            ButtonFeedback, ButtonFeedbackPressed, RateStarOn, RateStarOff, LevelIcon, LevelLock, KeyFrame, PageDot, PageDotOn, SoundOn, SoundOff,
             ResultWin, ResultLose, ResultWinContent, ResultLoseContent, HouseAdCard,
             SkillSlot, InfoPanel, UpgradeButton, UpgradeButtonPressed, ChanceButton, ChanceButtonPressed,
             SureButton, SureButtonPressed, ShopShelf, FreeDiamondsButton, FreeDiamondsButtonPressed,
@@ -266,6 +268,7 @@ public static class ArtKeys
             ButtonHome or ButtonHomePressed or ButtonRating or ButtonRatingPressed => (1.1f, 1.1f),
             ButtonFeedback or ButtonFeedbackPressed or RateStarOn or RateStarOff => (1.1f, 1.1f),
             LevelIcon => (1.1f, 1.1f),
+            KeyFrame => (2.4f, 2f),
             LevelLock => (0.42f, 0.5f),
             PageDot or PageDotOn => (0.3f, 0.3f),
             SoundOn or SoundOff => (4.2f, 0.9f),

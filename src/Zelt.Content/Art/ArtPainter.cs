@@ -194,6 +194,7 @@ public static class ArtPainter
         add(ArtKeys.PanelLarge, ArtFamily.Ui, ScreenPanelPainter.Large);
         add(ArtKeys.PanelSmall, ArtFamily.Ui, ScreenPanelPainter.Small);
         add(ArtKeys.Ribbon, ArtFamily.Ui, ScreenPanelPainter.Ribbon);
+        add(ArtKeys.KeyFrame, ArtFamily.Ui, ScreenPanelPainter.KeyFrame);
         add(ArtKeys.InfoPanel, ArtFamily.Ui, ScreenPanelPainter.Info);
         add(ArtKeys.SkillSlot, ArtFamily.Icon, ScreenPanelPainter.Slot);
         add(ArtKeys.SoundOn, ArtFamily.Ui, c => ScreenPanelPainter.Switch(c, on: true));

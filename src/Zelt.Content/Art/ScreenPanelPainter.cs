@@ -35,6 +35,24 @@ internal static class ScreenPanelPainter
         c.Outline(2.2f, ArtStyle.Outline);
     }
 
+    /// <summary>
+    /// The keys' highlight: a bright ice-blue rim with a white core between two dark lines, and a glow
+    /// outside; a colour no entry of the screens is painted in, so it reads at a glance on gold icons,
+    /// dark tiles and green buttons alike. Open in the middle, so the entry shows through.
+    /// </summary>
+    public static void KeyFrame(Canvas c)
+    {
+        var (w, h) = ArtKeys.SizeOf(ArtKeys.KeyFrame);
+        float hw = w * 0.5f - 0.03f, hh = h * 0.5f - 0.03f;
+        c.Fill(Band(hw, hh, 0.2f, 0.32f), Rgba.Hex(0x7FF2FF, 0.7f), 0.08f);
+        c.Fill(Band(hw - 0.08f, hh - 0.08f, 0.17f, 0.26f), ArtStyle.Outline);
+        c.Fill(Band(hw - 0.1f, hh - 0.1f, 0.13f, 0.24f), Rgba.Hex(0x4FE3FF));
+        c.Fill(Band(hw - 0.13f, hh - 0.13f, 0.06f, 0.21f), Rgba.Hex(0xF4FFFF));
+
+        static Shape Band(float hw, float hh, float thickness, float radius) =>
+            Shape.Box(0f, 0f, hw, hh, radius).Subtract(Shape.Box(0f, 0f, hw - thickness, hh - thickness, MathF.Max(radius - thickness, 0.02f)));
+    }
+
     /// <summary>A red ribbon for a screen's title, with folded tails; gold lines frame the text band.</summary>
     public static void Ribbon(Canvas c)
     {

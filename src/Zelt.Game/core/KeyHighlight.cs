@@ -5,15 +5,25 @@ namespace Zelt.Game.core;
 
 /// <summary>
 /// The keys' highlight over a screen's entries: the arrow keys move it to the nearest open entry in
-/// their direction, drawn a little larger, and the screen acts on <see cref="Current"/> as on a tap.
-/// Nothing is highlighted until the first arrow key, so a screen played with the mouse looks as ever.
+/// their direction, and the screen acts on <see cref="Current"/> as on a tap. The highlighted entry
+/// wears a glowing frame that pulses gently and is drawn a little larger, never so large that it
+/// reaches a neighbour. Nothing is highlighted until the first arrow key, so a screen played with the
+/// mouse looks as ever.
 /// </summary>
 public sealed class KeyHighlight
 {
-    private static readonly Vector3 Larger = new(1.2f, 1.2f, 1f);
+    /// <summary>The entry's scale while highlighted: the hub's tiles stand 0.2 apart, so more would touch.</summary>
+    public static readonly Vector3 Larger = new(1.06f, 1.06f, 1f);
+
+    /// <summary>How far the frame reaches past the entry's picture on each side, before the entry's scale.</summary>
+    public const float FrameMargin = 0.12f;
+
+    /// <summary>The name of the frame object, a child of the highlighted entry while it is shown.</summary>
+    public const string FrameName = "KeyHighlightFrame";
 
     private readonly Func<IEnumerable<SceneObject>> _entries;
     private SceneObject? _current;
+    private SceneObject? _frame;
 
     /// <param name="entries">The entries a tap could land on now; asked again at every key.</param>
     public KeyHighlight(Func<IEnumerable<SceneObject>> entries) => _entries = entries;
@@ -64,11 +74,46 @@ public sealed class KeyHighlight
     /// <summary>Takes the highlight away, as when the screen closes.</summary>
     public void Clear() => Show(null);
 
-    private void Show(SceneObject? entry)
+    /// <summary>Puts the highlight on <paramref name="entry"/>, or takes it away for null.</summary>
+    public void Show(SceneObject? entry)
     {
         if (_current is { IsDestroyed: false }) _current.LocalScale = Vector3.One;
         _current = entry;
-        if (entry is not null) entry.LocalScale = Larger;
+        if (entry is null)
+        {
+            if (_frame is { IsDestroyed: false }) _frame.SetActive(false);
+            return;
+        }
+        entry.LocalScale = Larger;
+        // The frame rides on the entry, so it follows it, hides with it and is drawn just over its
+        // picture (made later, at the same order) and under its labels. Its own colour is its own:
+        // the entry's tint, which the screens manage, is never touched. It has no collider.
+        SpriteRenderer? picture = entry.GetComponent<SpriteRenderer>();
+        Vector2 size = (picture?.Size ?? Vector2.One) + new Vector2(2f * FrameMargin);
+        if (_frame is not { IsDestroyed: false })
+            _frame = entry.World.Object(FrameName, entry).Sprite(ArtKeys.KeyFrame, size, picture?.Order ?? 0).With<Pulse>().Object;
+        _frame.SetParent(entry);
+        _frame.LocalPosition = Vector3.Zero;
+        _frame.LocalScale = Vector3.One;
+        if (_frame.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Size = size;
+            sprite.Order = picture?.Order ?? 0;
+        }
+        _frame.SetActive(true);
+    }
+
+    /// <summary>The frame's slow breath: its brightness rises and falls about once a second.</summary>
+    private sealed class Pulse : Behaviour, IUpdatable
+    {
+        private float _phase;
+
+        void IUpdatable.Update()
+        {
+            _phase = (_phase + Time.UnscaledDeltaTime / 1.1f) % 1f;
+            if (GetComponent<SpriteRenderer>() is { } sprite)
+                sprite.Color = new Color4(1f, 1f, 1f, 0.8f + 0.2f * MathF.Cos(_phase * 2f * MathF.PI));
+        }
     }
 
     private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);

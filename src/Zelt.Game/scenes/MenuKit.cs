@@ -24,7 +24,7 @@ internal static class MenuKit
         ArtKeys.Map2, ArtKeys.Dim, ArtKeys.Castle, ArtKeys.PanelLarge, ArtKeys.PanelSmall, ArtKeys.Ribbon,
         ArtKeys.ButtonWide, ArtKeys.ButtonWidePressed, ArtKeys.ButtonPlay, ArtKeys.ButtonPlayPressed,
         ArtKeys.ButtonRating, ArtKeys.ButtonRatingPressed, ArtKeys.ButtonHome, ArtKeys.ButtonHomePressed,
-        ArtKeys.BarBack, ArtKeys.BarFill, ArtKeys.LevelLock,
+        ArtKeys.BarBack, ArtKeys.BarFill, ArtKeys.LevelLock, ArtKeys.KeyFrame,
     };
 
     /// <summary>The scene's camera with its letterbox.</summary>

@@ -125,7 +125,7 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
 
     // The icon the keys stand on (a place on the page), or -1 before a key moved it.
     private int _highlight = -1;
-    private static readonly Vector3 HighlightScale = new(1.22f, 1.22f, 1f);
+    private KeyHighlight? _shown;
 
     /// <summary>The place on the page the keys' highlight stands on; -1 while none is shown.</summary>
     public int Highlight => _highlight;
@@ -204,8 +204,10 @@ public sealed class StateSelectLevel : TapScreen, IUpdatable
     private void MoveHighlight(int place)
     {
         if (_icons is null) return;
-        for (int i = 0; i < _icons.Children.Count; i++)
-            _icons.Children[i].LocalScale = i == place ? HighlightScale : Vector3.One;
+        SceneObject icons = _icons;
+        // The screen walks its grid itself; the highlight only shows where it stands.
+        _shown ??= new KeyHighlight(() => icons.Children);
+        _shown.Show(place >= 0 && place < icons.Children.Count ? icons.Children[place] : null);
         _highlight = place;
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
+using Zelt.Game.core;
 using Zelt.Game.engagement;
 using Zelt.Game.scenes;
 using Zelt.Game.Tests.flow;
@@ -134,6 +136,42 @@ public sealed class HubTests
         h.Play();
         Assert.Equal(MainAll._PlayZelt, MainAll._indexGame);
         Assert.Equal(BattleScene.Name, Scene(h));
+    }
+
+    [Fact]
+    public void The_highlight_frame_follows_the_arrows_takes_no_tap_keeps_the_tints_and_never_reaches_a_neighbour()
+    {
+        var h = At(HubScene.Name, Launched(4));
+        h.Step();
+        var entries = HubScene.SiblingEntries().Select(i => "PlaySibling" + i).Append("PlayZelt")
+            .Concat(new[] { "Rating", "GoToFacebook", "ViewPolicy", "VibrationOnOFF" }).Select(h.Named).ToList();
+        var tints = entries.Select(e => e.GetComponent<SpriteRenderer>()!.Color).ToList();
+        (Vector2 Min, Vector2 Max) Box(SceneObject o, Vector2 size)
+        {
+            var half = new Vector2(size.X * o.LocalScale.X, size.Y * o.LocalScale.Y) / 2f;
+            var at = new Vector2(o.Position.X, o.Position.Y);
+            return (at - half, at + half);
+        }
+        foreach (InputKeys key in new[] { InputKeys.Right, InputKeys.Right, InputKeys.Down, InputKeys.Right, InputKeys.Down, InputKeys.Down, InputKeys.Left, InputKeys.Up, InputKeys.Left, InputKeys.Left })
+        {
+            h.Input.PressKey(key);
+            h.Play();
+            SceneObject lit = Assert.Single(entries, e => e.LocalScale.X > 1f);
+            SceneObject frame = Assert.Single(entries.SelectMany(e => e.Children), c => c.Name == KeyHighlight.FrameName);
+            Assert.Same(lit, frame.Parent);
+            Assert.True(frame.ActiveInHierarchy);
+            Assert.Null(frame.GetComponent<BoxCollider2D>());
+            SpriteRenderer picture = frame.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(ArtKeys.KeyFrame, picture.Sprite);
+            var (min, max) = Box(lit, picture.Size);
+            foreach (SceneObject other in entries.Where(e => e != lit))
+            {
+                var (omin, omax) = Box(other, other.GetComponent<SpriteRenderer>()!.Size);
+                bool apart = max.X <= omin.X || omax.X <= min.X || max.Y <= omin.Y || omax.Y <= min.Y;
+                Assert.True(apart, $"the frame on {lit.Name} reaches {other.Name}");
+            }
+            Assert.Equal(tints, entries.Select(e => e.GetComponent<SpriteRenderer>()!.Color));
+        }
     }
 
     [Fact]

@@ -152,6 +152,9 @@ public class KeyCommandTests
         Assert.Equal(7, screen.Highlight);
         Assert.True(h.LevelIcon(7).LocalScale.X > 1f);
         Assert.Equal(1f, h.LevelIcon(14).LocalScale.X);
+        // The frame moved with the highlight, and is the only one.
+        Assert.True(h.LevelIcon(7).FindChild(KeyHighlight.FrameName) is { ActiveInHierarchy: true });
+        Assert.Null(h.LevelIcon(14).FindChild(KeyHighlight.FrameName));
 
         h.Input.PressKey(InputKeys.NextPage);
         h.Play();
@@ -251,5 +254,9 @@ public class KeyCommandTests
         h.Play();
         Assert.Equal(7, StateSelectLevel.instance.Highlight);
         Assert.Equal(MainGame._STATE_SELECTLEVEL, h.State);
+        // The frame shows on the locked icon and leaves its tint, which says it is locked, alone.
+        Assert.True(h.LevelIcon(7).FindChild(KeyHighlight.FrameName) is { ActiveInHierarchy: true });
+        Assert.Equal(h.LevelIcon(8).GetComponent<SpriteRenderer>()!.Color, h.LevelIcon(7).GetComponent<SpriteRenderer>()!.Color);
+        Assert.NotEqual(h.LevelIcon(0).GetComponent<SpriteRenderer>()!.Color, h.LevelIcon(7).GetComponent<SpriteRenderer>()!.Color);
     }
 }
