@@ -42,7 +42,8 @@ public sealed class SilentAudio : IAudioBackend
 public sealed class SimulatedAudio : IAudioBackend
 {
     private readonly World _world;
-    private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new();
+    // Room for as many voices as the mixer tracks before it has to grow.
+    private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new(256);
     // Held voices and the game time each was held at.
     private readonly Dictionary<int, double> _held = new();
     // A count per clip, not a list of every start: a long headless run starts millions of sounds.

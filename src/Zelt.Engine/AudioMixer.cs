@@ -23,8 +23,11 @@ public sealed class AudioMixer
 
     private readonly World _world;
     private readonly bool[] _off = new bool[2];
-    private readonly Dictionary<int, SoundGroup> _voices = new();
-    private readonly List<int> _ended = new();
+    // Sized for the most voices a prune lets it track (those sounding and a step more), so a busy
+    // moment of a battle never grows them.
+    private readonly Dictionary<int, SoundGroup> _voices = new(TrackedRoom);
+    private readonly List<int> _ended = new(TrackedRoom);
+    private const int TrackedRoom = 4 * PruneStep;
     private int _pruneAt = PruneStep;
 
     internal AudioMixer(World world) => _world = world;

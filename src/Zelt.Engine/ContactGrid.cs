@@ -33,6 +33,15 @@ internal sealed class ContactGrid
     private readonly List<int> _wide = new();
     private readonly List<int> _listeners = new();
 
+    /// <summary>Room for a layer of up to <paramref name="capacity"/> colliders.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_cellOf.Length < capacity) _cellOf = new int[capacity];
+        if (_cellItems.Length < capacity) _cellItems = new CellEntry[capacity];
+        _wide.Capacity = Math.Max(_wide.Capacity, capacity);
+        _listeners.Capacity = Math.Max(_listeners.Capacity, capacity);
+    }
+
     /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
     /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
     /// <param name="owners">Their objects.</param>

@@ -48,8 +48,26 @@ internal sealed class ContactPass
     {
         if (_seen.Length < c.PhysicsIndex + 1) Array.Resize(ref _seen, _seen.Length * 2);
         _seen[c.PhysicsIndex] = default;
-        if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        if (_orderCount == _order.Length) Reserve(_order.Length * 2);
         _order[_orderCount++] = c;
+    }
+
+    // Every buffer a pass fills per collider grows with the order, as colliders are made (a pool
+    // growing), never in a later pass that finds more of them live at once.
+    private void Reserve(int capacity)
+    {
+        Array.Resize(ref _order, capacity);
+        _keys = new SortKey[capacity];
+        _layers = new byte[capacity];
+        _layersMoved = new byte[capacity];
+        _scratch = new Collider2D[capacity];
+        _liveNow = new ContactShape[capacity];
+        _liveBefore = new ContactShape[capacity];
+        _liveOwners = new SceneObject[capacity];
+        _live.Capacity = capacity;
+        _worldLive.Capacity = capacity;
+        _interfaceLive.Capacity = capacity;
+        _grid.Reserve(capacity);
     }
 
     /// <summary>The physics' last collider moved into the place <paramref name="at"/> of one removed; its last shape goes with it.</summary>

@@ -36,6 +36,21 @@ public sealed class TargetGrid
     private int _slots;
 
     /// <summary>
+    /// Room for a list of up to <paramref name="capacity"/> units (and as many cells), made as the
+    /// list itself grows, so a search never grows the grid in the middle of a battle.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        if (_head.Length < capacity) Array.Resize(ref _head, capacity);
+        if (_unit.Length >= capacity) return;
+        // The units the last build placed keep their slots until the next build clears them.
+        Array.Resize(ref _unit, capacity);
+        Array.Resize(ref _next, capacity);
+        Array.Resize(ref _prev, capacity);
+        Array.Resize(ref _cellOf, capacity);
+    }
+
+    /// <summary>
     /// The nearest unit of <paramref name="units"/> to <paramref name="from"/> with a squared distance
     /// below <paramref name="rangeSee"/>, the earliest listed of equally near ones; null if none.
     /// </summary>

@@ -20,6 +20,9 @@ public sealed class AllGame : Behaviour
     {
         unit._enlisted = ++_enlistings;
         list.Add(unit);
+        // Its search grid grows with the list, as a unit joins, not at some later search.
+        if (list == _listEnemy) _gridEnemy.Reserve(list.Capacity);
+        else if (list == _listPlayer) _gridPlayer.Reserve(list.Capacity);
     }
 
     /// <summary>
