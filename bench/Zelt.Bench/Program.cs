@@ -180,11 +180,7 @@ public static class Program
             string dir = TempDir();
             try
             {
-                var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 1, DataDir = dir };
-                using GameSession session = GameSession.Prepare(options, Console.Error);
-                session.OpenDataDir();
-                session.ChooseInput(window: null);
-                session.LoadScene(new SimulatedAudio(session.World));
+                using GameSession session = OneBattle(level, seed: 1, dir);
                 int limit = 200_000;
                 while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
                 // To the battle's end, through whatever the player opens over it (the shop, a pause). The
@@ -223,17 +219,24 @@ public static class Program
             $"mean of {levels.Length} battles ({ended} to their end; {string.Join("; ", where)}): {allocating} of {frames} frames allocated; pool growth to a new peak apart: {grown / (double)levels.Length:0} B a battle in {growing} frames"));
     }
 
+    /// <summary>A headless session of one battle at <paramref name="level"/>, played by the built-in player, its scene loaded.</summary>
+    private static GameSession OneBattle(int level, long seed, string dir)
+    {
+        var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = seed, DataDir = dir };
+        GameSession session = GameSession.Prepare(options, Console.Error);
+        session.OpenDataDir();
+        session.ChooseInput(window: null);
+        session.LoadScene(new SimulatedAudio(session.World));
+        return session;
+    }
+
     /// <summary>Game seconds per wall second of a headless battle the built-in player plays, from its first battle frame to its end.</summary>
     private static void SimSpeed(Figures figures, int level, bool quick)
     {
         string dir = TempDir();
         try
         {
-            var options = new HostOptions { Headless = true, Scene = BattleScene.Name, Level = level, Autoplay = true, Battles = 1, Seed = 42, DataDir = dir };
-            using GameSession session = GameSession.Prepare(options, Console.Error);
-            session.OpenDataDir();
-            session.ChooseInput(window: null);
-            session.LoadScene(new SimulatedAudio(session.World));
+            using GameSession session = OneBattle(level, seed: 42, dir);
             int limit = quick ? 20_000 : 200_000;
             while (!session.StopReached && !InBattle() && limit-- > 0) session.Step(Host.HeadlessFrame);
             double gameStart = session.World.Time.TimeAsDouble;

@@ -184,28 +184,40 @@ public class Autoplay : IInputSource
         return false;
     }
 
-    protected virtual void PlayBattle(World world, Camera camera)
+    /// <summary>Where the unit picked now goes; the tutorial's first unit goes where its hand shows.</summary>
+    protected virtual Vector2 PlaceTarget(ZeltGame game) => BossBlock(game) ?? Spots[_nextSpot++ % Spots.Length];
+
+    /// <summary>
+    /// What comes before any choice in a battle: a picked unit dragged to its place, the tutorial's
+    /// hand followed, the gold offer taken; true when one of them took this frame.
+    /// </summary>
+    protected bool FirstBattleStep(Camera camera, ZeltGame game)
     {
-        ZeltGame game = ZeltGame.instance;
         if (ZeltGame._statePlayerTemp != -1)
         {
-            // The tutorial shows where its first unit goes; later units are spread over the field.
-            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : BossBlock(game) ?? Spots[_nextSpot++ % Spots.Length];
+            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : PlaceTarget(game);
             if (game._PlayerTemp is { } ghost) Drag(camera, new Vector2(ghost.Position.X, ghost.Position.Y), to);
-            return;
+            return true;
         }
         if (game._stepTuto < 100)
         {
             TapHand(camera);
-            return;
+            return true;
         }
         // A player who came in through the hub takes the gold offer; a run started straight in the
         // battle leaves it, so that battle plays the same from one version of the game to the next.
         if (MainAll._hubOpened && game._VideoGold is { ActiveInHierarchy: true } offer)
         {
             Tap(camera, offer);
-            return;
+            return true;
         }
+        return false;
+    }
+
+    protected virtual void PlayBattle(World world, Camera camera)
+    {
+        ZeltGame game = ZeltGame.instance;
+        if (FirstBattleStep(camera, game)) return;
         if (ZeltGame._SpeedGame != 3)
         {
             TapNamed(world, camera, "X");

@@ -125,27 +125,14 @@ public sealed class SkilledPlayer : Autoplay
         OpenLevel(camera, NextLevel(ZeltGame.instance._MaxLevel));
     }
 
+    protected override Vector2 PlaceTarget(ZeltGame game) => PlaceFor(game, ZeltGame._stylePlayerTemp);
+
     protected override void PlayBattle(World world, Camera camera)
     {
         ZeltGame game = ZeltGame.instance;
         _resultSeen = false;
         _maxLevelAtStart = game._MaxLevel;
-        if (ZeltGame._statePlayerTemp != -1)
-        {
-            Vector2 to = game._stepTuto == 3 && Hand(game) is { } hand ? hand : PlaceFor(game, ZeltGame._stylePlayerTemp);
-            if (game._PlayerTemp is { } ghost) Drag(camera, new Vector2(ghost.Position.X, ghost.Position.Y), to);
-            return;
-        }
-        if (game._stepTuto < 100)
-        {
-            TapHand(camera);
-            return;
-        }
-        if (MainAll._hubOpened && game._VideoGold is { ActiveInHierarchy: true } offer)
-        {
-            Tap(camera, offer);
-            return;
-        }
+        if (FirstBattleStep(camera, game)) return;
         // Top speed, but at x1 where a level has beaten it before or the line is about to break:
         // the finer the steps of the fight, the surer its shots.
         bool careful = Danger() || (_topLossesInARow > 0 && game._currentLevel >= Math.Min(game._MaxLevel, DataGame._MAXLEVEL - 1));
