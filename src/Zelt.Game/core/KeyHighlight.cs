@@ -54,11 +54,14 @@ public sealed class KeyHighlight
         else
         {
             Vector2 at = Flat(from);
-            // The nearest within 45° of the key's way, a step aside counting twice a step ahead;
-            // nothing there, and the highlight stays.
-            next = open.Where(e => e != from && Ahead(e) > 0.01f && Aside(e) <= Ahead(e))
-                .OrderBy(e => Ahead(e) + 2f * Aside(e))
-                .FirstOrDefault() ?? from;
+            // The nearest within 45° of the key's way, a step aside counting twice a step ahead. Up and
+            // down with nothing there take the nearest row above or below wherever it stands, so a grid's
+            // corner still reaches a row of buttons set wider or narrower than it. Otherwise the
+            // highlight stays.
+            IEnumerable<SceneObject> ahead = open.Where(e => e != from && Ahead(e) > 0.01f);
+            next = ahead.Where(e => Aside(e) <= Ahead(e)).OrderBy(e => Ahead(e) + 2f * Aside(e)).FirstOrDefault()
+                ?? (direction.Y != 0f ? ahead.OrderBy(e => Ahead(e) + 2f * Aside(e)).FirstOrDefault() : null)
+                ?? from;
 
             float Ahead(SceneObject e) => Vector2.Dot(Flat(e) - at, direction);
             float Aside(SceneObject e)

@@ -138,6 +138,32 @@ public sealed class HubTests
         Assert.Equal(BattleScene.Name, Scene(h));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Down_from_each_tile_of_the_grid_s_last_row_reaches_a_button_below_and_up_comes_back(int column)
+    {
+        var h = At(HubScene.Name, Launched(4));
+        h.Step();
+        string[] buttons = { "Rating", "GoToFacebook", "ViewPolicy", "VibrationOnOFF" };
+        var grid = HubScene.SiblingEntries().Select(i => h.Named("PlaySibling" + i)).ToList();
+        var lastRow = grid.Where(e => e.Position.Y == grid.Min(g => g.Position.Y)).OrderBy(e => e.Position.X).ToList();
+        SceneObject Lit() => Assert.Single(grid.Append(h.Named(nameof(MainAll.PlayZelt))).Concat(buttons.Select(h.Named)), e => e.LocalScale.X > 1f);
+        // The first arrow lights the grid's top-left tile; two more go down to the last row.
+        h.Input.PressKey(InputKeys.Down).PressKey(InputKeys.Down).PressKey(InputKeys.Down);
+        for (int i = 0; i < column; i++) h.Input.PressKey(InputKeys.Right);
+        h.Play();
+        Assert.Same(lastRow[column], Lit());
+        h.Input.PressKey(InputKeys.Down);
+        h.Play();
+        Assert.Contains(Lit().Name, buttons);
+        h.Input.PressKey(InputKeys.Up);
+        h.Play();
+        Assert.Contains(Lit(), lastRow);
+    }
+
     [Fact]
     public void The_highlight_frame_follows_the_arrows_takes_no_tap_keeps_the_tints_and_never_reaches_a_neighbour()
     {
