@@ -42,6 +42,8 @@ public static class Program
                 .Key(InputKeys.Right).Key(InputKeys.Down).Key(InputKeys.Left)),
         new("hub-keys", "{\"FIRSTTIMETOPLAYZZZ\": 0, \"COUT_TIMETOPLAYZZZ\": 4}", new[] { "--scene", "MainMenuGame" },
             () => new Route().Frames(30).Key(InputKeys.Right).Key(InputKeys.Right).Key(InputKeys.Down)),
+        new("hub-keys-tile", "{\"FIRSTTIMETOPLAYZZZ\": 0, \"COUT_TIMETOPLAYZZZ\": 4}", new[] { "--scene", "MainMenuGame" },
+            () => new Route().Frames(30).Key(InputKeys.Left).Key(InputKeys.Left)),
         new("pause-music-off", Returning, new[] { "--scene", "ZeltGame" },
             () => ToBattle(3).Tap("IconPause").WaitFor(w => State(w, MainGame._STATE_PAUSEGAME)).Tap("IconMusic")),
         new("upgrade-panel", Returning, new[] { "--scene", "ZeltGame" },
