@@ -3,22 +3,30 @@ using System.Numerics;
 namespace Zelt.Game.battle;
 
 /// <summary>
-/// A uniform grid over one side's live list, so a unit looking for the nearest opponent visits the
-/// cells around it, nearest rings first, instead of every unit on the field. It answers exactly what
-/// the plain scan of the list answers: the smallest squared x–y distance strictly inside sight, and
-/// of equal ones the unit listed first.
+/// A uniform grid over one side's live list, so a unit looking for the nearest opponent weighs the
+/// units in the cells around it instead of every unit on the field. It answers exactly what the plain
+/// scan of the list answers: the smallest squared x–y distance strictly inside sight, and of equal
+/// ones the unit listed first.
 /// <para>
 /// The grid is rebuilt from the list at the first search of each frame. Within the frame it follows
 /// the units' own steps (<see cref="Moved"/>, <see cref="Removed"/>); a list whose length no longer
 /// matches what the grid holds was changed behind its back and is read afresh.
 /// </para>
+/// <para>
+/// A search walks the rows outward from the searcher's own, and in each row the occupied cells
+/// outward from its column, found through a bit per cell, so the empty stretches of a sparse front
+/// cost a word each rather than a visit each. The edge rows and columns hold whatever lies beyond the
+/// grid, but the grid keeps how far the listed units reach past it, so a searcher off to one side
+/// measures its true gap to them.
+/// </para>
 /// </summary>
 public sealed class TargetGrid
 {
     private const int NoSlot = -1;
-    // About this many units per cell: fewer cells cost more rings, more cost empty visits.
+    // About this many units per cell: fewer cells cost more rows, more cost empty visits.
     private const float UnitsPerCell = 2f;
     private const float MinCellSize = 0.05f;
+    private const int MaxSide = 1024;
 
     private List<cActor>? _list;
     private int _builtFrame = -1;
@@ -26,27 +34,34 @@ public sealed class TargetGrid
 
     private float _minX, _minY, _cell, _invCell;
     private int _width, _height;
+    // The extent of the units' positions since the build; only finite ones count, as a unit with an
+    // infinite or undefined coordinate is never nearer than anything.
+    private float _reachMinX, _reachMaxX, _reachMinY, _reachMaxY;
     private int[] _head = Array.Empty<int>();
+    // A bit per cell, set while the cell holds a unit.
+    private ulong[] _occupied = Array.Empty<ulong>();
 
     // Per slot; a slot is a unit's place in the grid, its order the unit's place in the list.
     private cActor?[] _unit = Array.Empty<cActor?>();
     private int[] _next = Array.Empty<int>();
-    private int[] _prev = Array.Empty<int>();
     private int[] _cellOf = Array.Empty<int>();
     private int _slots;
 
     /// <summary>
-    /// Room for a list of up to <paramref name="capacity"/> units (and as many cells), made as the
+    /// Room for a list of up to <paramref name="capacity"/> units (and their cells), made as the
     /// list itself grows, so a search never grows the grid in the middle of a battle.
     /// </summary>
     public void Reserve(int capacity)
     {
-        if (_head.Length < capacity) Array.Resize(ref _head, capacity);
+        if (_head.Length < capacity)
+        {
+            Array.Resize(ref _head, capacity);
+            Array.Resize(ref _occupied, (capacity + 63) >> 6);
+        }
         if (_unit.Length >= capacity) return;
         // The units the last build placed keep their slots until the next build clears them.
         Array.Resize(ref _unit, capacity);
         Array.Resize(ref _next, capacity);
-        Array.Resize(ref _prev, capacity);
         Array.Resize(ref _cellOf, capacity);
     }
 
@@ -59,43 +74,31 @@ public sealed class TargetGrid
         if (_list != units || _builtFrame != frame || _live != units.Count) Rebuild(units, frame);
         if (_live == 0) return null;
 
-        float best = rangeSee;
-        cActor? found = null;
-        int foundSlot = int.MaxValue;
+        var best = new Best { Distance = rangeSee, Slot = int.MaxValue };
         int cx = CellX(from.X), cy = CellY(from.Y);
-        int rings = Math.Max(Math.Max(cx, _width - 1 - cx), Math.Max(cy, _height - 1 - cy));
-        // How far the searcher stands off its own (clamped) cell's column and row: it may be off the grid.
-        float offX = OffColumn(cx, from.X), offY = OffRow(cy, from.Y);
-        for (int r = 0; r <= rings; r++)
+        // No cell is nearer across than the searcher's own column.
+        float across = Squared(OffColumn(cx, from.X));
+        bool down = true, up = true;
+        for (int k = 0; down || up; k++)
         {
-            if (r >= 1)
+            if (down)
             {
-                // The ring's cells lie in its two rows or its two columns; none can be nearer than the
-                // nearest of those four bands, taken together with the searcher's offset on the other axis.
-                float nearest = float.MaxValue;
-                if (cy + r < _height) nearest = MathF.Min(nearest, Squared(offX) + Squared(OffRow(cy + r, from.Y)));
-                if (cy - r >= 0) nearest = MathF.Min(nearest, Squared(offX) + Squared(OffRow(cy - r, from.Y)));
-                if (cx + r < _width) nearest = MathF.Min(nearest, Squared(OffColumn(cx + r, from.X)) + Squared(offY));
-                if (cx - r >= 0) nearest = MathF.Min(nearest, Squared(OffColumn(cx - r, from.X)) + Squared(offY));
-                if (nearest > best) break;
+                int y = cy - k;
+                float rowOff = y >= 0 ? Squared(OffRow(y, from.Y)) : 0f;
+                // Written so that an undefined bound searches on rather than stops.
+                if (y < 0 || rowOff + across > best.Distance) down = false;
+                else VisitRow(y, cx, rowOff, from, ref best);
             }
-            int x0 = cx - r, x1 = cx + r, y0 = cy - r, y1 = cy + r;
-            if (y0 >= 0) VisitRow(y0, x0, x1, from, ref best, ref found, ref foundSlot);
-            if (r > 0 && y1 < _height) VisitRow(y1, x0, x1, from, ref best, ref found, ref foundSlot);
-            if (r > 0)
+            if (k == 0) continue;
+            if (up)
             {
-                int ya = Math.Max(y0 + 1, 0), yb = Math.Min(y1 - 1, _height - 1);
-                float leftOff = x0 >= 0 ? Squared(OffColumn(x0, from.X)) : float.MaxValue;
-                float rightOff = x1 < _width ? Squared(OffColumn(x1, from.X)) : float.MaxValue;
-                for (int y = ya; y <= yb; y++)
-                {
-                    float rowOff = Squared(OffRow(y, from.Y));
-                    if (leftOff + rowOff <= best) VisitCell(y * _width + x0, from, ref best, ref found, ref foundSlot);
-                    if (rightOff + rowOff <= best) VisitCell(y * _width + x1, from, ref best, ref found, ref foundSlot);
-                }
+                int y = cy + k;
+                float rowOff = y < _height ? Squared(OffRow(y, from.Y)) : 0f;
+                if (y >= _height || rowOff + across > best.Distance) up = false;
+                else VisitRow(y, cx, rowOff, from, ref best);
             }
         }
-        return found;
+        return best.Unit;
     }
 
     /// <summary>A listed unit changed its position during the frame.</summary>
@@ -104,6 +107,7 @@ public sealed class TargetGrid
         int slot = unit._gridSlot;
         if (unit._grid != this || slot == NoSlot) return;
         Vector3 p = unit.Position;
+        Reach(p);
         int cell = CellY(p.Y) * _width + CellX(p.X);
         if (cell == _cellOf[slot]) return;
         Unlink(slot);
@@ -122,33 +126,74 @@ public sealed class TargetGrid
         _live--;
     }
 
-    // A cell whose nearest point lies beyond the best distance so far holds no unit the scan could
-    // keep, so it is passed over: a searcher off to one side of a sparse edge would otherwise walk
-    // every empty cell of each ring out to its sight.
-    private void VisitRow(int y, int x0, int x1, Vector3 from, ref float best, ref cActor? found, ref int foundSlot)
+    private struct Best
     {
-        float rowOff = Squared(OffRow(y, from.Y));
-        if (rowOff > best) return;
-        int xa = Math.Max(x0, 0), xb = Math.Min(x1, _width - 1);
-        int row = y * _width;
-        for (int x = xa; x <= xb; x++)
-            if (Squared(OffColumn(x, from.X)) + rowOff <= best) VisitCell(row + x, from, ref best, ref found, ref foundSlot);
+        public float Distance;
+        public cActor? Unit;
+        public int Slot;
     }
 
-    private void VisitCell(int cell, Vector3 from, ref float best, ref cActor? found, ref int foundSlot)
+    // The row's occupied cells outward from the searcher's column, each way until a cell's nearest
+    // point lies beyond the best distance so far: it and all beyond it hold no unit the scan could keep.
+    private void VisitRow(int y, int cx, float rowOff, Vector3 from, ref Best best)
+    {
+        int row = y * _width;
+        for (int x = NextOccupied(row, cx); x >= 0; x = NextOccupied(row, x + 1))
+        {
+            if (Squared(OffColumn(x, from.X)) + rowOff > best.Distance) break;
+            VisitCell(row + x, from, ref best);
+        }
+        for (int x = PreviousOccupied(row, cx - 1); x >= 0; x = PreviousOccupied(row, x - 1))
+        {
+            if (Squared(OffColumn(x, from.X)) + rowOff > best.Distance) break;
+            VisitCell(row + x, from, ref best);
+        }
+    }
+
+    private void VisitCell(int cell, Vector3 from, ref Best best)
     {
         for (int s = _head[cell]; s != NoSlot; s = _next[s])
         {
             cActor unit = _unit[s]!;
             float d = cActor.SquaredDistance(from, unit.Position);
             // Slots follow the list's order, so the lower slot of two equal distances is the one the scan keeps.
-            if (d < best || (d == best && found is not null && s < foundSlot))
+            if (d < best.Distance || (d == best.Distance && best.Unit is not null && s < best.Slot))
             {
-                best = d;
-                found = unit;
-                foundSlot = s;
+                best.Distance = d;
+                best.Unit = unit;
+                best.Slot = s;
             }
         }
+    }
+
+    // The first occupied column at or after x in the row whose first cell is row, or -1.
+    private int NextOccupied(int row, int x)
+    {
+        if (x >= _width) return -1;
+        int bit = row + x, end = row + _width, word = bit >> 6;
+        ulong bits = _occupied[word] & (ulong.MaxValue << (bit & 63));
+        while (bits == 0)
+        {
+            if (++word << 6 >= end) return -1;
+            bits = _occupied[word];
+        }
+        int found = (word << 6) + BitOperations.TrailingZeroCount(bits);
+        return found < end ? found - row : -1;
+    }
+
+    // The last occupied column at or before x in the row whose first cell is row, or -1.
+    private int PreviousOccupied(int row, int x)
+    {
+        if (x < 0) return -1;
+        int bit = row + x, word = bit >> 6;
+        ulong bits = _occupied[word] & (ulong.MaxValue >> (63 - (bit & 63)));
+        while (bits == 0)
+        {
+            if (--word < 0 || (word << 6) + 63 < row) return -1;
+            bits = _occupied[word];
+        }
+        int found = (word << 6) + 63 - BitOperations.LeadingZeroCount(bits);
+        return found >= row ? found - row : -1;
     }
 
     private void Rebuild(List<cActor> units, int frame)
@@ -169,34 +214,37 @@ public sealed class TargetGrid
         _live = n;
         _slots = n;
         if (n == 0) return;
+        if (_unit.Length < n) Reserve(Math.Max(n, _unit.Length * 2));
 
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < n; i++)
+        _reachMinX = _reachMinY = float.PositiveInfinity;
+        _reachMaxX = _reachMaxY = float.NegativeInfinity;
+        for (int i = 0; i < n; i++) Reach(units[i].Position);
+        float minX = _reachMinX, minY = _reachMinY, w = _reachMaxX - minX, h = _reachMaxY - minY;
+        if (!(w >= 0f)) { minX = 0f; w = 0f; }
+        if (!(h >= 0f)) { minY = 0f; h = 0f; }
+        float cell = MathF.Max(MinCellSize, MathF.Sqrt(MathF.Max(w * h, MinCellSize * MinCellSize) * UnitsPerCell / n));
+        if (!float.IsFinite(cell) || !float.IsFinite(w) || !float.IsFinite(h))
         {
-            Vector3 p = units[i].Position;
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            // Coordinates too far apart to span: one cell, its bands open on every side.
+            cell = 1f;
+            w = h = 0f;
         }
-        if (!float.IsFinite(minX + maxX + minY + maxY)) { minX = minY = 0f; maxX = maxY = 1f; }
-        float w = maxX - minX, h = maxY - minY;
-        _cell = MathF.Max(MinCellSize, MathF.Sqrt(MathF.Max(w * h, MinCellSize * MinCellSize) * UnitsPerCell / n));
-        _invCell = 1f / _cell;
+        // As many cells as there is room for, so a build never grows the grid.
+        while (true)
+        {
+            _width = Side(w, cell);
+            _height = Side(h, cell);
+            if (_width * _height <= _head.Length) break;
+            cell *= 1.5f;
+        }
+        _cell = cell;
+        _invCell = 1f / cell;
         _minX = minX;
         _minY = minY;
-        _width = Math.Clamp((int)(w * _invCell) + 1, 1, 1024);
-        _height = Math.Clamp((int)(h * _invCell) + 1, 1, 1024);
 
         int cells = _width * _height;
-        if (_head.Length < cells) _head = new int[Math.Max(cells, _head.Length * 2)];
         Array.Fill(_head, NoSlot, 0, cells);
-        if (_unit.Length < n)
-        {
-            int size = Math.Max(n, _unit.Length * 2);
-            _unit = new cActor?[size];
-            _next = new int[size];
-            _prev = new int[size];
-            _cellOf = new int[size];
-        }
+        Array.Clear(_occupied, 0, (cells + 63) >> 6);
         // Linked from the back, so each cell's chain runs in list order.
         for (int i = n - 1; i >= 0; i--)
         {
@@ -209,18 +257,36 @@ public sealed class TargetGrid
         }
     }
 
-    // Distance from a coordinate to a column's or row's band (the outer ones reach to infinity, as
-    // clamping puts everything beyond the edge into them), shaved so float rounding at a cell border
-    // never rules a candidate out.
-    private float OffColumn(int column, float x) => Off(column, _width, x - _minX);
+    private static int Side(float span, float cell) => (int)MathF.Min(span / cell, MaxSide - 1) + 1;
 
-    private float OffRow(int row, float y) => Off(row, _height, y - _minY);
-
-    private float Off(int index, int count, float along)
+    private void Reach(Vector3 p)
     {
-        float low = index * _cell, high = (index + 1) * _cell;
-        float off = index > 0 && along < low ? low - along : index < count - 1 && along > high ? along - high : 0f;
-        return MathF.Max(0f, off - (_cell * 1e-3f + 1e-4f * (1f + MathF.Abs(along))));
+        if (float.IsFinite(p.X))
+        {
+            if (p.X < _reachMinX) _reachMinX = p.X;
+            if (p.X > _reachMaxX) _reachMaxX = p.X;
+        }
+        if (float.IsFinite(p.Y))
+        {
+            if (p.Y < _reachMinY) _reachMinY = p.Y;
+            if (p.Y > _reachMaxY) _reachMaxY = p.Y;
+        }
+    }
+
+    // Distance from a coordinate to a column's or row's band (the edge ones reach out to the farthest
+    // unit past the grid, as clamping puts everything beyond the edge into them), shaved so float
+    // rounding at a cell border never rules a candidate out.
+    private float OffColumn(int column, float x) => Off(column, _width, x - _minX, _reachMinX - _minX, _reachMaxX - _minX, _minX);
+
+    private float OffRow(int row, float y) => Off(row, _height, y - _minY, _reachMinY - _minY, _reachMaxY - _minY, _minY);
+
+    private float Off(int index, int count, float along, float reachLow, float reachHigh, float origin)
+    {
+        float low = index * _cell, high = low + _cell;
+        if (index == 0) low = MathF.Min(low, reachLow);
+        if (index == count - 1) high = MathF.Max(high, reachHigh);
+        float off = along < low ? low - along : along > high ? along - high : 0f;
+        return MathF.Max(0f, off - (_cell * 1e-3f + 1e-4f * (1f + MathF.Abs(along) + MathF.Abs(origin))));
     }
 
     private static float Squared(float v) => v * v;
@@ -232,17 +298,23 @@ public sealed class TargetGrid
     private void Link(int slot, int cell)
     {
         int head = _head[cell];
+        if (head == NoSlot) _occupied[cell >> 6] |= 1UL << (cell & 63);
         _next[slot] = head;
-        _prev[slot] = NoSlot;
-        if (head != NoSlot) _prev[head] = slot;
         _head[cell] = slot;
         _cellOf[slot] = cell;
     }
 
+    // A cell holds a few units, so its chain is walked for the one before rather than kept both ways.
     private void Unlink(int slot)
     {
-        int prev = _prev[slot], next = _next[slot];
-        if (prev != NoSlot) _next[prev] = next; else _head[_cellOf[slot]] = next;
-        if (next != NoSlot) _prev[next] = prev;
+        int cell = _cellOf[slot], next = _next[slot], s = _head[cell];
+        if (s == slot)
+        {
+            _head[cell] = next;
+            if (next == NoSlot) _occupied[cell >> 6] &= ~(1UL << (cell & 63));
+            return;
+        }
+        while (_next[s] != slot) s = _next[s];
+        _next[s] = next;
     }
 }

@@ -11,8 +11,11 @@ public class TargetGridTests
 {
     /// <summary>
     /// Random fields on a coarse lattice (so equal distances are common, and distances equal to the
-    /// sight limit too), searched from inside and outside the field, while units move, leave the list
-    /// with and without telling the grid, and join it mid-frame.
+    /// sight limit too), searched from inside and outside the field, while units move (now and then
+    /// far past the field, or to no finite place at all), leave the list with and without telling the
+    /// grid, and join it mid-frame. The fields take the shapes a battle makes: a blob, lanes of one y
+    /// each wider than a word of cells, a column of units at one x, and a dense crowd with a sparse
+    /// front that searchers meet from well off its side.
     /// </summary>
     [Theory]
     [InlineData(0, 1)]
@@ -30,7 +33,8 @@ public class TargetGridTests
             var list = new List<cActor>();
             var grid = new TargetGrid();
             float spread = rng.Range(0, 3) switch { 0 => 0.5f, 1 => 6f, _ => 40f };
-            for (int i = 0; i < units; i++) list.Add(Unit(world, Lattice(rng, spread)));
+            var shape = (Shape)(seed % 4);
+            for (int i = 0; i < units; i++) list.Add(Unit(world, Place(rng, shape, spread)));
             // A far straggler stretches the grid, and a pair on one spot is a tie at every distance.
             if (units > 0 && rng.Range(0, 2) == 0) list[rng.Range(0, units)].Owner.Position = new Vector3(500f, -300f, 0f);
             if (units > 1) list[1].Owner.Position = list[0].Owner.Position;
@@ -39,7 +43,13 @@ public class TargetGridTests
             {
                 for (int q = 0; q < 60; q++)
                 {
-                    Vector3 from = rng.Range(0, 5) == 0 ? Lattice(rng, spread * 4f) : Lattice(rng, spread);
+                    Vector3 from = rng.Range(0, 5) switch
+                    {
+                        0 => Lattice(rng, spread * 4f),
+                        1 => Place(rng, shape, spread) + new Vector3(spread * rng.Range(-4, 5), 0f, 0f),
+                        _ => Place(rng, shape, spread),
+                    };
+                    if (rng.Range(0, 200) == 0) from.X = NotFinite(rng);
                     float rangeSee = rng.Range(0, 4) switch
                     {
                         0 => 64f,
@@ -55,7 +65,13 @@ public class TargetGridTests
                     switch (rng.Range(0, 8))
                     {
                         case 0 or 1 or 2:
-                            some.Owner.Position = rng.Range(0, 6) == 0 ? Lattice(rng, spread * 4f) : some.Owner.Position + new Vector3(0.25f, -0.25f, 0f);
+                            some.Owner.Position = rng.Range(0, 6) switch
+                            {
+                                0 => Lattice(rng, spread * 4f),
+                                1 => some.Owner.Position + new Vector3(spread * rng.Range(-4, 5) * 0.5f, 0.25f, 0f),
+                                _ => some.Owner.Position + new Vector3(0.25f, -0.25f, 0f),
+                            };
+                            if (rng.Range(0, 100) == 0) some.Owner.Position = some.Owner.Position with { Y = NotFinite(rng) };
                             grid.Moved(some);
                             break;
                         case 3:
@@ -66,12 +82,44 @@ public class TargetGridTests
                             list.Remove(some);
                             break;
                         case 5:
-                            list.Add(Unit(world, Lattice(rng, spread)));
+                            list.Add(Unit(world, Place(rng, shape, spread)));
                             break;
                     }
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Once room is reserved for a list, building the grid over it and searching it, in any shape the
+    /// field takes, allocates nothing: the grid sizes its cells to the room it has.
+    /// </summary>
+    [Fact]
+    public void A_reserved_grid_searches_any_field_shape_without_allocating()
+    {
+        var world = new World(new PlatformServices());
+        var rng = new SeededRandom(11);
+        foreach (int units in new[] { 1, 7, 300, 3000 })
+            foreach (Shape shape in Enum.GetValues<Shape>())
+                foreach (float spread in new[] { 0.5f, 40f, 4000f })
+                {
+                    var list = new List<cActor>();
+                    for (int i = 0; i < units; i++) list.Add(Unit(world, Place(rng, shape, spread)));
+                    var grid = new TargetGrid();
+                    grid.Reserve(list.Capacity);
+                    var froms = new Vector3[50];
+                    for (int i = 0; i < froms.Length; i++) froms[i] = Place(rng, shape, spread * 2f);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    for (int frame = 0; frame < 3; frame++)
+                        foreach (Vector3 from in froms)
+                        {
+                            grid.FindClosest(list, from, 64f, frame);
+                            cActor some = list[rng.Range(0, list.Count)];
+                            some.Owner.Position = from;
+                            grid.Moved(some);
+                        }
+                    Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                }
     }
 
     [Fact]
@@ -95,6 +143,25 @@ public class TargetGridTests
         }
         Assert.True(compared > 1000, $"only {compared} searches of army units were compared");
     }
+
+    private enum Shape { Blob, Lanes, Column, Front }
+
+    private static Vector3 Place(SeededRandom rng, Shape shape, float spread)
+    {
+        int steps = Math.Max(1, (int)(spread / 0.25f));
+        return shape switch
+        {
+            Shape.Lanes => new Vector3(rng.Range(-4 * steps, 4 * steps + 1) * 0.25f, rng.Range(-2, 3) * spread / 8f, 0f),
+            Shape.Column => new Vector3(rng.Range(0, 2) * 0.25f, rng.Range(-2 * steps, 2 * steps + 1) * 0.25f, 0f),
+            // Nine in ten in a clump at the back, the rest strung out ahead of it.
+            Shape.Front => rng.Range(0, 10) > 0
+                ? new Vector3(spread + rng.Range(0, steps / 4 + 1) * 0.25f, rng.Range(-steps / 2, steps / 2 + 1) * 0.25f, 0f)
+                : new Vector3(rng.Range(0, steps + 1) * 0.25f, rng.Range(-steps / 2, steps / 2 + 1) * 0.25f, 0f),
+            _ => Lattice(rng, spread),
+        };
+    }
+
+    private static float NotFinite(SeededRandom rng) => rng.Range(0, 3) switch { 0 => float.NaN, 1 => float.PositiveInfinity, _ => float.NegativeInfinity };
 
     private static Vector3 Lattice(SeededRandom rng, float spread)
     {
