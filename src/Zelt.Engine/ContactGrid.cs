@@ -22,13 +22,22 @@ internal sealed class ContactGrid
     {
         // Its place among the live colliders, which is its place in the sweep order.
         public int Live;
-        public bool Hears;
+        // What its object's listeners hear (ContactShape.Wants) and its object's tag.
+        public int Wants, TagId;
         public float MinX, MinY, MaxX, MaxY;
     }
+
+    // Tags some listener hears alone get a grid of their own (up to this many), so such a listener
+    // looks through the colliders of that tag only; every other tag shares grid 0.
+    private const int MaxClasses = 8;
 
     private int[] _cellOf = new int[64];
     private int[] _cellStart = new int[64];
     private CellEntry[] _cellItems = new CellEntry[64];
+    // By tag number: the grid its colliders are binned in (0 unless some listener hears that tag alone).
+    private int[] _classOf = new int[4];
+    private readonly int[] _classTags = new int[MaxClasses];
+    private readonly float[] _reachX = new float[MaxClasses], _reachY = new float[MaxClasses];
     // Live places, ascending: the colliders weighed apart, and the binned ones that listen.
     private readonly List<int> _wide = new();
     private readonly List<int> _listeners = new();
@@ -40,6 +49,12 @@ internal sealed class ContactGrid
         if (_cellItems.Length < capacity) _cellItems = new CellEntry[capacity];
         _wide.Capacity = Math.Max(_wide.Capacity, capacity);
         _listeners.Capacity = Math.Max(_listeners.Capacity, capacity);
+    }
+
+    /// <summary>Room for tag numbers below <paramref name="count"/>.</summary>
+    public void Tags(int count)
+    {
+        if (_classOf.Length < count) Array.Resize(ref _classOf, Math.Max(count, _classOf.Length * 2));
     }
 
     /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
@@ -60,10 +75,16 @@ internal sealed class ContactGrid
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         double sizes = 0;
-        int finite = 0;
+        int finite = 0, classes = 1;
         for (int i = 0; i < n; i++)
         {
             ref ContactShape c = ref now[members[i]];
+            int wants = c.Wants;
+            if (wants >= 0 && _classOf[wants] == 0 && classes < MaxClasses)
+            {
+                _classTags[classes] = wants;
+                _classOf[wants] = classes++;
+            }
             if (!c.Finite) continue;
             finite++;
             if (c.MinX < minX) minX = c.MinX;
@@ -74,14 +95,17 @@ internal sealed class ContactGrid
         }
 
         GridShape.Choose(finite, sizes, minX, minY, maxX, maxY, out float cell, out int nx, out int ny);
-        int cellCount = nx * ny;
-        if (_cellStart.Length < cellCount + 1) _cellStart = new int[Math.Max(cellCount + 1, _cellStart.Length * 2)];
-        Array.Clear(_cellStart, 0, cellCount + 1);
+        int cellCount = nx * ny, allCells = cellCount * classes;
+        if (_cellStart.Length < allCells + 1) _cellStart = new int[Math.Max(allCells + 1, _cellStart.Length * 2)];
+        Array.Clear(_cellStart, 0, allCells + 1);
+        Array.Clear(_reachX, 0, classes);
+        Array.Clear(_reachY, 0, classes);
 
-        // Each collider goes into the one cell of its lower left corner; a listener then looks through
-        // the cells where a corner of anything touching it can lie: left of it and below it by as much
-        // as the widest and tallest collider binned, up to its own far sides.
-        float reachX = 0f, reachY = 0f, largest = ReachCells * cell;
+        // Each collider goes into the one cell of its lower left corner, in the grid of its tag; a
+        // listener then looks through the cells where a corner of anything touching it can lie: left
+        // of it and below it by as much as the widest and tallest collider binned in that grid, up to
+        // its own far sides.
+        float largest = ReachCells * cell;
         for (int i = 0; i < n; i++)
         {
             int at = members[i];
@@ -94,14 +118,15 @@ internal sealed class ContactGrid
                 _wide.Add(at);
                 continue;
             }
-            int k = CellOf(c.MinY, minY, cell, ny) * nx + CellOf(c.MinX, minX, cell, nx);
+            int g = _classOf[c.TagId];
+            int k = g * cellCount + CellOf(c.MinY, minY, cell, ny) * nx + CellOf(c.MinX, minX, cell, nx);
             _cellOf[i] = k;
             _cellStart[k + 1]++;
-            if (w > reachX) reachX = w;
-            if (h > reachY) reachY = h;
+            if (w > _reachX[g]) _reachX[g] = w;
+            if (h > _reachY[g]) _reachY[g] = h;
             if (c.Hears) _listeners.Add(at);
         }
-        for (int k = 0; k < cellCount; k++) _cellStart[k + 1] += _cellStart[k];
+        for (int k = 0; k < allCells; k++) _cellStart[k + 1] += _cellStart[k];
 
         // Filled in member order, so within a cell the colliders stand in sweep order. The start of
         // each cell is used as its fill cursor and put back afterwards.
@@ -113,41 +138,50 @@ internal sealed class ContactGrid
             ref ContactShape c = ref now[at];
             _cellItems[_cellStart[k]++] = new CellEntry
             {
-                Live = at, Hears = c.Hears, MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
+                Live = at, Wants = c.Wants, TagId = c.TagId, MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
             };
         }
-        for (int k = cellCount; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
+        for (int k = allCells; k > 0; k--) _cellStart[k] = _cellStart[k - 1];
         _cellStart[0] = 0;
 
-        // Only pairs with an object that hears contacts count, so only listeners ask. Two listeners
-        // meet once, from the one first in the sweep order. A thousandth of a cell to spare on the
-        // near sides is far more than the rounding of the reach can lose.
-        reachX += cell * 1e-3f;
-        reachY += cell * 1e-3f;
+        // Only pairs where a listener of one side hears the other count, so only listeners ask, and
+        // each only in the grid of the tag it hears. A pair where both sides hear each other is found
+        // once, from the one first in the sweep order; one where only the other side hears is left
+        // to it. A thousandth of a cell to spare on the near sides is far more than the rounding of
+        // the reach can lose.
+        float spare = cell * 1e-3f;
         for (int l = 0; l < _listeners.Count; l++)
         {
             int i = _listeners[l];
             ref ContactShape a = ref now[i];
             float aMinX = a.MinX, aMinY = a.MinY, aMaxX = a.MaxX, aMaxY = a.MaxY;
-            int x0 = CellOf(aMinX - reachX, minX, cell, nx), x1 = CellOf(aMaxX, minX, cell, nx);
-            int y0 = CellOf(aMinY - reachY, minY, cell, ny), y1 = CellOf(aMaxY, minY, cell, ny);
-            for (int y = y0; y <= y1; y++)
+            int wants = a.Wants, tag = a.TagId;
+            int g0 = 0, g1 = classes - 1;
+            if (wants >= 0) g0 = g1 = _classOf[wants];
+            for (int g = g0; g <= g1; g++)
             {
-                int from = _cellStart[y * nx + x0], to = _cellStart[y * nx + x1 + 1];
-                for (int q = from; q < to; q++)
+                int x0 = CellOf(aMinX - _reachX[g] - spare, minX, cell, nx), x1 = CellOf(aMaxX, minX, cell, nx);
+                int y0 = CellOf(aMinY - _reachY[g] - spare, minY, cell, ny), y1 = CellOf(aMaxY, minY, cell, ny);
+                int grid = g * cellCount;
+                for (int y = y0; y <= y1; y++)
                 {
-                    ref CellEntry b = ref _cellItems[q];
-                    int j = b.Live;
-                    if (j == i || (b.Hears && j < i)) continue;
-                    if (aMinX > b.MaxX || b.MinX > aMaxX || aMinY > b.MaxY || b.MinY > aMaxY) continue;
-                    if (i < j) Weigh(now, before, owners, i, j, pass, sink);
-                    else Weigh(now, before, owners, j, i, pass, sink);
+                    int from = _cellStart[grid + y * nx + x0], to = _cellStart[grid + y * nx + x1 + 1];
+                    for (int q = from; q < to; q++)
+                    {
+                        ref CellEntry b = ref _cellItems[q];
+                        int j = b.Live;
+                        if (j == i || !ContactShape.Heard(wants, b.TagId)) continue;
+                        if (j < i && ContactShape.Heard(b.Wants, tag)) continue;
+                        if (aMinX > b.MaxX || b.MinX > aMaxX || aMinY > b.MaxY || b.MinY > aMaxY) continue;
+                        if (i < j) Weigh(now, before, owners, i, j, pass, sink);
+                        else Weigh(now, before, owners, j, i, pass, sink);
+                    }
                 }
             }
         }
 
-        // The wide ones: one that listens against every other (two wide ones meet once), one that
-        // does not against the binned listeners.
+        // The wide ones: one that listens against every other it or whose listeners hear (two wide
+        // ones meet once), one that does not against the binned listeners that hear it.
         for (int w = 0; w < _wide.Count; w++)
         {
             int i = _wide[w];
@@ -157,6 +191,7 @@ internal sealed class ContactGrid
                 {
                     int j = members[m];
                     if (j == i || (j < i && now[j].Hears && IsWide(j))) continue;
+                    if (!ContactShape.EitherHears(now[i], now[j])) continue;
                     if (j < i) Weigh(now, before, owners, j, i, pass, sink);
                     else Weigh(now, before, owners, i, j, pass, sink);
                 }
@@ -165,10 +200,13 @@ internal sealed class ContactGrid
             for (int l = 0; l < _listeners.Count; l++)
             {
                 int j = _listeners[l];
+                if (!ContactShape.Heard(now[j].Wants, now[i].TagId)) continue;
                 if (j < i) Weigh(now, before, owners, j, i, pass, sink);
                 else Weigh(now, before, owners, i, j, pass, sink);
             }
         }
+
+        for (int g = 1; g < classes; g++) _classOf[_classTags[g]] = 0;
     }
 
     /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>

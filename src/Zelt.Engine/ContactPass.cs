@@ -41,7 +41,19 @@ internal sealed class ContactPass
     private int[] _enteredIndex = new int[64];
     private int _enteredCount;
 
+    // Every tag an object or listener has had, numbered from 0 ("Untagged") in the order first seen.
+    private readonly Dictionary<string, int> _tagIds = new() { ["Untagged"] = 0 };
+
     internal ContactPass(World world) => _world = world;
+
+    internal int TagIdOf(string tag)
+    {
+        if (_tagIds.TryGetValue(tag, out int id)) return id;
+        id = _tagIds.Count;
+        _tagIds.Add(tag, id);
+        _grid.Tags(_tagIds.Count);
+        return id;
+    }
 
     /// <summary>A collider joined the physics' list at its <see cref="Collider2D.PhysicsIndex"/>: it has touched nothing yet and joins the order last.</summary>
     internal void Added(Collider2D c)
@@ -288,6 +300,8 @@ internal sealed class ContactPass
             Behaviour b = components[i];
             // Only listeners are asked: a unit's renderer, animator and collider are not.
             if (!b.HearsContacts || !b.IsActiveAndEnabled) continue;
+            string? hears = ((ITriggerListener)b).HearsTag;
+            if (hears is not null && hears != other.Owner.Tag) continue;
             if (!_world.CatchErrors) { ((ITriggerListener)b).OnTriggerEnter(other); continue; }
             try
             {

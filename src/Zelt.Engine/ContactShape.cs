@@ -11,17 +11,24 @@ internal struct ContactShape
     // The circle of a circle collider.
     public float Cx, Cy, R;
     public long ContactId;
+    /// <summary>Its object's tag number, and the tag number its object's listeners hear (<see cref="HearsAll"/>, or <see cref="HearsNone"/> for an object without listeners).</summary>
+    public int TagId, Wants;
     /// <summary>The pass these were taken in; 0 for a collider never yet seen by one.</summary>
     public int Pass;
     public bool Circle, Trigger, Hears, OnInterface;
 
+    public const int HearsAll = -1, HearsNone = -2;
+
     public static ContactShape Of(Collider2D c, int pass, bool onInterface)
     {
+        SceneObject owner = c.Owner;
+        bool hears = owner.ContactListeners > 0;
         var s = new ContactShape
         {
             MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
             ContactId = c.ContactId, Pass = pass,
-            Trigger = c.IsTrigger, Hears = c.Owner.ContactListeners > 0, OnInterface = onInterface,
+            Trigger = c.IsTrigger, Hears = hears, OnInterface = onInterface,
+            TagId = owner.TagId, Wants = hears ? WantsOf(owner) : HearsNone,
         };
         if (c is CircleCollider2D circle)
         {
@@ -30,6 +37,34 @@ internal struct ContactShape
         }
         return s;
     }
+
+    // The one tag all of an object's listeners hear, or every tag when one hears all or two differ.
+    private static int WantsOf(SceneObject owner)
+    {
+        int wants = HearsNone;
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Behaviour b = components[i];
+            if (!b.HearsContacts) continue;
+            string? tag = ((ITriggerListener)b).HearsTag;
+            if (tag is null) return HearsAll;
+            if (!ReferenceEquals(tag, b.HearsTagSeen))
+            {
+                b.HearsTagId = owner.World.Physics.TagIdOf(tag);
+                b.HearsTagSeen = tag;
+            }
+            if (wants != HearsNone && wants != b.HearsTagId) return HearsAll;
+            wants = b.HearsTagId;
+        }
+        return wants == HearsNone ? HearsAll : wants;
+    }
+
+    /// <summary>Whether the listeners of one side hear an object of a tag.</summary>
+    public static bool Heard(int wants, int tagId) => wants == HearsAll || wants == tagId;
+
+    /// <summary>Whether a listener of either side hears the other, so the pair is worth weighing.</summary>
+    public static bool EitherHears(in ContactShape a, in ContactShape b) => Heard(a.Wants, b.TagId) || Heard(b.Wants, a.TagId);
 
     /// <summary>Whether its box has finite bounds, so a grid can place it.</summary>
     public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);

@@ -29,7 +29,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _tag = value;
+            TagId = World.Physics.TagIdOf(value);
+        }
+    }
+
+    /// <summary>The tag's number in the contact pass's table (0 for "Untagged"), so pairs are told apart by tag without comparing strings.</summary>
+    internal int TagId;
 
     /// <summary>Creation number; later objects have larger ids.</summary>
     public long Id { get; }
