@@ -5,7 +5,9 @@ namespace Zelt.Engine;
 /// binned by the corner of their box into square cells about as large as an average collider, and
 /// each collider whose object hears contacts (in a battle the shots and pickups, a few of thousands)
 /// looks through the cells around it. Pairs where no object listens are never weighed. Colliders more
-/// than two cells across, or whose bounds are not finite, are weighed apart.
+/// than two cells across, or whose bounds are not finite, are weighed apart. A tag that some listener
+/// hears alone (<see cref="ITriggerListener.HearsTag"/>) has a grid of its own, laid out for its own
+/// colliders, so a shot waiting for the other side's units looks through theirs alone.
 /// What a pair's test needs of a collider is copied once per pass (by the contact pass, in sweep
 /// order) into a record of its own, side by side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
 /// into two colliders and their objects for each was most of the pass. Only pairs that begin to
@@ -35,9 +37,13 @@ internal sealed class ContactGrid
     private int[] _cellStart = new int[64];
     private CellEntry[] _cellItems = new CellEntry[64];
     // By tag number: the grid its colliders are binned in (0 unless some listener hears that tag alone).
-    private int[] _classOf = new int[4];
+    private int[] _classOf = new int[8];
     private readonly int[] _classTags = new int[MaxClasses];
-    private readonly float[] _reachX = new float[MaxClasses], _reachY = new float[MaxClasses];
+    // Each grid's bounds, cell size, shape, first cell and reach.
+    private readonly float[] _minX = new float[MaxClasses], _minY = new float[MaxClasses], _maxX = new float[MaxClasses], _maxY = new float[MaxClasses];
+    private readonly float[] _cell = new float[MaxClasses], _reachX = new float[MaxClasses], _reachY = new float[MaxClasses];
+    private readonly double[] _sizes = new double[MaxClasses];
+    private readonly int[] _finite = new int[MaxClasses], _nx = new int[MaxClasses], _ny = new int[MaxClasses], _base = new int[MaxClasses];
     // Live places, ascending: the colliders weighed apart, and the binned ones that listen.
     private readonly List<int> _wide = new();
     private readonly List<int> _listeners = new();
@@ -47,6 +53,9 @@ internal sealed class ContactGrid
     {
         if (_cellOf.Length < capacity) _cellOf = new int[capacity];
         if (_cellItems.Length < capacity) _cellItems = new CellEntry[capacity];
+        // The grids have about two cells a collider between them, and a few more each (GridShape).
+        int cells = 2 * capacity + 20 * MaxClasses;
+        if (_cellStart.Length < cells) _cellStart = new int[cells];
         _wide.Capacity = Math.Max(_wide.Capacity, capacity);
         _listeners.Capacity = Math.Max(_listeners.Capacity, capacity);
     }
@@ -72,45 +81,56 @@ internal sealed class ContactGrid
         _wide.Clear();
         _listeners.Clear();
 
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
-        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        double sizes = 0;
-        int finite = 0, classes = 1;
+        // The tags some listener hears alone, each with a grid of its own; the others share grid 0.
+        int classes = 1;
+        for (int i = 0; i < n; i++)
+        {
+            int wants = now[members[i]].Wants;
+            if (wants < 0 || _classOf[wants] != 0 || classes == MaxClasses) continue;
+            _classTags[classes] = wants;
+            _classOf[wants] = classes++;
+        }
+        for (int g = 0; g < classes; g++)
+        {
+            _minX[g] = _minY[g] = float.PositiveInfinity;
+            _maxX[g] = _maxY[g] = float.NegativeInfinity;
+            _sizes[g] = 0;
+            _finite[g] = 0;
+            _reachX[g] = _reachY[g] = 0f;
+        }
         for (int i = 0; i < n; i++)
         {
             ref ContactShape c = ref now[members[i]];
-            int wants = c.Wants;
-            if (wants >= 0 && _classOf[wants] == 0 && classes < MaxClasses)
-            {
-                _classTags[classes] = wants;
-                _classOf[wants] = classes++;
-            }
             if (!c.Finite) continue;
-            finite++;
-            if (c.MinX < minX) minX = c.MinX;
-            if (c.MinY < minY) minY = c.MinY;
-            if (c.MaxX > maxX) maxX = c.MaxX;
-            if (c.MaxY > maxY) maxY = c.MaxY;
-            sizes += Math.Max(c.MaxX - c.MinX, c.MaxY - c.MinY);
+            int g = _classOf[c.TagId];
+            _finite[g]++;
+            if (c.MinX < _minX[g]) _minX[g] = c.MinX;
+            if (c.MinY < _minY[g]) _minY[g] = c.MinY;
+            if (c.MaxX > _maxX[g]) _maxX[g] = c.MaxX;
+            if (c.MaxY > _maxY[g]) _maxY[g] = c.MaxY;
+            _sizes[g] += Math.Max(c.MaxX - c.MinX, c.MaxY - c.MinY);
         }
-
-        GridShape.Choose(finite, sizes, minX, minY, maxX, maxY, out float cell, out int nx, out int ny);
-        int cellCount = nx * ny, allCells = cellCount * classes;
+        int allCells = 0;
+        for (int g = 0; g < classes; g++)
+        {
+            GridShape.Choose(_finite[g], _sizes[g], _minX[g], _minY[g], _maxX[g], _maxY[g], out _cell[g], out _nx[g], out _ny[g]);
+            _base[g] = allCells;
+            allCells += _nx[g] * _ny[g];
+        }
         if (_cellStart.Length < allCells + 1) _cellStart = new int[Math.Max(allCells + 1, _cellStart.Length * 2)];
         Array.Clear(_cellStart, 0, allCells + 1);
-        Array.Clear(_reachX, 0, classes);
-        Array.Clear(_reachY, 0, classes);
 
         // Each collider goes into the one cell of its lower left corner, in the grid of its tag; a
         // listener then looks through the cells where a corner of anything touching it can lie: left
         // of it and below it by as much as the widest and tallest collider binned in that grid, up to
         // its own far sides.
-        float largest = ReachCells * cell;
         for (int i = 0; i < n; i++)
         {
             int at = members[i];
             ref ContactShape c = ref now[at];
             float w = c.MaxX - c.MinX, h = c.MaxY - c.MinY;
+            int g = _classOf[c.TagId];
+            float cell = _cell[g], largest = ReachCells * cell;
             // Larger ones would widen every listener's search; they are weighed apart.
             if (!c.Finite || w > largest || h > largest)
             {
@@ -118,8 +138,7 @@ internal sealed class ContactGrid
                 _wide.Add(at);
                 continue;
             }
-            int g = _classOf[c.TagId];
-            int k = g * cellCount + CellOf(c.MinY, minY, cell, ny) * nx + CellOf(c.MinX, minX, cell, nx);
+            int k = _base[g] + CellOf(c.MinY, _minY[g], cell, _ny[g]) * _nx[g] + CellOf(c.MinX, _minX[g], cell, _nx[g]);
             _cellOf[i] = k;
             _cellStart[k + 1]++;
             if (w > _reachX[g]) _reachX[g] = w;
@@ -149,7 +168,6 @@ internal sealed class ContactGrid
         // once, from the one first in the sweep order; one where only the other side hears is left
         // to it. A thousandth of a cell to spare on the near sides is far more than the rounding of
         // the reach can lose.
-        float spare = cell * 1e-3f;
         for (int l = 0; l < _listeners.Count; l++)
         {
             int i = _listeners[l];
@@ -160,9 +178,10 @@ internal sealed class ContactGrid
             if (wants >= 0) g0 = g1 = _classOf[wants];
             for (int g = g0; g <= g1; g++)
             {
-                int x0 = CellOf(aMinX - _reachX[g] - spare, minX, cell, nx), x1 = CellOf(aMaxX, minX, cell, nx);
-                int y0 = CellOf(aMinY - _reachY[g] - spare, minY, cell, ny), y1 = CellOf(aMaxY, minY, cell, ny);
-                int grid = g * cellCount;
+                float cell = _cell[g], spare = cell * 1e-3f, originX = _minX[g], originY = _minY[g];
+                int nx = _nx[g], ny = _ny[g], grid = _base[g];
+                int x0 = CellOf(aMinX - _reachX[g] - spare, originX, cell, nx), x1 = CellOf(aMaxX, originX, cell, nx);
+                int y0 = CellOf(aMinY - _reachY[g] - spare, originY, cell, ny), y1 = CellOf(aMaxY, originY, cell, ny);
                 for (int y = y0; y <= y1; y++)
                 {
                     int from = _cellStart[grid + y * nx + x0], to = _cellStart[grid + y * nx + x1 + 1];

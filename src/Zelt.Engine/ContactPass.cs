@@ -42,7 +42,7 @@ internal sealed class ContactPass
     private int _enteredCount;
 
     // Every tag an object or listener has had, numbered from 0 ("Untagged") in the order first seen.
-    private readonly Dictionary<string, int> _tagIds = new() { ["Untagged"] = 0 };
+    private readonly Dictionary<string, int> _tagIds = new(8) { ["Untagged"] = 0 };
 
     internal ContactPass(World world) => _world = world;
 
