@@ -68,11 +68,10 @@ internal sealed class ContactGrid
 
     /// <param name="now">The live colliders' shapes in this pass, in sweep order.</param>
     /// <param name="before">The same colliders' shapes as the last pass saw them (if it did).</param>
-    /// <param name="owners">Their objects.</param>
     /// <param name="members">Indices into those of one layer's colliders, ascending; being of one
     /// layer, their shapes may meet.</param>
     /// <param name="pass">The number of this pass, one more than the last.</param>
-    public void FindPairs(ContactShape[] now, ContactShape[] before, SceneObject[] owners, List<int> members, int pass, ContactPass sink)
+    public void FindPairs(ContactShape[] now, ContactShape[] before, List<int> members, int pass, ContactPass sink)
     {
         int n = members.Count;
         if (n < 2) return;
@@ -192,8 +191,8 @@ internal sealed class ContactGrid
                         if (j == i || !ContactShape.Heard(wants, b.TagId)) continue;
                         if (j < i && ContactShape.Heard(b.Wants, tag)) continue;
                         if (aMinX > b.MaxX || b.MinX > aMaxX || aMinY > b.MaxY || b.MinY > aMaxY) continue;
-                        if (i < j) Weigh(now, before, owners, i, j, pass, sink);
-                        else Weigh(now, before, owners, j, i, pass, sink);
+                        if (i < j) Weigh(now, before, i, j, pass, sink);
+                        else Weigh(now, before, j, i, pass, sink);
                     }
                 }
             }
@@ -211,8 +210,8 @@ internal sealed class ContactGrid
                     int j = members[m];
                     if (j == i || (j < i && now[j].Hears && IsWide(j))) continue;
                     if (!ContactShape.EitherHears(now[i], now[j])) continue;
-                    if (j < i) Weigh(now, before, owners, j, i, pass, sink);
-                    else Weigh(now, before, owners, i, j, pass, sink);
+                    if (j < i) Weigh(now, before, j, i, pass, sink);
+                    else Weigh(now, before, i, j, pass, sink);
                 }
                 continue;
             }
@@ -220,8 +219,8 @@ internal sealed class ContactGrid
             {
                 int j = _listeners[l];
                 if (!ContactShape.Heard(now[j].Wants, now[i].TagId)) continue;
-                if (j < i) Weigh(now, before, owners, j, i, pass, sink);
-                else Weigh(now, before, owners, i, j, pass, sink);
+                if (j < i) Weigh(now, before, j, i, pass, sink);
+                else Weigh(now, before, i, j, pass, sink);
             }
         }
 
@@ -229,9 +228,9 @@ internal sealed class ContactGrid
     }
 
     /// <summary>Hands on a pair that begins to touch; <paramref name="a"/> comes first in the sweep order.</summary>
-    private static void Weigh(ContactShape[] now, ContactShape[] before, SceneObject[] owners, int a, int b, int pass, ContactPass sink)
+    private static void Weigh(ContactShape[] now, ContactShape[] before, int a, int b, int pass, ContactPass sink)
     {
-        if (owners[a] == owners[b] || !ContactShape.Touch(now[a], now[b])) return;
+        if (now[a].OwnerId == now[b].OwnerId || !ContactShape.Touch(now[a], now[b])) return;
         if (TouchedBefore(in now[a], in now[b], in before[a], in before[b], pass)) return;
         sink.Begin(a, b);
     }

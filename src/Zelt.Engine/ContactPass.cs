@@ -10,9 +10,10 @@ namespace Zelt.Engine;
 internal sealed class ContactPass
 {
     private readonly World _world;
-    // Beside the physics' list of colliders (by their PhysicsIndex): each one as the last pass saw it.
+    // Beside the physics' list of colliders (by their PhysicsIndex): each one as this pass and the
+    // last saw it, the two taking turns; a place a pass did not fill keeps an older pass's number.
     // Kept here rather than on the colliders, which the point queries walk and would rather find small.
-    private ContactShape[] _seen = new ContactShape[64];
+    private ContactShape[] _seen = new ContactShape[64], _seenBefore = new ContactShape[64];
     // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
     // added since, in the order they came. Removed ones leave at the next pass.
     private Collider2D[] _order = new Collider2D[64];
@@ -27,9 +28,8 @@ internal sealed class ContactPass
     private readonly record struct SortKey(float Edge, int From);
     private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
-    // Beside the live list: each one's shape in this pass and in the last, and its object.
+    // Beside the live list: each one's shape in this pass and in the last.
     private ContactShape[] _liveNow = new ContactShape[64], _liveBefore = new ContactShape[64];
-    private SceneObject[] _liveOwners = new SceneObject[64];
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _grid = new();
     private int _pass;
@@ -58,8 +58,13 @@ internal sealed class ContactPass
     /// <summary>A collider joined the physics' list at its <see cref="Collider2D.PhysicsIndex"/>: it has touched nothing yet and joins the order last.</summary>
     internal void Added(Collider2D c)
     {
-        if (_seen.Length < c.PhysicsIndex + 1) Array.Resize(ref _seen, _seen.Length * 2);
+        if (_seen.Length < c.PhysicsIndex + 1)
+        {
+            Array.Resize(ref _seen, _seen.Length * 2);
+            Array.Resize(ref _seenBefore, _seen.Length);
+        }
         _seen[c.PhysicsIndex] = default;
+        _seenBefore[c.PhysicsIndex] = default;
         if (_orderCount == _order.Length) Reserve(_order.Length * 2);
         _order[_orderCount++] = c;
     }
@@ -75,7 +80,6 @@ internal sealed class ContactPass
         _scratch = new Collider2D[capacity];
         _liveNow = new ContactShape[capacity];
         _liveBefore = new ContactShape[capacity];
-        _liveOwners = new SceneObject[capacity];
         _live.Capacity = capacity;
         _worldLive.Capacity = capacity;
         _interfaceLive.Capacity = capacity;
@@ -83,7 +87,11 @@ internal sealed class ContactPass
     }
 
     /// <summary>The physics' last collider moved into the place <paramref name="at"/> of one removed; its last shape goes with it.</summary>
-    internal void Moved(int at, int last) => _seen[at] = _seen[last];
+    internal void Moved(int at, int last)
+    {
+        _seen[at] = _seen[last];
+        _seenBefore[at] = _seenBefore[last];
+    }
 
     /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>
     internal long NextContactId() => ++_nextContactId;
@@ -94,8 +102,8 @@ internal sealed class ContactPass
         _pass++;
         PrepareSweepOrder();
         _enteredCount = 0;
-        _grid.FindPairs(_liveNow, _liveBefore, _liveOwners, _interfaceLive, _pass, this);
-        _grid.FindPairs(_liveNow, _liveBefore, _liveOwners, _worldLive, _pass, this);
+        _grid.FindPairs(_liveNow, _liveBefore, _interfaceLive, _pass, this);
+        _grid.FindPairs(_liveNow, _liveBefore, _worldLive, _pass, this);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
         // order, then the second's. No two contacts share both places, so any sort gives this order.
@@ -131,6 +139,9 @@ internal sealed class ContactPass
             _layers = new byte[_order.Length];
             _layersMoved = new byte[_order.Length];
         }
+        // This pass's shapes go where the pass before last kept its own.
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        ContactShape[] seen = _seen;
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
         {
@@ -138,8 +149,13 @@ internal sealed class ContactPass
             if (c.PhysicsIndex < 0) continue;
             if (i < _settled) keptSettled++;
             _order[kept] = c;
-            _layers[kept] = LayerOf(c);
-            if (_layers[kept] != Off) c.ComputeBounds();
+            byte layer = LayerOf(c);
+            _layers[kept] = layer;
+            if (layer != Off)
+            {
+                c.ComputeBounds();
+                seen[c.PhysicsIndex] = ContactShape.Of(c, _pass, layer == InterfaceLayer);
+            }
             _keys[kept] = new SortKey(c.MinX, kept);
             kept++;
         }
@@ -152,9 +168,10 @@ internal sealed class ContactPass
         {
             if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
+            // The sort moved the newcomers alone; their layers are read again, and the merge carries
+            // every layer along with its collider.
+            for (int i = keptSettled; i < kept; i++) _layers[i] = LayerOf(_order[i]);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
-            // The merges move the colliders alone; their layers are read again.
-            for (int i = 0; i < kept; i++) _layers[i] = LayerOf(_order[i]);
         }
         _settled = _orderCount;
 
@@ -165,8 +182,8 @@ internal sealed class ContactPass
         {
             _liveNow = new ContactShape[_order.Length];
             _liveBefore = new ContactShape[_order.Length];
-            _liveOwners = new SceneObject[_order.Length];
         }
+        ContactShape[] before = _seenBefore;
         for (int i = 0; i < _orderCount; i++)
         {
             byte layer = _layers[i];
@@ -175,10 +192,9 @@ internal sealed class ContactPass
             int at = _live.Count;
             (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
-            ref ContactShape seen = ref _seen[c.PhysicsIndex];
-            _liveBefore[at] = seen;
-            _liveNow[at] = seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
-            _liveOwners[at] = c.Owner;
+            int physics = c.PhysicsIndex;
+            _liveBefore[at] = before[physics];
+            _liveNow[at] = seen[physics];
         }
     }
 
@@ -266,11 +282,20 @@ internal sealed class ContactPass
     {
         int fresh = _orderCount - settled;
         Array.Copy(_order, settled, _scratch, 0, fresh);
+        Array.Copy(_layers, settled, _layersMoved, 0, fresh);
         int o = _orderCount - 1, l = settled - 1, r = fresh - 1;
         while (r >= 0)
         {
-            if (l >= 0 && _order[l].MinX > _scratch[r].MinX) _order[o--] = _order[l--];
-            else _order[o--] = _scratch[r--];
+            if (l >= 0 && _order[l].MinX > _scratch[r].MinX)
+            {
+                _layers[o] = _layers[l];
+                _order[o--] = _order[l--];
+            }
+            else
+            {
+                _layers[o] = _layersMoved[r];
+                _order[o--] = _scratch[r--];
+            }
         }
         Array.Clear(_scratch, 0, fresh);
     }

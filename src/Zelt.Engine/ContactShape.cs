@@ -11,6 +11,8 @@ internal struct ContactShape
     // The circle of a circle collider.
     public float Cx, Cy, R;
     public long ContactId;
+    /// <summary>Its object's creation number: two colliders of one object never meet.</summary>
+    public long OwnerId;
     /// <summary>Its object's tag number, and the tag number its object's listeners hear (<see cref="HearsAll"/>, or <see cref="HearsNone"/> for an object without listeners).</summary>
     public int TagId, Wants;
     /// <summary>The pass these were taken in; 0 for a collider never yet seen by one.</summary>
@@ -26,7 +28,7 @@ internal struct ContactShape
         var s = new ContactShape
         {
             MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
-            ContactId = c.ContactId, Pass = pass,
+            ContactId = c.ContactId, OwnerId = owner.Id, Pass = pass,
             Trigger = c.IsTrigger, Hears = hears, OnInterface = onInterface,
             TagId = owner.TagId, Wants = hears ? WantsOf(owner) : HearsNone,
         };
