@@ -16,9 +16,9 @@ internal sealed class ContactPass
     private ContactShape[] _seen = new ContactShape[64], _seenBefore = new ContactShape[64];
     // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
     // added since, in the order they came. Removed ones leave at the next pass.
-    private Collider2D[] _order = new Collider2D[64];
+    private Held[] _order = new Held[64];
     private int _orderCount, _settled;
-    private Collider2D[] _scratch = new Collider2D[64];
+    private Held[] _scratch = new Held[64];
     // Beside the order, for the pass in progress: each collider's layer (0 when not live), and the
     // left edges with the places they came from, which are what is sorted: the colliders are then
     // put in place once each rather than at every step, and never reached into while sorting.
@@ -26,6 +26,12 @@ internal sealed class ContactPass
     private SortKey[] _keys = new SortKey[64];
 
     private readonly record struct SortKey(float Edge, int From);
+    // A collider as an element of a struct, so moving it about the order is a plain store: an array of
+    // colliders would check each one stored against its element type.
+    private struct Held
+    {
+        public Collider2D C;
+    }
     private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
     // Beside the live list: each one's shape in this pass and in the last.
@@ -66,7 +72,7 @@ internal sealed class ContactPass
         _seen[c.PhysicsIndex] = default;
         _seenBefore[c.PhysicsIndex] = default;
         if (_orderCount == _order.Length) Reserve(_order.Length * 2);
-        _order[_orderCount++] = c;
+        _order[_orderCount++].C = c;
     }
 
     // Every buffer a pass fills per collider grows with the order, as colliders are made (a pool
@@ -77,7 +83,7 @@ internal sealed class ContactPass
         _keys = new SortKey[capacity];
         _layers = new byte[capacity];
         _layersMoved = new byte[capacity];
-        _scratch = new Collider2D[capacity];
+        _scratch = new Held[capacity];
         _liveNow = new ContactShape[capacity];
         _liveBefore = new ContactShape[capacity];
         _live.Capacity = capacity;
@@ -145,10 +151,10 @@ internal sealed class ContactPass
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
         {
-            Collider2D c = _order[i];
+            Collider2D c = _order[i].C;
             if (c.PhysicsIndex < 0) continue;
             if (i < _settled) keptSettled++;
-            _order[kept] = c;
+            if (kept != i) _order[kept].C = c;
             byte layer = LayerOf(c);
             _layers[kept] = layer;
             if (layer != Off)
@@ -166,11 +172,11 @@ internal sealed class ContactPass
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
-            if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
+            if (_scratch.Length < fresh) _scratch = new Held[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
             // The sort moved the newcomers alone; their layers are read again, and the merge carries
             // every layer along with its collider.
-            for (int i = keptSettled; i < kept; i++) _layers[i] = LayerOf(_order[i]);
+            for (int i = keptSettled; i < kept; i++) _layers[i] = LayerOf(_order[i].C);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
         }
         _settled = _orderCount;
@@ -188,7 +194,7 @@ internal sealed class ContactPass
         {
             byte layer = _layers[i];
             if (layer == Off) continue;
-            Collider2D c = _order[i];
+            Collider2D c = _order[i].C;
             int at = _live.Count;
             (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
@@ -242,13 +248,13 @@ internal sealed class ContactPass
         Array.Clear(_scratch, 0, moved);
     }
 
-    private static void InsertionSort(Collider2D[] items, int from, int to)
+    private static void InsertionSort(Held[] items, int from, int to)
     {
         for (int i = from + 1; i < to; i++)
         {
-            Collider2D item = items[i];
+            Held item = items[i];
             int j = i - 1;
-            while (j >= from && items[j].MinX > item.MinX)
+            while (j >= from && items[j].C.MinX > item.C.MinX)
             {
                 items[j + 1] = items[j];
                 j--;
@@ -258,7 +264,7 @@ internal sealed class ContactPass
     }
 
     /// <summary>A stable sort of items[from..to) by left edge, the same order the insertion sort would give.</summary>
-    private static void MergeSort(Collider2D[] items, int from, int to, Collider2D[] scratch)
+    private static void MergeSort(Held[] items, int from, int to, Held[] scratch)
     {
         if (to - from <= 24)
         {
@@ -268,11 +274,11 @@ internal sealed class ContactPass
         int mid = from + (to - from) / 2;
         MergeSort(items, from, mid, scratch);
         MergeSort(items, mid, to, scratch);
-        if (items[mid - 1].MinX <= items[mid].MinX) return;
+        if (items[mid - 1].C.MinX <= items[mid].C.MinX) return;
         Array.Copy(items, from, scratch, 0, mid - from);
         int l = 0, lEnd = mid - from, r = mid, o = from;
         while (l < lEnd && r < to)
-            items[o++] = scratch[l].MinX > items[r].MinX ? items[r++] : scratch[l++];
+            items[o++] = scratch[l].C.MinX > items[r].C.MinX ? items[r++] : scratch[l++];
         while (l < lEnd) items[o++] = scratch[l++];
     }
 
@@ -286,7 +292,7 @@ internal sealed class ContactPass
         int o = _orderCount - 1, l = settled - 1, r = fresh - 1;
         while (r >= 0)
         {
-            if (l >= 0 && _order[l].MinX > _scratch[r].MinX)
+            if (l >= 0 && _order[l].C.MinX > _scratch[r].C.MinX)
             {
                 _layers[o] = _layers[l];
                 _order[o--] = _order[l--];

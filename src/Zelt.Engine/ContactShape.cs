@@ -43,23 +43,30 @@ internal struct ContactShape
     // The one tag all of an object's listeners hear, or every tag when one hears all or two differ.
     private static int WantsOf(SceneObject owner)
     {
+        if (owner.ContactListeners == 1 && owner.FirstListener is { } only) return WantsOf(only);
         int wants = HearsNone;
         var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Behaviour b = components[i];
             if (!b.HearsContacts) continue;
-            string? tag = ((ITriggerListener)b).HearsTag;
-            if (tag is null) return HearsAll;
-            if (!ReferenceEquals(tag, b.HearsTagSeen))
-            {
-                b.HearsTagId = owner.World.Physics.TagIdOf(tag);
-                b.HearsTagSeen = tag;
-            }
-            if (wants != HearsNone && wants != b.HearsTagId) return HearsAll;
-            wants = b.HearsTagId;
+            int heard = WantsOf(b);
+            if (heard == HearsAll || (wants != HearsNone && wants != heard)) return HearsAll;
+            wants = heard;
         }
         return wants == HearsNone ? HearsAll : wants;
+    }
+
+    private static int WantsOf(Behaviour listener)
+    {
+        string? tag = ((ITriggerListener)listener).HearsTag;
+        if (tag is null) return HearsAll;
+        if (!ReferenceEquals(tag, listener.HearsTagSeen))
+        {
+            listener.HearsTagId = listener.Owner.World.Physics.TagIdOf(tag);
+            listener.HearsTagSeen = tag;
+        }
+        return listener.HearsTagId;
     }
 
     /// <summary>Whether the listeners of one side hear an object of a tag.</summary>

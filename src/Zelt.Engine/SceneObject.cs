@@ -66,6 +66,9 @@ public sealed class SceneObject
     /// <summary>How many of the components have their own trigger hook; contacts of objects with none go unheard.</summary>
     internal int ContactListeners;
 
+    /// <summary>The first of those components, so an object with one is asked what it hears without a walk of its components.</summary>
+    internal Behaviour? FirstListener;
+
     /// <summary>True when this object and all its parents are active.</summary>
     public bool ActiveInHierarchy
     {
