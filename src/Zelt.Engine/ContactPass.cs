@@ -23,7 +23,10 @@ internal sealed class ContactPass
     // left edges with the places they came from, which are what is sorted: the colliders are then
     // put in place once each rather than at every step, and never reached into while sorting.
     private byte[] _layers = new byte[64], _layersMoved = new byte[64];
-    private SortKey[] _keys = new SortKey[64];
+    private SortKey[] _keys = new SortKey[64], _keysSorted = new SortKey[64];
+    // One count per value of a radix digit.
+    private readonly int[] _radixCounts = new int[1 << RadixBits];
+    private const int RadixBits = 11;
 
     private readonly record struct SortKey(float Edge, int From);
     // A collider as an element of a struct, so moving it about the order is a plain store: an array of
@@ -81,6 +84,7 @@ internal sealed class ContactPass
     {
         Array.Resize(ref _order, capacity);
         _keys = new SortKey[capacity];
+        _keysSorted = new SortKey[capacity];
         _layers = new byte[capacity];
         _layersMoved = new byte[capacity];
         _scratch = new Held[capacity];
@@ -142,6 +146,7 @@ internal sealed class ContactPass
         if (_keys.Length < _orderCount)
         {
             _keys = new SortKey[_order.Length];
+            _keysSorted = new SortKey[_order.Length];
             _layers = new byte[_order.Length];
             _layersMoved = new byte[_order.Length];
         }
@@ -168,7 +173,7 @@ internal sealed class ContactPass
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        if (InsertionSort(_keys, keptSettled)) PutInKeyOrder(keptSettled);
+        if (SortKeys(keptSettled)) PutInKeyOrder(keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
@@ -205,6 +210,56 @@ internal sealed class ContactPass
     }
 
     private static byte LayerOf(Collider2D c) => !Physics2D.Live(c) ? Off : c.Owner.OnInterface ? InterfaceLayer : WorldLayer;
+
+    /// <summary>
+    /// Sorts the first <paramref name="count"/> keys by edge, stably (ties keep their order, which is
+    /// the order of the frame before); answers whether any moved. A crowd's shots and pickups pass
+    /// dozens of others a frame, so a long order is sorted by radix, in passes of a few bits of the
+    /// edge, each stable: the same order an insertion sort gives, which stays for short orders and for
+    /// edges that are not numbers (they compare as no number, so only the insertion sort's own steps say
+    /// where they go). Zeros of both signs compare equal, so they are sorted as one.
+    /// </summary>
+    private bool SortKeys(int count)
+    {
+        SortKey[] keys = _keys;
+        bool sorted = true;
+        for (int i = 0; i < count; i++)
+        {
+            float edge = keys[i].Edge;
+            if (float.IsNaN(edge)) return InsertionSort(keys, count);
+            if (i > 0 && keys[i - 1].Edge > edge) sorted = false;
+        }
+        if (sorted) return false;
+        if (count < 256) return InsertionSort(keys, count);
+        SortKey[] from = keys, to = _keysSorted;
+        int[] counts = _radixCounts;
+        for (int shift = 0; shift < 32; shift += RadixBits)
+        {
+            Array.Clear(counts);
+            for (int i = 0; i < count; i++) counts[Digit(from[i].Edge, shift)]++;
+            for (int d = 0, at = 0; d < counts.Length; d++)
+            {
+                int n = counts[d];
+                counts[d] = at;
+                at += n;
+            }
+            for (int i = 0; i < count; i++) to[counts[Digit(from[i].Edge, shift)]++] = from[i];
+            (from, to) = (to, from);
+        }
+        // Three passes: the sorted keys are in the second array, which takes the first one's place.
+        _keys = from;
+        _keysSorted = to;
+        return true;
+    }
+
+    // A digit of the edge's bits, turned so that they order as the numbers do.
+    private static int Digit(float edge, int shift)
+    {
+        uint bits = edge == 0f ? 0x80000000u : BitConverter.SingleToUInt32Bits(edge);
+        if ((bits & 0x80000000u) != 0 && edge != 0f) bits = ~bits;
+        else bits |= 0x80000000u;
+        return (int)((bits >> shift) & ((1u << RadixBits) - 1));
+    }
 
     // Sorts keys[0..count) by edge, stably; answers whether any moved.
     private static bool InsertionSort(SortKey[] keys, int count)
