@@ -26,9 +26,9 @@ internal sealed class ContactPass
     private SortKey[] _keys = new SortKey[64], _keysSorted = new SortKey[64];
     // One count per value of a radix digit.
     private readonly int[] _radixCounts = new int[1 << RadixBits];
-    private const int RadixBits = 11;
+    internal const int RadixBits = 11;
 
-    private readonly record struct SortKey(float Edge, int From);
+    internal readonly record struct SortKey(float Edge, int From);
     // A collider as an element of a struct, so moving it about the order is a plain store: an array of
     // colliders would check each one stored against its element type.
     private struct Held
@@ -173,7 +173,7 @@ internal sealed class ContactPass
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        if (SortKeys(keptSettled)) PutInKeyOrder(keptSettled);
+        if (SortKeys(ref _keys, ref _keysSorted, _radixCounts, keptSettled)) PutInKeyOrder(keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
@@ -219,9 +219,8 @@ internal sealed class ContactPass
     /// edges that are not numbers (they compare as no number, so only the insertion sort's own steps say
     /// where they go). Zeros of both signs compare equal, so they are sorted as one.
     /// </summary>
-    private bool SortKeys(int count)
+    internal static bool SortKeys(ref SortKey[] keys, ref SortKey[] spare, int[] counts, int count)
     {
-        SortKey[] keys = _keys;
         bool sorted = true;
         for (int i = 0; i < count; i++)
         {
@@ -231,8 +230,7 @@ internal sealed class ContactPass
         }
         if (sorted) return false;
         if (count < 256) return InsertionSort(keys, count);
-        SortKey[] from = keys, to = _keysSorted;
-        int[] counts = _radixCounts;
+        SortKey[] from = keys, to = spare;
         for (int shift = 0; shift < 32; shift += RadixBits)
         {
             Array.Clear(counts);
@@ -247,8 +245,8 @@ internal sealed class ContactPass
             (from, to) = (to, from);
         }
         // Three passes: the sorted keys are in the second array, which takes the first one's place.
-        _keys = from;
-        _keysSorted = to;
+        keys = from;
+        spare = to;
         return true;
     }
 
