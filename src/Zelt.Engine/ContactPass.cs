@@ -26,7 +26,7 @@ internal sealed class ContactPass
     private SortKey[] _keys = new SortKey[64], _keysSorted = new SortKey[64];
     // One count per value of a radix digit.
     private readonly int[] _radixCounts = new int[1 << RadixBits];
-    internal const int RadixBits = 11;
+    internal const int RadixBits = 11, RadixFrom = 4096;
 
     internal readonly record struct SortKey(float Edge, int From);
     // A collider as an element of a struct, so moving it about the order is a plain store: an array of
@@ -215,21 +215,24 @@ internal sealed class ContactPass
     /// Sorts the first <paramref name="count"/> keys by edge, stably (ties keep their order, which is
     /// the order of the frame before); answers whether any moved. A crowd's shots and pickups pass
     /// dozens of others a frame, so a long order is sorted by radix, in passes of a few bits of the
-    /// edge, each stable: the same order an insertion sort gives, which stays for short orders and for
-    /// edges that are not numbers (they compare as no number, so only the insertion sort's own steps say
+    /// edge, each stable: the same order an insertion sort gives, which stays for short orders, for
+    /// orders with few keys out of place and for edges that are not numbers (they compare as no number, so only the insertion sort's own steps say
     /// where they go). Zeros of both signs compare equal, so they are sorted as one.
     /// </summary>
     internal static bool SortKeys(ref SortKey[] keys, ref SortKey[] spare, int[] counts, int count)
     {
-        bool sorted = true;
+        int descents = 0;
         for (int i = 0; i < count; i++)
         {
             float edge = keys[i].Edge;
             if (float.IsNaN(edge)) return InsertionSort(keys, count);
-            if (i > 0 && keys[i - 1].Edge > edge) sorted = false;
+            if (i > 0 && keys[i - 1].Edge > edge) descents++;
         }
-        if (sorted) return false;
-        if (count < 256) return InsertionSort(keys, count);
+        if (descents == 0) return false;
+        // Three passes cost about six steps a key and six thousand more, worth it only for a long order
+        // with many keys out of place (a crowd of 5,000 makes half a million insertion steps a frame,
+        // one of 1,000 eight thousand).
+        if (count < RadixFrom || descents * 8 < count) return InsertionSort(keys, count);
         SortKey[] from = keys, to = spare;
         for (int shift = 0; shift < 32; shift += RadixBits)
         {

@@ -28,10 +28,10 @@ public class SweepOrderSortTests
     }
 
     [Theory]
-    [InlineData(1, 3000, false)]
+    [InlineData(1, 6000, false)]
     [InlineData(2, 300, false)]
-    [InlineData(3, 3000, true)]
-    [InlineData(4, 100, false)]
+    [InlineData(3, 6000, true)]
+    [InlineData(4, 5000, false)]
     public void Edges_sort_as_the_insertion_sort_sorts_them(int seed, int count, bool withNaN)
     {
         var random = new SeededRandom((ulong)seed);
