@@ -5,9 +5,10 @@ namespace Zelt.Engine;
 /// binned by the corner of their box into square cells about as large as an average collider, and
 /// each collider whose object hears contacts (in a battle the shots and pickups, a few of thousands)
 /// looks through the cells around it. Pairs where no object listens are never weighed. Colliders more
-/// than two cells across, or whose bounds are not finite, are weighed apart. A tag that some listener
-/// hears alone (<see cref="ITriggerListener.HearsTag"/>) has a grid of its own, laid out for its own
-/// colliders, so a shot waiting for the other side's units looks through theirs alone.
+/// than two cells across, or whose bounds are not finite, are weighed apart. In a layer of 128
+/// colliders or more, a tag that some listener hears alone (<see cref="ITriggerListener.HearsTag"/>)
+/// has a grid of its own, laid out for its own colliders, so a shot waiting for the other side's
+/// units looks through theirs alone; in a smaller one a listener passes over what it does not hear.
 /// What a pair's test needs of a collider is copied once per pass (by the contact pass, in sweep
 /// order) into a record of its own, side by side with the others': a crowded battle weighs a few hundred thousand pairs a frame, and reaching
 /// into two colliders and their objects for each was most of the pass. Only pairs that begin to
@@ -31,7 +32,7 @@ internal sealed class ContactGrid
 
     // Tags some listener hears alone get a grid of their own (up to this many), so such a listener
     // looks through the colliders of that tag only; every other tag shares grid 0.
-    private const int MaxClasses = 8;
+    private const int MaxClasses = 8, GridsFrom = 128;
 
     private int[] _cellOf = new int[64];
     private int[] _cellStart = new int[64];
@@ -80,9 +81,10 @@ internal sealed class ContactGrid
         _wide.Clear();
         _listeners.Clear();
 
-        // The tags some listener hears alone, each with a grid of its own; the others share grid 0.
+        // The tags some listener hears alone, each with a grid of its own; the others share grid 0. A
+        // small layer keeps one grid: a listener then passes over what it does not hear in its cells.
         int classes = 1;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && n >= GridsFrom; i++)
         {
             int wants = now[members[i]].Wants;
             if (wants < 0 || _classOf[wants] != 0 || classes == MaxClasses) continue;

@@ -69,13 +69,15 @@ public class ContactOrderTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    [InlineData(5, true)]
-    [InlineData(6, true)]
-    public void Contacts_are_raised_exactly_as_the_sweep_raises_them_while_colliders_move_come_go_and_switch(int seed, bool tagged)
+    [InlineData(1, false, 250)]
+    [InlineData(2, false, 250)]
+    [InlineData(3, false, 250)]
+    [InlineData(4, true, 250)]
+    [InlineData(5, true, 250)]
+    [InlineData(6, true, 250)]
+    // A small layer until the burst at frame 40: one grid for every tag.
+    [InlineData(7, true, 40)]
+    public void Contacts_are_raised_exactly_as_the_sweep_raises_them_while_colliders_move_come_go_and_switch(int seed, bool tagged, int start)
     {
         World world = TestWorld.Create();
         var random = new SeededRandom((ulong)seed);
@@ -113,7 +115,7 @@ public class ContactOrderTests
             objects.Add(o);
         }
 
-        for (int i = 0; i < 250; i++) Make();
+        for (int i = 0; i < start; i++) Make();
         int raised = 0;
         for (int frame = 0; frame < 150; frame++)
         {
