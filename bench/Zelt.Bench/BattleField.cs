@@ -128,7 +128,7 @@ internal sealed class BattleField
     public int PooledCopies => PooledNow;
 
     /// <summary>The same of whatever battle runs now (a whole battle played through a session, say).</summary>
-    public static int PooledNow => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current) + ZeltPoolPlayer.current.HitEffects.Places;
+    public static int PooledNow => Copies(ZeltPoolPlayer.current) + Copies(PoolSkill.current) + ZeltPoolPlayer.current.HitEffects.Places + ZeltPoolPlayer.current.Labels.Places;
 
     private static int Copies(ObjectPool pool) => pool._poolPlayer.Sum(copies => copies.Count);
 

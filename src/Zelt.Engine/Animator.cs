@@ -138,6 +138,8 @@ public sealed class Animator : Behaviour, IUpdatable
         int index = (int)(_time * _clip.FramesPerSecond);
         if (index >= frames.Length) index = _clip.Loop ? index % frames.Length : frames.Length - 1;
         if (index < 0) index = 0;
-        _renderer.Sprite = frames[index];
+        // Most frames show the picture of the frame before; storing it again would cost a write barrier.
+        string frame = frames[index];
+        if (!ReferenceEquals(_renderer.Sprite, frame)) _renderer.Sprite = frame;
     }
 }

@@ -37,6 +37,9 @@ public abstract class Behaviour
     internal int UpdateSlot = -1;
     /// <summary>Whether it is an <see cref="ITriggerListener"/>; contacts are raised on those alone.</summary>
     internal bool HearsContacts;
+    // The listener's last tag filter and its number, so the number is looked up only when the filter changes.
+    internal string? HearsTagSeen;
+    internal int HearsTagId;
     // Bookkeeping of the task scheduler: how many of this component's tasks and calls wait, and the
     // epoch that tells its live ones from those cancelled all at once.
     internal int LiveTasks, LiveCalls, TaskEpoch, CallEpoch;

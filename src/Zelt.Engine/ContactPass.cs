@@ -10,26 +10,35 @@ namespace Zelt.Engine;
 internal sealed class ContactPass
 {
     private readonly World _world;
-    // Beside the physics' list of colliders (by their PhysicsIndex): each one as the last pass saw it.
+    // Beside the physics' list of colliders (by their PhysicsIndex): each one as this pass and the
+    // last saw it, the two taking turns; a place a pass did not fill keeps an older pass's number.
     // Kept here rather than on the colliders, which the point queries walk and would rather find small.
-    private ContactShape[] _seen = new ContactShape[64];
+    private ContactShape[] _seen = new ContactShape[64], _seenBefore = new ContactShape[64];
     // The sweep order: colliders by left edge as of the last contact pass ([0.._settled)), then those
     // added since, in the order they came. Removed ones leave at the next pass.
-    private Collider2D[] _order = new Collider2D[64];
+    private Held[] _order = new Held[64];
     private int _orderCount, _settled;
-    private Collider2D[] _scratch = new Collider2D[64];
+    private Held[] _scratch = new Held[64];
     // Beside the order, for the pass in progress: each collider's layer (0 when not live), and the
     // left edges with the places they came from, which are what is sorted: the colliders are then
     // put in place once each rather than at every step, and never reached into while sorting.
     private byte[] _layers = new byte[64], _layersMoved = new byte[64];
-    private SortKey[] _keys = new SortKey[64];
+    private SortKey[] _keys = new SortKey[64], _keysSorted = new SortKey[64];
+    // One count per value of a radix digit.
+    private readonly int[] _radixCounts = new int[1 << RadixBits];
+    internal const int RadixBits = 11, RadixFrom = 4096;
 
-    private readonly record struct SortKey(float Edge, int From);
+    internal readonly record struct SortKey(float Edge, int From);
+    // A collider as an element of a struct, so moving it about the order is a plain store: an array of
+    // colliders would check each one stored against its element type.
+    private struct Held
+    {
+        public Collider2D C;
+    }
     private const byte Off = 0, WorldLayer = 1, InterfaceLayer = 2;
     private readonly List<Collider2D> _live = new();
-    // Beside the live list: each one's shape in this pass and in the last, and its object.
+    // Beside the live list: each one's shape in this pass and in the last.
     private ContactShape[] _liveNow = new ContactShape[64], _liveBefore = new ContactShape[64];
-    private SceneObject[] _liveOwners = new SceneObject[64];
     private readonly List<int> _worldLive = new(), _interfaceLive = new();
     private readonly ContactGrid _grid = new();
     private int _pass;
@@ -41,15 +50,32 @@ internal sealed class ContactPass
     private int[] _enteredIndex = new int[64];
     private int _enteredCount;
 
+    // Every tag an object or listener has had, numbered from 0 ("Untagged") in the order first seen.
+    private readonly Dictionary<string, int> _tagIds = new(8) { ["Untagged"] = 0 };
+
     internal ContactPass(World world) => _world = world;
+
+    internal int TagIdOf(string tag)
+    {
+        if (_tagIds.TryGetValue(tag, out int id)) return id;
+        id = _tagIds.Count;
+        _tagIds.Add(tag, id);
+        _grid.Tags(_tagIds.Count);
+        return id;
+    }
 
     /// <summary>A collider joined the physics' list at its <see cref="Collider2D.PhysicsIndex"/>: it has touched nothing yet and joins the order last.</summary>
     internal void Added(Collider2D c)
     {
-        if (_seen.Length < c.PhysicsIndex + 1) Array.Resize(ref _seen, _seen.Length * 2);
+        if (_seen.Length < c.PhysicsIndex + 1)
+        {
+            Array.Resize(ref _seen, _seen.Length * 2);
+            Array.Resize(ref _seenBefore, _seen.Length);
+        }
         _seen[c.PhysicsIndex] = default;
+        _seenBefore[c.PhysicsIndex] = default;
         if (_orderCount == _order.Length) Reserve(_order.Length * 2);
-        _order[_orderCount++] = c;
+        _order[_orderCount++].C = c;
     }
 
     // Every buffer a pass fills per collider grows with the order, as colliders are made (a pool
@@ -58,12 +84,12 @@ internal sealed class ContactPass
     {
         Array.Resize(ref _order, capacity);
         _keys = new SortKey[capacity];
+        _keysSorted = new SortKey[capacity];
         _layers = new byte[capacity];
         _layersMoved = new byte[capacity];
-        _scratch = new Collider2D[capacity];
+        _scratch = new Held[capacity];
         _liveNow = new ContactShape[capacity];
         _liveBefore = new ContactShape[capacity];
-        _liveOwners = new SceneObject[capacity];
         _live.Capacity = capacity;
         _worldLive.Capacity = capacity;
         _interfaceLive.Capacity = capacity;
@@ -71,7 +97,11 @@ internal sealed class ContactPass
     }
 
     /// <summary>The physics' last collider moved into the place <paramref name="at"/> of one removed; its last shape goes with it.</summary>
-    internal void Moved(int at, int last) => _seen[at] = _seen[last];
+    internal void Moved(int at, int last)
+    {
+        _seen[at] = _seen[last];
+        _seenBefore[at] = _seenBefore[last];
+    }
 
     /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>
     internal long NextContactId() => ++_nextContactId;
@@ -82,8 +112,8 @@ internal sealed class ContactPass
         _pass++;
         PrepareSweepOrder();
         _enteredCount = 0;
-        _grid.FindPairs(_liveNow, _liveBefore, _liveOwners, _interfaceLive, _pass, this);
-        _grid.FindPairs(_liveNow, _liveBefore, _liveOwners, _worldLive, _pass, this);
+        _grid.FindPairs(_liveNow, _liveBefore, _interfaceLive, _pass, this);
+        _grid.FindPairs(_liveNow, _liveBefore, _worldLive, _pass, this);
 
         // Raised in the order a sweep along x would meet them: by the first collider's place in the
         // order, then the second's. No two contacts share both places, so any sort gives this order.
@@ -116,33 +146,43 @@ internal sealed class ContactPass
         if (_keys.Length < _orderCount)
         {
             _keys = new SortKey[_order.Length];
+            _keysSorted = new SortKey[_order.Length];
             _layers = new byte[_order.Length];
             _layersMoved = new byte[_order.Length];
         }
+        // This pass's shapes go where the pass before last kept its own.
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        ContactShape[] seen = _seen;
         int kept = 0, keptSettled = 0;
         for (int i = 0; i < _orderCount; i++)
         {
-            Collider2D c = _order[i];
+            Collider2D c = _order[i].C;
             if (c.PhysicsIndex < 0) continue;
             if (i < _settled) keptSettled++;
-            _order[kept] = c;
-            _layers[kept] = LayerOf(c);
-            if (_layers[kept] != Off) c.ComputeBounds();
+            if (kept != i) _order[kept].C = c;
+            byte layer = LayerOf(c);
+            _layers[kept] = layer;
+            if (layer != Off)
+            {
+                c.ComputeBounds();
+                seen[c.PhysicsIndex] = ContactShape.Of(c, _pass, layer == InterfaceLayer);
+            }
             _keys[kept] = new SortKey(c.MinX, kept);
             kept++;
         }
         Array.Clear(_order, kept, _orderCount - kept);
         _orderCount = kept;
 
-        if (InsertionSort(_keys, keptSettled)) PutInKeyOrder(keptSettled);
+        if (SortKeys(ref _keys, ref _keysSorted, _radixCounts, keptSettled)) PutInKeyOrder(keptSettled);
         int fresh = kept - keptSettled;
         if (fresh > 0)
         {
-            if (_scratch.Length < fresh) _scratch = new Collider2D[Math.Max(fresh, _scratch.Length * 2)];
+            if (_scratch.Length < fresh) _scratch = new Held[Math.Max(fresh, _scratch.Length * 2)];
             MergeSort(_order, keptSettled, kept, _scratch);
+            // The sort moved the newcomers alone; their layers are read again, and the merge carries
+            // every layer along with its collider.
+            for (int i = keptSettled; i < kept; i++) _layers[i] = LayerOf(_order[i].C);
             if (keptSettled > 0) MergeNewcomers(keptSettled);
-            // The merges move the colliders alone; their layers are read again.
-            for (int i = 0; i < kept; i++) _layers[i] = LayerOf(_order[i]);
         }
         _settled = _orderCount;
 
@@ -153,24 +193,74 @@ internal sealed class ContactPass
         {
             _liveNow = new ContactShape[_order.Length];
             _liveBefore = new ContactShape[_order.Length];
-            _liveOwners = new SceneObject[_order.Length];
         }
+        ContactShape[] before = _seenBefore;
         for (int i = 0; i < _orderCount; i++)
         {
             byte layer = _layers[i];
             if (layer == Off) continue;
-            Collider2D c = _order[i];
+            Collider2D c = _order[i].C;
             int at = _live.Count;
             (layer == InterfaceLayer ? _interfaceLive : _worldLive).Add(at);
             _live.Add(c);
-            ref ContactShape seen = ref _seen[c.PhysicsIndex];
-            _liveBefore[at] = seen;
-            _liveNow[at] = seen = ContactShape.Of(c, _pass, layer == InterfaceLayer);
-            _liveOwners[at] = c.Owner;
+            int physics = c.PhysicsIndex;
+            _liveBefore[at] = before[physics];
+            _liveNow[at] = seen[physics];
         }
     }
 
     private static byte LayerOf(Collider2D c) => !Physics2D.Live(c) ? Off : c.Owner.OnInterface ? InterfaceLayer : WorldLayer;
+
+    /// <summary>
+    /// Sorts the first <paramref name="count"/> keys by edge, stably (ties keep their order, which is
+    /// the order of the frame before); answers whether any moved. A crowd's shots and pickups pass
+    /// dozens of others a frame, so a long order is sorted by radix, in passes of a few bits of the
+    /// edge, each stable: the same order an insertion sort gives, which stays for short orders, for
+    /// orders with few keys out of place and for edges that are not numbers (they compare as no number, so only the insertion sort's own steps say
+    /// where they go). Zeros of both signs compare equal, so they are sorted as one.
+    /// </summary>
+    internal static bool SortKeys(ref SortKey[] keys, ref SortKey[] spare, int[] counts, int count)
+    {
+        int descents = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float edge = keys[i].Edge;
+            if (float.IsNaN(edge)) return InsertionSort(keys, count);
+            if (i > 0 && keys[i - 1].Edge > edge) descents++;
+        }
+        if (descents == 0) return false;
+        // Three passes cost about six steps a key and six thousand more, worth it only for a long order
+        // with many keys out of place (a crowd of 5,000 makes half a million insertion steps a frame,
+        // one of 1,000 eight thousand).
+        if (count < RadixFrom || descents * 8 < count) return InsertionSort(keys, count);
+        SortKey[] from = keys, to = spare;
+        for (int shift = 0; shift < 32; shift += RadixBits)
+        {
+            Array.Clear(counts);
+            for (int i = 0; i < count; i++) counts[Digit(from[i].Edge, shift)]++;
+            for (int d = 0, at = 0; d < counts.Length; d++)
+            {
+                int n = counts[d];
+                counts[d] = at;
+                at += n;
+            }
+            for (int i = 0; i < count; i++) to[counts[Digit(from[i].Edge, shift)]++] = from[i];
+            (from, to) = (to, from);
+        }
+        // Three passes: the sorted keys are in the second array, which takes the first one's place.
+        keys = from;
+        spare = to;
+        return true;
+    }
+
+    // A digit of the edge's bits, turned so that they order as the numbers do.
+    private static int Digit(float edge, int shift)
+    {
+        uint bits = edge == 0f ? 0x80000000u : BitConverter.SingleToUInt32Bits(edge);
+        if ((bits & 0x80000000u) != 0 && edge != 0f) bits = ~bits;
+        else bits |= 0x80000000u;
+        return (int)((bits >> shift) & ((1u << RadixBits) - 1));
+    }
 
     // Sorts keys[0..count) by edge, stably; answers whether any moved.
     private static bool InsertionSort(SortKey[] keys, int count)
@@ -214,13 +304,13 @@ internal sealed class ContactPass
         Array.Clear(_scratch, 0, moved);
     }
 
-    private static void InsertionSort(Collider2D[] items, int from, int to)
+    private static void InsertionSort(Held[] items, int from, int to)
     {
         for (int i = from + 1; i < to; i++)
         {
-            Collider2D item = items[i];
+            Held item = items[i];
             int j = i - 1;
-            while (j >= from && items[j].MinX > item.MinX)
+            while (j >= from && items[j].C.MinX > item.C.MinX)
             {
                 items[j + 1] = items[j];
                 j--;
@@ -230,7 +320,7 @@ internal sealed class ContactPass
     }
 
     /// <summary>A stable sort of items[from..to) by left edge, the same order the insertion sort would give.</summary>
-    private static void MergeSort(Collider2D[] items, int from, int to, Collider2D[] scratch)
+    private static void MergeSort(Held[] items, int from, int to, Held[] scratch)
     {
         if (to - from <= 24)
         {
@@ -240,11 +330,11 @@ internal sealed class ContactPass
         int mid = from + (to - from) / 2;
         MergeSort(items, from, mid, scratch);
         MergeSort(items, mid, to, scratch);
-        if (items[mid - 1].MinX <= items[mid].MinX) return;
+        if (items[mid - 1].C.MinX <= items[mid].C.MinX) return;
         Array.Copy(items, from, scratch, 0, mid - from);
         int l = 0, lEnd = mid - from, r = mid, o = from;
         while (l < lEnd && r < to)
-            items[o++] = scratch[l].MinX > items[r].MinX ? items[r++] : scratch[l++];
+            items[o++] = scratch[l].C.MinX > items[r].C.MinX ? items[r++] : scratch[l++];
         while (l < lEnd) items[o++] = scratch[l++];
     }
 
@@ -254,11 +344,20 @@ internal sealed class ContactPass
     {
         int fresh = _orderCount - settled;
         Array.Copy(_order, settled, _scratch, 0, fresh);
+        Array.Copy(_layers, settled, _layersMoved, 0, fresh);
         int o = _orderCount - 1, l = settled - 1, r = fresh - 1;
         while (r >= 0)
         {
-            if (l >= 0 && _order[l].MinX > _scratch[r].MinX) _order[o--] = _order[l--];
-            else _order[o--] = _scratch[r--];
+            if (l >= 0 && _order[l].C.MinX > _scratch[r].C.MinX)
+            {
+                _layers[o] = _layers[l];
+                _order[o--] = _order[l--];
+            }
+            else
+            {
+                _layers[o] = _layersMoved[r];
+                _order[o--] = _scratch[r--];
+            }
         }
         Array.Clear(_scratch, 0, fresh);
     }
@@ -288,6 +387,8 @@ internal sealed class ContactPass
             Behaviour b = components[i];
             // Only listeners are asked: a unit's renderer, animator and collider are not.
             if (!b.HearsContacts || !b.IsActiveAndEnabled) continue;
+            string? hears = ((ITriggerListener)b).HearsTag;
+            if (hears is not null && hears != other.Owner.Tag) continue;
             if (!_world.CatchErrors) { ((ITriggerListener)b).OnTriggerEnter(other); continue; }
             try
             {

@@ -11,17 +11,26 @@ internal struct ContactShape
     // The circle of a circle collider.
     public float Cx, Cy, R;
     public long ContactId;
+    /// <summary>Its object's creation number: two colliders of one object never meet.</summary>
+    public long OwnerId;
+    /// <summary>Its object's tag number, and the tag number its object's listeners hear (<see cref="HearsAll"/>, or <see cref="HearsNone"/> for an object without listeners).</summary>
+    public int TagId, Wants;
     /// <summary>The pass these were taken in; 0 for a collider never yet seen by one.</summary>
     public int Pass;
     public bool Circle, Trigger, Hears, OnInterface;
 
+    public const int HearsAll = -1, HearsNone = -2;
+
     public static ContactShape Of(Collider2D c, int pass, bool onInterface)
     {
+        SceneObject owner = c.Owner;
+        bool hears = owner.ContactListeners > 0;
         var s = new ContactShape
         {
             MinX = c.MinX, MinY = c.MinY, MaxX = c.MaxX, MaxY = c.MaxY,
-            ContactId = c.ContactId, Pass = pass,
-            Trigger = c.IsTrigger, Hears = c.Owner.ContactListeners > 0, OnInterface = onInterface,
+            ContactId = c.ContactId, OwnerId = owner.Id, Pass = pass,
+            Trigger = c.IsTrigger, Hears = hears, OnInterface = onInterface,
+            TagId = owner.TagId, Wants = hears ? WantsOf(owner) : HearsNone,
         };
         if (c is CircleCollider2D circle)
         {
@@ -30,6 +39,41 @@ internal struct ContactShape
         }
         return s;
     }
+
+    // The one tag all of an object's listeners hear, or every tag when one hears all or two differ.
+    private static int WantsOf(SceneObject owner)
+    {
+        if (owner.ContactListeners == 1 && owner.FirstListener is { } only) return WantsOf(only);
+        int wants = HearsNone;
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Behaviour b = components[i];
+            if (!b.HearsContacts) continue;
+            int heard = WantsOf(b);
+            if (heard == HearsAll || (wants != HearsNone && wants != heard)) return HearsAll;
+            wants = heard;
+        }
+        return wants == HearsNone ? HearsAll : wants;
+    }
+
+    private static int WantsOf(Behaviour listener)
+    {
+        string? tag = ((ITriggerListener)listener).HearsTag;
+        if (tag is null) return HearsAll;
+        if (!ReferenceEquals(tag, listener.HearsTagSeen))
+        {
+            listener.HearsTagId = listener.Owner.World.Physics.TagIdOf(tag);
+            listener.HearsTagSeen = tag;
+        }
+        return listener.HearsTagId;
+    }
+
+    /// <summary>Whether the listeners of one side hear an object of a tag.</summary>
+    public static bool Heard(int wants, int tagId) => wants == HearsAll || wants == tagId;
+
+    /// <summary>Whether a listener of either side hears the other, so the pair is worth weighing.</summary>
+    public static bool EitherHears(in ContactShape a, in ContactShape b) => Heard(a.Wants, b.TagId) || Heard(b.Wants, a.TagId);
 
     /// <summary>Whether its box has finite bounds, so a grid can place it.</summary>
     public readonly bool Finite => float.IsFinite(MinX) && float.IsFinite(MaxX) && float.IsFinite(MinY) && float.IsFinite(MaxY);

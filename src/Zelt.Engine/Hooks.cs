@@ -18,6 +18,13 @@ public interface IUpdatable
 public interface ITriggerListener
 {
     void OnTriggerEnter(Collider2D other);
+
+    /// <summary>
+    /// The tag of the only objects whose contacts it hears, or null for every object. Contacts with
+    /// objects of other tags are not raised on it, and pairs that no listener of either object hears
+    /// are not weighed at all, so a shot that waits for the other side is never compared with its own.
+    /// </summary>
+    string? HearsTag => null;
 }
 
 /// <summary>

@@ -112,6 +112,9 @@ public sealed class Physics2D
     /// <summary>Finds pairs that began touching this frame and raises their trigger hooks once.</summary>
     internal void RunContacts() => _contacts.Run();
 
+    /// <summary>The number of a tag, the same for every object and listener with it.</summary>
+    internal int TagIdOf(string tag) => _contacts.TagIdOf(tag);
+
     internal void Remove(Collider2D c)
     {
         int i = c.PhysicsIndex;

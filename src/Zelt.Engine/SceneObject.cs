@@ -29,7 +29,21 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _tag = value;
+            TagId = World.Physics.TagIdOf(value);
+        }
+    }
+
+    /// <summary>The tag's number in the contact pass's table (0 for "Untagged"), so pairs are told apart by tag without comparing strings.</summary>
+    internal int TagId;
 
     /// <summary>Creation number; later objects have larger ids.</summary>
     public long Id { get; }
@@ -51,6 +65,9 @@ public sealed class SceneObject
 
     /// <summary>How many of the components have their own trigger hook; contacts of objects with none go unheard.</summary>
     internal int ContactListeners;
+
+    /// <summary>The first of those components, so an object with one is asked what it hears without a walk of its components.</summary>
+    internal Behaviour? FirstListener;
 
     /// <summary>True when this object and all its parents are active.</summary>
     public bool ActiveInHierarchy

@@ -42,10 +42,21 @@ internal sealed class TaskScheduler
     private readonly List<RunningTask> _tasks = new();
     private readonly Stack<RunningTask> _free = new();
     // The timed calls wait in a heap by due time, so a pass looks only at those due: a battle keeps
-    // tens of thousands waiting (every hit effect schedules its own end). Those due in a pass are
-    // taken out together, put back in the order they were asked for and made one by one.
-    private PendingCall[] _calls = new PendingCall[64];
+    // tens of thousands waiting (every shot and label schedules its own end). Those due in a pass are
+    // taken out together, put back in the order they were asked for and made one by one. The heap
+    // holds plain keys, each naming the slot where its call waits, so sifting moves no references.
+    private CallKey[] _calls = new CallKey[64];
     private int _callCount;
+    private PendingCall[] _slots = new PendingCall[64];
+    private int[] _freeSlots = new int[64];
+    private int _freeCount, _slotsUsed;
+
+    private struct CallKey
+    {
+        public double DueAt;
+        public long Order;
+        public int Slot;
+    }
     private readonly List<PendingCall> _due = new();
     private readonly List<PendingCall> _notYet = new();
     // Where the pass over _due stands: entries after it may still be cancelled or asked about.
@@ -173,24 +184,30 @@ internal sealed class TaskScheduler
 
     public void CancelInvokes(Behaviour owner, Action call)
     {
-        Cancel(_calls.AsSpan(0, _callCount), owner, call);
+        for (int i = 0; i < _callCount; i++) Cancel(ref _slots[_calls[i].Slot], owner, call);
         if (_dueAt >= 0) Cancel(CollectionsMarshal.AsSpan(_due)[(_dueAt + 1)..], owner, call);
     }
 
     private void Cancel(Span<PendingCall> calls, Behaviour owner, Action call)
     {
-        for (int i = 0; i < calls.Length; i++)
-        {
-            if (calls[i].Owner != owner || Gone(calls[i]) || !calls[i].Call.Equals(call)) continue;
-            calls[i].Dead = true;
-            owner.LiveCalls--;
-            _liveCalls--;
-        }
+        for (int i = 0; i < calls.Length; i++) Cancel(ref calls[i], owner, call);
+    }
+
+    private void Cancel(ref PendingCall c, Behaviour owner, Action call)
+    {
+        if (c.Owner != owner || Gone(c) || !c.Call.Equals(call)) return;
+        c.Dead = true;
+        owner.LiveCalls--;
+        _liveCalls--;
     }
 
     public bool IsInvoking(Behaviour owner, Action call)
     {
-        if (IsAmong(_calls.AsSpan(0, _callCount), owner, call)) return true;
+        for (int i = 0; i < _callCount; i++)
+        {
+            ref readonly PendingCall c = ref _slots[_calls[i].Slot];
+            if (!Gone(c) && c.Owner == owner && c.Call.Equals(call)) return true;
+        }
         return _dueAt >= 0 && IsAmong(CollectionsMarshal.AsSpan(_due)[(_dueAt + 1)..], owner, call);
     }
 
@@ -270,27 +287,42 @@ internal sealed class TaskScheduler
     private void Push(PendingCall c)
     {
         if (_callCount == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        int slot;
+        if (_freeCount > 0) slot = _freeSlots[--_freeCount];
+        else
+        {
+            if (_slotsUsed == _slots.Length)
+            {
+                Array.Resize(ref _slots, _slots.Length * 2);
+                Array.Resize(ref _freeSlots, _slots.Length);
+            }
+            slot = _slotsUsed++;
+        }
+        _slots[slot] = c;
+        var key = new CallKey { DueAt = c.DueAt, Order = c.Order, Slot = slot };
         int i = _callCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!Earlier(c, _calls[parent])) break;
+            if (!Earlier(key, _calls[parent])) break;
             _calls[i] = _calls[parent];
             i = parent;
         }
-        _calls[i] = c;
+        _calls[i] = key;
     }
 
     private PendingCall Pop()
     {
-        PendingCall top = _calls[0];
-        PendingCall last = _calls[--_callCount];
-        _calls[_callCount] = default;
+        int slot = _calls[0].Slot;
+        PendingCall top = _slots[slot];
+        _slots[slot] = default;
+        _freeSlots[_freeCount++] = slot;
+        CallKey last = _calls[--_callCount];
         if (_callCount > 0) SiftDown(0, last);
         return top;
     }
 
-    private void SiftDown(int i, PendingCall c)
+    private void SiftDown(int i, CallKey c)
     {
         while (true)
         {
@@ -304,7 +336,7 @@ internal sealed class TaskScheduler
         _calls[i] = c;
     }
 
-    private static bool Earlier(in PendingCall x, in PendingCall y) => x.DueAt < y.DueAt || (x.DueAt == y.DueAt && x.Order < y.Order);
+    private static bool Earlier(in CallKey x, in CallKey y) => x.DueAt < y.DueAt || (x.DueAt == y.DueAt && x.Order < y.Order);
 
     public void RunEndOfFrame()
     {
@@ -354,8 +386,15 @@ internal sealed class TaskScheduler
         {
             int kept = 0;
             for (int i = 0; i < _callCount; i++)
-                if (!Gone(_calls[i])) _calls[kept++] = _calls[i];
-            Array.Clear(_calls, kept, _callCount - kept);
+            {
+                int slot = _calls[i].Slot;
+                if (!Gone(_slots[slot])) _calls[kept++] = _calls[i];
+                else
+                {
+                    _slots[slot] = default;
+                    _freeSlots[_freeCount++] = slot;
+                }
+            }
             _callCount = kept;
             for (int i = kept / 2 - 1; i >= 0; i--) SiftDown(i, _calls[i]);
         }

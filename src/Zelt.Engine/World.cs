@@ -204,7 +204,7 @@ public sealed class World
     internal void OnComponentAdded(Behaviour b)
     {
         b.HearsContacts = b is ITriggerListener;
-        if (b.HearsContacts) b.Owner.ContactListeners++;
+        if (b.HearsContacts && b.Owner.ContactListeners++ == 0) b.Owner.FirstListener = b;
         switch (b)
         {
             case Collider2D c: Physics.Add(c); break;
@@ -215,7 +215,17 @@ public sealed class World
 
     internal void OnComponentRemoved(Behaviour b)
     {
-        if (b.HearsContacts) b.Owner.ContactListeners--;
+        if (b.HearsContacts)
+        {
+            SceneObject o = b.Owner;
+            o.ContactListeners--;
+            if (o.FirstListener == b)
+            {
+                o.FirstListener = null;
+                foreach (Behaviour other in o.Components)
+                    if (other != b && other.HearsContacts) { o.FirstListener = other; break; }
+            }
+        }
         switch (b)
         {
             case Collider2D c: Physics.Remove(c); break;

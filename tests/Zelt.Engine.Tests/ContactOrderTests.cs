@@ -7,16 +7,23 @@ namespace Zelt.Engine.Tests;
 /// The contact pass against the plain sweep it replaced: colliders kept sorted by left edge across
 /// frames (insertion sort, ties in their old order, newcomers last), every later collider whose left
 /// edge lies within the box compared. A battle's outcome hangs on the order contacts are raised in,
-/// so the two must agree hook for hook.
+/// so the two must agree hook for hook. With tags and listeners that hear one tag, the pass must raise
+/// exactly the sweep's contacts that a listener hears, in the same order.
 /// </summary>
 public class ContactOrderTests
 {
     private sealed class Recorder : Behaviour, ITriggerListener
     {
         public List<(Collider2D Self, Collider2D Other)> Log = null!;
+        public string? Hears;
+
+        string? ITriggerListener.HearsTag => Hears;
 
         void ITriggerListener.OnTriggerEnter(Collider2D other) => Log.Add((Owner.GetComponent<Collider2D>()!, other));
     }
+
+    private static readonly string?[] Tags = { "Untagged", "A", "B" };
+    private static readonly string?[] Filters = { null, "A", "B", "Untagged" };
 
     /// <summary>The sweep, run over the bounds the engine's pass computed.</summary>
     private sealed class ReferenceSweep
@@ -62,10 +69,15 @@ public class ContactOrderTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Contacts_are_raised_exactly_as_the_sweep_raises_them_while_colliders_move_come_go_and_switch(int seed)
+    [InlineData(1, false, 250)]
+    [InlineData(2, false, 250)]
+    [InlineData(3, false, 250)]
+    [InlineData(4, true, 250)]
+    [InlineData(5, true, 250)]
+    [InlineData(6, true, 250)]
+    // A small layer until the burst at frame 40: one grid for every tag.
+    [InlineData(7, true, 40)]
+    public void Contacts_are_raised_exactly_as_the_sweep_raises_them_while_colliders_move_come_go_and_switch(int seed, bool tagged, int start)
     {
         World world = TestWorld.Create();
         var random = new SeededRandom((ulong)seed);
@@ -77,11 +89,20 @@ public class ContactOrderTests
 
         // Positions on a coarse lattice, so left edges tie often and the tie order shows.
         Vector3 Spot() => new(random.Range(0, 60) * 0.25f, random.Range(0, 16) * 0.25f, 0f);
+        string Tag() => tagged ? Tags[random.Range(0, Tags.Length)]! : "Untagged";
+        string? Filter() => tagged ? Filters[random.Range(0, Filters.Length)] : null;
+        void Listen(SceneObject o)
+        {
+            Recorder r = o.AddComponent<Recorder>();
+            r.Log = log;
+            r.Hears = Filter();
+        }
 
         void Make()
         {
             SceneObject o = world.CreateObject("O" + objects.Count);
             o.LocalPosition = Spot();
+            o.Tag = Tag();
             int kind = random.Range(0, 20);
             Collider2D c = random.Range(0, 2) == 0 ? o.AddComponent<BoxCollider2D>() : o.AddComponent<CircleCollider2D>();
             if (c is BoxCollider2D box) box.Size = kind == 0 ? new Vector2(9f, 3f) : new Vector2(random.Range(1, 5) * 0.25f, 0.5f);
@@ -90,11 +111,11 @@ public class ContactOrderTests
             reference.Sorted.Add(c);
             if (kind == 1) reference.Sorted.Add(o.AddComponent<BoxCollider2D>());
             if (kind == 2) o.SetParent(panel);
-            if (random.Range(0, 3) > 0) o.AddComponent<Recorder>().Log = log;
+            if (random.Range(0, 3) > 0) Listen(o);
             objects.Add(o);
         }
 
-        for (int i = 0; i < 250; i++) Make();
+        for (int i = 0; i < start; i++) Make();
         int raised = 0;
         for (int frame = 0; frame < 150; frame++)
         {
@@ -116,7 +137,14 @@ public class ContactOrderTests
                     case 3: o.GetComponent<Collider2D>()!.IsTrigger ^= true; break;
                     case 4: o.SetParent(o.Parent is null ? panel : null); break;
                     case 5:
-                        if (o.GetComponent<Recorder>() is null) o.AddComponent<Recorder>().Log = log;
+                        // With tags, a second listener may hear another tag than the first.
+                        if (o.GetComponent<Recorder>() is null || (tagged && random.Range(0, 3) == 0)) Listen(o);
+                        break;
+                    case 6 when tagged:
+                        o.Tag = Tag();
+                        break;
+                    case 7 when tagged:
+                        if (o.GetComponent<Recorder>() is { } r) r.Hears = Filter();
                         break;
                     default: o.LocalPosition = Spot(); break;
                 }
@@ -125,10 +153,15 @@ public class ContactOrderTests
             world.Step(TestWorld.Frame);
 
             var expected = new List<(Collider2D, Collider2D)>();
+            void Heard(Collider2D self, Collider2D other)
+            {
+                foreach (Behaviour c in self.Owner.Components)
+                    if (c is Recorder r && (r.Hears is null || r.Hears == other.Owner.Tag)) expected.Add((self.Owner.GetComponent<Collider2D>()!, other));
+            }
             foreach (var (a, b) in reference.Pass())
             {
-                if (a.Owner.GetComponent<Recorder>() is not null) expected.Add((a.Owner.GetComponent<Collider2D>()!, b));
-                if (b.Owner.GetComponent<Recorder>() is not null) expected.Add((b.Owner.GetComponent<Collider2D>()!, a));
+                Heard(a, b);
+                Heard(b, a);
             }
             Assert.Equal(expected, log);
             raised += log.Count;

@@ -157,7 +157,9 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         p.Fresh = false;
         if (end > len) end = len;
         p.Time = end;
-        p.Sprite = FrameOf(clip, end);
+        // Most frames show the picture of the frame before; storing it again would cost a write barrier.
+        string frame = FrameOf(clip, end);
+        if (!ReferenceEquals(frame, p.Sprite)) p.Sprite = frame;
         return (len > start && len <= end) || p.Age >= MaxLifetime;
     }
 

@@ -14,6 +14,8 @@ namespace Zelt.Game.battle;
 public sealed class Missile : Behaviour, IUpdatable, ITriggerListener
 {
     internal const float Lifetime = 10.5f;
+    /// <summary>The tag of the counter's icon, so a pickup's contacts with the units it flies over are never weighed.</summary>
+    internal const string EnergyIconTag = "EnergyIcon";
     private const float DegreesPerRadian = 57.29578f;
     // Two rotations count as equal when their quaternions' dot product is this close to 1.
     private const float RotationEqualDot = 0.999999f;
@@ -69,6 +71,8 @@ public sealed class Missile : Behaviour, IUpdatable, ITriggerListener
         else if (d < -180f) d += 360f;
         return d;
     }
+
+    string? ITriggerListener.HearsTag => EnergyIconTag;
 
     void ITriggerListener.OnTriggerEnter(Collider2D other)
     {

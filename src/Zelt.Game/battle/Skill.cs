@@ -106,6 +106,9 @@ public sealed class Skill : Behaviour, IUpdatable, ITriggerListener
         Position = p + targetDirection * _speed * Time.DeltaTime;
     }
 
+    // A shot hits units of the other side only.
+    string? ITriggerListener.HearsTag => _isPlayer == 1 ? "Enemy" : _isPlayer == -1 ? "Player" : null;
+
     void ITriggerListener.OnTriggerEnter(Collider2D other)
     {
         string wanted = _isPlayer == 1 ? "Enemy" : _isPlayer == -1 ? "Player" : "";

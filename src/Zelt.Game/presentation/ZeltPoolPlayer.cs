@@ -4,13 +4,14 @@ namespace Zelt.Game.presentation;
 
 /// <summary>
 /// The general pool of the battle scene: 0 enemy, 1 floating label, 2 energy pickup, 3 army unit,
-/// 4 hit effect, 5 worker. The hit effects are kept as data by the <see cref="battle.HitEffects"/> it
-/// adds to its object; they take their first places when the pool makes its first copies.
+/// 4 hit effect, 5 worker. The floating labels and the hit effects are kept as data by the
+/// <see cref="FloatingTexts"/> and <see cref="battle.HitEffects"/> it adds to its object; they take
+/// their first places when the pool makes its first copies.
 /// </summary>
 public sealed class ZeltPoolPlayer : ObjectPool
 {
-    /// <summary>The pool index of the hit effects.</summary>
-    public const int HitEffectIndex = 4;
+    /// <summary>The pool indices of the floating labels and the hit effects.</summary>
+    public const int LabelIndex = 1, HitEffectIndex = 4;
 
     public static ZeltPoolPlayer current = null!;
 
@@ -19,14 +20,19 @@ public sealed class ZeltPoolPlayer : ObjectPool
     /// <summary>The hit effects, pool index 4.</summary>
     public HitEffects HitEffects { get; private set; } = null!;
 
+    /// <summary>The floating labels, pool index 1.</summary>
+    public FloatingTexts Labels { get; private set; } = null!;
+
     protected override void Awake()
     {
         current = this;
+        Labels = Owner.AddComponent<FloatingTexts>();
         HitEffects = Owner.AddComponent<HitEffects>();
     }
 
     protected override void Reserve(int index, int count)
     {
-        if (index == HitEffectIndex) HitEffects.Reserve(count);
+        if (index == LabelIndex) Labels.Reserve(count);
+        else if (index == HitEffectIndex) HitEffects.Reserve(count);
     }
 }

@@ -4,11 +4,11 @@ using Zelt.Engine;
 namespace Zelt.Game.presentation;
 
 /// <summary>
-/// A pooled floating label (pool index 1 of <see cref="ZeltPoolPlayer"/>): damage numbers, "Level Up!"
-/// and the like. It shows one unit above where it was placed, may rise or blink, and gives itself back
-/// to the pool after its lifetime of game time.
+/// The floating labels' kinds and colours, and the way to show one: damage specials, "Level Up!" and
+/// the like, kept as data by <see cref="FloatingTexts"/> (pool index 1 of <see cref="ZeltPoolPlayer"/>).
+/// The banner (<see cref="TextDialog"/>) shares the kinds.
 /// </summary>
-public sealed class ZeltTextNew : FloatingLabel
+public static class ZeltTextNew
 {
     public const int _COLOR_RED_YE = 0;
     public const int _COLORGREEN_YE = 1;
@@ -26,18 +26,21 @@ public sealed class ZeltTextNew : FloatingLabel
     private static readonly Color4 Cyan = new(0f, 1f, 1f, 1f);
     internal static readonly Color4 ReadableBlue = new(0.35f, 0.62f, 1f, 1f);
 
-    public ZeltTextNew() : base(1.0f) { }
-
-    /// <summary>Shows a message on a fresh label from the pool.</summary>
-    public static void _ShowMeesergerText(string text, Vector3 pos, int color, int typemove, float time)
-    {
-        SceneObject label = ZeltPoolPlayer.current.GetPoolObject(1)!;
-        label.GetComponent<ZeltTextNew>()!.SetUp(pos, text, color, typemove, time);
-        label.SetActive(true);
-    }
+    /// <summary>Shows a message on a fresh label: one unit above <paramref name="pos"/>, for <paramref name="time"/> seconds of game time.</summary>
+    public static void _ShowMeesergerText(string text, Vector3 pos, int color, int typemove, float time) =>
+        ZeltPoolPlayer.current.Labels.Show(text, pos, color, typemove, time);
 
     /// <summary>Applies a colour kind to a text (both colours); an unknown kind keeps the last ones.</summary>
     internal static void Paint(TextMesh text, int typecolor)
+    {
+        Color4 first = text.Color, second = text.Color2;
+        Colours(typecolor, ref first, ref second);
+        text.Color = first;
+        text.Color2 = second;
+    }
+
+    /// <summary>The two colours of a kind; an unknown kind leaves them as they were.</summary>
+    internal static void Colours(int typecolor, ref Color4 first, ref Color4 second)
     {
         (Color4 first, Color4 second) colours;
         switch (typecolor)
@@ -51,10 +54,7 @@ public sealed class ZeltTextNew : FloatingLabel
             case _COLORRED: colours = (Color4.Red, Color4.Red); break;
             default: return;
         }
-        text.Color = colours.first;
-        text.Color2 = colours.second;
+        first = colours.first;
+        second = colours.second;
     }
-
-    // A label is set up before it comes on, so its lifetime is known here.
-    private protected override void OnActivated() => Invoke(_destroy, _Time);
 }

@@ -34,7 +34,7 @@ public static class BattleHud
             .Child("ENERGY", e => e.Counter(-5.15f, ArtKeys.IconEnergy, "TextE", tappable: true)
                 // Energy pickups fly to the counter and are credited when they touch this trigger. It
                 // has no picture, so a tap there still finds the counter itself.
-                .Child("IconE", i => i.Box(new Vector2(0.8f, 0.6f), trigger: true)))
+                .Child("IconE", i => i.Tag(Missile.EnergyIconTag).Box(new Vector2(0.8f, 0.6f), trigger: true)))
             .Child("DIAMOND", d => d.Counter(-2.75f, ArtKeys.IconDiamond, "TextDiamond", tappable: false))
             // The HUD's texts over the field stand on dark plates, so they read over sky and grass alike.
             .Child("TextTimeNextLVPlate", p => p.At(0.9f, Top).Picture(ArtKeys.CounterPanel, Order).Scale(2.1f, 1f))

@@ -33,7 +33,6 @@ public static class BattleTemplates
 
     public const string EnemyName = "Enemy";
     public const string ArmyUnitName = "ArmyUnit";
-    public const string FloatingTextName = "FloatingText";
     public const string EnergyPickupName = "EnergyPickup";
     public const string WorkerName = "Worker";
 
@@ -43,8 +42,6 @@ public static class BattleTemplates
     public static Template Enemy { get; } = new(EnemyName, w => BuildUnit(w, EnemyName, "Enemy", ArtKeys.EnemyFrame(0, "run", 0)));
 
     public static Template ArmyUnit { get; } = new(ArmyUnitName, w => BuildUnit(w, ArmyUnitName, "Player", ArtKeys.PlayerFrame(0, "run", 0)));
-
-    public static Template FloatingText { get; } = new(FloatingTextName, BuildFloatingText);
 
     public static Template EnergyPickup { get; } = new(EnergyPickupName, BuildEnergyPickup);
 
@@ -57,10 +54,11 @@ public static class BattleTemplates
     public static Template Skill(int style) => Skills[style];
 
     /// <summary>
-    /// The six templates of <see cref="ZeltPoolPlayer"/> in pool-index order; index 4, the hit
-    /// effects, has none: they are kept as data (<see cref="HitEffects"/>).
+    /// The six templates of <see cref="ZeltPoolPlayer"/> in pool-index order; index 1, the floating
+    /// labels, and index 4, the hit effects, have none: they are kept as data
+    /// (<see cref="presentation.FloatingTexts"/>, <see cref="HitEffects"/>).
     /// </summary>
-    public static Template?[] GeneralPool() => new[] { Enemy, FloatingText, EnergyPickup, ArmyUnit, null, Worker };
+    public static Template?[] GeneralPool() => new[] { Enemy, null, EnergyPickup, ArmyUnit, null, Worker };
 
     /// <summary>The four templates of <see cref="PoolSkill"/>, index = army style.</summary>
     public static Template[] SkillPool() => (Template[])Skills.Clone();
@@ -131,13 +129,4 @@ public static class BattleTemplates
             .With<Animator>(a => a.Controller = world.Resources.Load<AnimatorController>(BattleAnimations.WorkerController))
             .With<Worker>()
             .Child("Highlight", h => h.Sprite(ArtKeys.WorkerHighlight, Size(ArtKeys.WorkerHighlight), OrderUnit - 1));
-
-    private static SceneObject BuildFloatingText(World world) =>
-        world.Object(FloatingTextName)
-            .With<TextMesh>(t =>
-            {
-                t.Size = 0.4f;
-                t.Order = OrderText;
-            })
-            .With<ZeltTextNew>();
 }

@@ -21,15 +21,15 @@ public class FloatingTextTests
         var f = new BattleFixture();
         f.World.Time.TimeScale = timeScale;
         ZeltTextNew._ShowMeesergerText("12", new Vector3(1f, 2f, 5f), ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, lifetime);
-        ZeltTextNew label = Assert.Single(f.Active<ZeltTextNew>(1));
+        FloatingTexts.Shown label = Assert.Single(ZeltPoolPlayer.current.Labels.Active());
         Assert.Equal(new Vector3(1f, 3f, 1f), label.Position);
-        Assert.Equal("12", label.textMesh.ShownText);
+        Assert.Equal("12", label.Text);
         double shownAt = f.World.Time.UnscaledTime;
 
         float top = 3f;
-        while (label.Owner.ActiveInHierarchy)
+        while (ZeltPoolPlayer.current.Labels.Active().Any())
         {
-            top = MathF.Max(top, label.Position.Y);
+            top = MathF.Max(top, ZeltPoolPlayer.current.Labels.Active().Single().Position.Y);
             f.Frames(1);
         }
 

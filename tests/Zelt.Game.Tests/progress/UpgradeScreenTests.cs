@@ -41,8 +41,7 @@ public sealed class UpgradeScreenTests : IDisposable
 
     private static string Shown(TextMesh? text) => text!.ShownText;
 
-    private static IEnumerable<ZeltTextNew> Labels() =>
-        ZeltPoolPlayer.current._poolPlayer[1].Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ZeltTextNew>()!);
+    private static IEnumerable<FloatingTexts.Shown> Labels() => ZeltPoolPlayer.current.Labels.Active();
 
     private static (int Six, int Seven) Sounds(GameHarness h) =>
         (h.Audio.CountStarted(SoundKeys.OneShot(6)), h.Audio.CountStarted(SoundKeys.OneShot(7)));
@@ -69,8 +68,8 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal((level + 1, energy - price), (h.Prefs.GetInt("K" + style), h.Prefs.GetInt("C1")));
         Assert.Equal((energy - price).ToString(), h.HudText("TextE"));
         Assert.Equal((1, 0), Sounds(h));
-        ZeltTextNew label = Assert.Single(Labels());
-        Assert.Equal(("Level Up!", Color4.Red), (label.textMesh.ShownText, label.textMesh.ShownColor));
+        FloatingTexts.Shown label = Assert.Single(Labels());
+        Assert.Equal(("Level Up!", Color4.Red), (label.Text, label.Color));
         Assert.Equal(buttonX, label.Position.X);
         Assert.Empty(UpgradeEvents(h));
         Assert.Equal(MainGame._STATE_UPDATE_ITEM, h.State);
@@ -215,8 +214,8 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal((level, 600), (h.Prefs.GetInt("K1"), h.Prefs.GetInt("C1")));
         Assert.Equal(succeeds ? (1, 0) : (0, 1), Sounds(h));
         Assert.Equal(new[] { succeeds ? "UpdateSuccessXPer type:1 Level:8" : "UpdateFailXPer type:1 Level:7" }, UpgradeEvents(h));
-        TextMesh label = Assert.Single(Labels()).textMesh;
-        Assert.Equal(succeeds ? ("Level Up!", Color4.Red) : ("Update Fail!", Color4.White), (label.ShownText, label.ShownColor));
+        FloatingTexts.Shown label = Assert.Single(Labels());
+        Assert.Equal(succeeds ? ("Level Up!", Color4.Red) : ("Update Fail!", Color4.White), (label.Text, label.Color));
     }
 
     [Theory]

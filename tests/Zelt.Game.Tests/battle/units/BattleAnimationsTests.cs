@@ -110,7 +110,7 @@ public class BattleAnimationsTests
         }
         int unitOrder = Order(enemy, "");
         int shot = Order(world.Instantiate(BattleTemplates.Skill(0)), "");
-        int text = Order(world.Instantiate(BattleTemplates.FloatingText), "");
+        int text = BattleTemplates.OrderText;
         Assert.True(Order(enemy, "Element") <= shot && shot < text && unitOrder < shot);
     }
 }

@@ -69,6 +69,8 @@ internal sealed class BattleFixture
             SceneObject energy = World.CreateObject("ENERGY");
             energy.LocalPosition = EnergyCounterAt;
             SceneObject icon = World.CreateObject("IconE", energy);
+            // Tagged as the HUD's icon is: pickups hear contacts with that tag only.
+            icon.Tag = Missile.EnergyIconTag;
             icon.AddComponent<SpriteRenderer>().Sprite = ArtKeys.IconEnergy;
             BoxCollider2D iconBox = icon.AddComponent<BoxCollider2D>();
             iconBox.IsTrigger = true;

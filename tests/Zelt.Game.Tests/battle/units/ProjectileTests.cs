@@ -76,7 +76,7 @@ public class ProjectileTests
         Assert.Equal(critical ? 1 : 0, effect.Clip);
         Assert.Equal(critical ? 1 : 5, effect.Order);
         Assert.Equal(critical ? 1f : 0f, enemy._timeEffectFire);
-        string[] labels = f.Active<ZeltTextNew>(1).Select(t => t.textMesh.ShownText).ToArray();
+        string[] labels = ZeltPoolPlayer.current.Labels.Active().Select(t => t.Text).ToArray();
         Assert.Equal(critical ? new[] { "Critical X" + multiplier } : Array.Empty<string>(), labels);
     }
 
@@ -94,15 +94,15 @@ public class ProjectileTests
         Assert.Equal(taken, DamageOf(f, enemy, () => f.Shoot(1, 3, 6, enemy)));
 
         Assert.Equal((0, 173), Assert.Single(f.Random.Asked));
-        ZeltTextNew[] labels = f.Active<ZeltTextNew>(1).ToArray();
+        FloatingTexts.Shown[] labels = ZeltPoolPlayer.current.Labels.Active().ToArray();
         if (draw > 8)
         {
             Assert.Empty(labels);
             return;
         }
-        ZeltTextNew label = Assert.Single(labels);
-        Assert.Equal("-4%HP", label.textMesh.ShownText);
-        Assert.Equal(Color4.Green, label.textMesh.ShownColor);
+        FloatingTexts.Shown label = Assert.Single(labels);
+        Assert.Equal("-4%HP", label.Text);
+        Assert.Equal(Color4.Green, label.Color);
     }
 
     [Theory]
@@ -262,7 +262,7 @@ public class ProjectileTests
         });
 
         Assert.True(enemy._blood < blood);
-        string[] labels = f.Active<ZeltTextNew>(1).Select(t => t.textMesh.ShownText).ToArray();
+        string[] labels = ZeltPoolPlayer.current.Labels.Active().Select(t => t.Text).ToArray();
         Assert.Equal(text.Length == 0 ? Array.Empty<string>() : new[] { text }, labels);
         Assert.Equal(0, allocated);
     }
