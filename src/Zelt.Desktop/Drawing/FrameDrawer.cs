@@ -52,11 +52,21 @@ public sealed class FrameDrawer
         Camera? camera = world.MainCamera;
         if (camera is null) return;
         float ppu = SpritePlacement.PixelsPerUnit(camera);
-        for (int i = 0; i < _items.Count; i++)
+        // Quads are grouped by texture within a draw order only: each order's are sent before the next's.
+        _quads.BeginGrouping();
+        try
         {
-            DrawItem item = _items[i];
-            if (item.IsText) DrawText(item, camera, ppu);
-            else DrawSprite(item, camera);
+            for (int i = 0; i < _items.Count; i++)
+            {
+                DrawItem item = _items[i];
+                if (i > 0 && (item.Order != _items[i - 1].Order || item.OnInterface != _items[i - 1].OnInterface)) _quads.Flush();
+                if (item.IsText) DrawText(item, camera, ppu);
+                else DrawSprite(item, camera);
+            }
+        }
+        finally
+        {
+            _quads.EndGrouping();
         }
     }
 
