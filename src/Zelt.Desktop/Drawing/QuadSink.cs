@@ -22,6 +22,9 @@ public sealed class QuadSink
     /// <summary>Receives a copy of every quad sent while it is set.</summary>
     public List<SubmittedQuad>? Recording { get; set; }
 
+    /// <summary>Quads sent to the library so far.</summary>
+    public long Sent { get; private set; }
+
     /// <summary>Drawing calls made past the sink (rotated or several-line texts, labelled boxes) while recording.</summary>
     public int Unrecorded { get; private set; }
 
@@ -53,14 +56,14 @@ public sealed class QuadSink
     public void Flush()
     {
         int n = _groups.TakeOrder(_order);
-        for (int i = 0; i < n; i++) Sent(_held[_order[i]]);
+        for (int i = 0; i < n; i++) SendNow(_held[_order[i]]);
     }
 
     private void Add(in SubmittedQuad quad)
     {
         if (!_grouping)
         {
-            Sent(quad);
+            SendNow(quad);
             return;
         }
         if (_groups.Count == QuadGroups.Capacity) Flush();
@@ -89,8 +92,9 @@ public sealed class QuadSink
         return new QuadGroups.Box(left - 1f, top - 1f, right + 1f, bottom + 1f);
     }
 
-    private void Sent(in SubmittedQuad q)
+    private void SendNow(in SubmittedQuad q)
     {
+        Sent++;
         Recording?.Add(q);
         Send(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Top, q.Bottom);
     }
