@@ -90,3 +90,48 @@ public class OutlineAndCullingTests
         else if (rotation == 0f) Assert.False(at.MayCover(1280f, 720f));
     }
 }
+
+public class TextCullingTests
+{
+    public static TheoryData<float, float, float, TextAlign> Texts => new()
+    {
+        // x, y (the text's point in game pixels), rotation, alignment; the text is 200 by 24 pixels
+        { -230f, 360f, 0f, TextAlign.Left },
+        { -226f, 360f, 0f, TextAlign.Left },
+        { -100f, 360f, 0f, TextAlign.Center },
+        { -130f, 360f, 0f, TextAlign.Center },
+        { 1290f, 360f, 0f, TextAlign.Right },
+        { 1510f, 360f, 0f, TextAlign.Right },
+        { 640f, -30f, 0f, TextAlign.Center },
+        { 640f, -40f, 0f, TextAlign.Center },
+        { 640f, 750f, 0f, TextAlign.Center },
+        { 640f, 760f, 0f, TextAlign.Center },
+        { -120f, 360f, 90f, TextAlign.Center },
+        { -20f, 360f, 90f, TextAlign.Center },
+        { 1350f, 780f, -30f, TextAlign.Left },
+    };
+
+    // A glyph quad, an outline pass or a gradient band reaches at most a line's height past the
+    // measured box: any such point inside the picture must keep the text.
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void No_text_that_may_show_on_the_picture_is_skipped(float x, float y, float rotation, TextAlign align)
+    {
+        var m = new Vector2(200f, 24f);
+        const float size = 24f;
+        float ox = align switch { TextAlign.Left => 0f, TextAlign.Right => m.X, _ => m.X * 0.5f };
+        float rad = -rotation * MathF.PI / 180f;
+        bool shows = false;
+        for (int i = 0; i <= 60 && !shows; i++)
+            for (int j = 0; j <= 60 && !shows; j++)
+            {
+                // Over the box grown by the reach, turned about the text's point as the library turns it.
+                float lx = -ox - size + (m.X + 2f * size) * i / 60f, ly = -m.Y * 0.5f - size + (m.Y + 2f * size) * j / 60f;
+                var p = new Vector2(x + lx * MathF.Cos(rad) - ly * MathF.Sin(rad), y + lx * MathF.Sin(rad) + ly * MathF.Cos(rad));
+                shows = p.X > 0f && p.Y > 0f && p.X < 1280f && p.Y < 720f;
+            }
+        bool kept = TextDrawer.MayShow(new Vector2(x, y), ox, m, size, rotation);
+        if (shows) Assert.True(kept);
+        else if (rotation == 0f) Assert.False(kept);
+    }
+}

@@ -12,7 +12,9 @@ namespace Zelt.Desktop.Drawing;
 /// for any sprite that has no picture. Sprites the game made at run time are uploaded first, so one
 /// added in a frame is drawn in that frame. A sprite wholly outside the game picture is skipped: it
 /// would colour no pixel, and a software driver pays for every quad it is given. A look no painter
-/// has is drawn as the plain picture times the game's tint for that look. Steady frames allocate
+/// has is drawn as the plain picture times the game's tint for that look. Each draw order's quads
+/// go out grouped by texture (<see cref="QuadSink"/>), and in a crowded frame the driver is set
+/// filling what is drawn every so many quads (<see cref="GpuFlush"/>). Steady frames allocate
 /// nothing.
 /// </summary>
 public sealed class FrameDrawer
@@ -23,6 +25,10 @@ public sealed class FrameDrawer
     private readonly TextDrawer _text;
     private readonly QuadSink _quads;
     private readonly Dictionary<SpriteLook, Color> _lookTints = new();
+    private long _flushedAt;
+
+    /// <summary>Quads sent between early flushes at least (<see cref="GpuFlush"/>).</summary>
+    public const int FlushAfter = 1500;
 
     /// <param name="lookTints">The game's tints for its looks (<see cref="GameEntry.LookTints"/>); a look without one is drawn plain.</param>
     public FrameDrawer(SpriteAtlas atlas, TextDrawer text, IReadOnlyDictionary<SpriteLook, Color4>? lookTints = null)
@@ -52,12 +58,33 @@ public sealed class FrameDrawer
         Camera? camera = world.MainCamera;
         if (camera is null) return;
         float ppu = SpritePlacement.PixelsPerUnit(camera);
-        for (int i = 0; i < _items.Count; i++)
+        // Quads are grouped by texture within a draw order only: each order's are sent before the next's.
+        _quads.BeginGrouping();
+        try
         {
-            DrawItem item = _items[i];
-            if (item.IsText) DrawText(item, camera, ppu);
-            else DrawSprite(item, camera);
+            for (int i = 0; i < _items.Count; i++)
+            {
+                DrawItem item = _items[i];
+                if (i > 0 && (item.Order != _items[i - 1].Order || item.OnInterface != _items[i - 1].OnInterface)) EndOrder();
+                if (item.IsText) DrawText(item, camera, ppu);
+                else DrawSprite(item, camera);
+            }
         }
+        finally
+        {
+            _quads.EndGrouping();
+        }
+    }
+
+    // An order's quads go out together; once enough have gone since the last flush, the driver starts
+    // filling them while the rest of the frame is drawn. A flush costs the driver a pass of its own, so
+    // only a few are made in a crowded frame and none in a quiet one.
+    private void EndOrder()
+    {
+        _quads.Flush();
+        if (_quads.Sent - _flushedAt < FlushAfter) return;
+        _flushedAt = _quads.Sent;
+        GpuFlush.Now();
     }
 
     private void DrawSprite(in DrawItem item, Camera camera)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Zelt.Desktop.Window;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
@@ -14,6 +15,9 @@ namespace Zelt.Desktop.Drawing;
 /// <see cref="Quads"/>; other texts (under 18 pixels, turned, or of several lines) draw the outline
 /// as eight shifted copies, and a several-line gradient as horizontal bands through the scissor. A
 /// rich text's colour runs are drawn piece by piece with the same outline, each coloured run in its colour.
+/// Everything is drawn in game pixels and clipped to the game picture, so a text wholly outside it,
+/// and a glyph quad wholly outside it, are not sent: they would colour no pixel, and a crowded
+/// battle floats hundreds of labels over units beyond the view.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -139,6 +143,7 @@ public sealed unsafe class TextDrawer : IDisposable
             sbyte* s = (sbyte*)p;
             Vector2 m = Raylib.MeasureTextEx(_font, s, size, spacing);
             float ox = align switch { TextAlign.Left => 0f, TextAlign.Right => m.X, _ => m.X * 0.5f };
+            if (!MayShow(at, ox, m, size, rotation)) return;
             var origin = new Vector2(ox, m.Y * 0.5f);
 
             float t = MathF.Max(1f, size / 18f);
@@ -169,6 +174,7 @@ public sealed unsafe class TextDrawer : IDisposable
         }
         Vector2 m = MeasureSpan(all.AsSpan(0, whole), size, spacing);
         float ox = align switch { TextAlign.Left => 0f, TextAlign.Right => m.X, _ => m.X * 0.5f };
+        if (!MayShow(at, ox, m, size, rotation)) return;
         var blockOrigin = new Vector2(ox, m.Y * 0.5f);
         float t = MathF.Max(1f, size / 18f);
         byte alpha = Math.Min(top.A, bottom.A);
@@ -222,6 +228,27 @@ public sealed unsafe class TextDrawer : IDisposable
             at0 += text.Length;
         }
     }
+
+    /// <summary>
+    /// Whether a text of measured size <paramref name="m"/> about <paramref name="at"/> may touch the
+    /// game picture. Its glyphs, outlines and gradient bands stay within a line's height of the
+    /// measured box; a turned text is judged by the circle round its point that holds that box, so
+    /// the answer errs only towards drawing.
+    /// </summary>
+    internal static bool MayShow(Vector2 at, float ox, Vector2 m, float size, float rotation)
+    {
+        float left = ox + size, right = m.X - ox + size, up = m.Y * 0.5f + size;
+        if (rotation != 0f)
+        {
+            float r = MathF.Sqrt(MathF.Max(left, right) * MathF.Max(left, right) + up * up);
+            (left, right, up) = (r, r, r);
+        }
+        return at.X + right > 0f && at.Y + up > 0f && at.X - left < GameView.Width && at.Y - up < GameView.Height;
+    }
+
+    /// <summary>Whether a level quad may touch the game picture, as the library fills pixels whose centres it covers.</summary>
+    private static bool MayShow(in Rectangle dest) =>
+        dest.X + dest.Width > 0f && dest.Y + dest.Height > 0f && dest.X < GameView.Width && dest.Y < GameView.Height;
 
     private void DrawOutline(sbyte* s, Vector2 at, Vector2 origin, float rotation, float size, float spacing, float t, Color outline)
     {
@@ -287,7 +314,7 @@ public sealed unsafe class TextDrawer : IDisposable
             {
                 var dest = new Rectangle(x + offset + (glyph.OffsetX - grow) * scale, y + (glyph.OffsetY - grow) * scale,
                     (rec.Width + 2f * grow) * scale, (rec.Height + 2f * grow) * scale);
-                Quads.Shaded(_font.Texture, _outlined.Outline(index), dest, outline, outline);
+                if (MayShow(dest)) Quads.Shaded(_font.Texture, _outlined.Outline(index), dest, outline, outline);
             }
             offset += Advance(rec, glyph, scale) + spacing;
             i += bytes > 0 ? bytes : 1;
@@ -325,9 +352,13 @@ public sealed unsafe class TextDrawer : IDisposable
             {
                 float dx = x + offset + glyph.OffsetX * scale - pad * scale, dy = y + glyph.OffsetY * scale - pad * scale;
                 float dw = (rec.Width + 2f * pad) * scale, dh = (rec.Height + 2f * pad) * scale;
-                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
-                Quads.Shaded(_font.Texture, source, new Rectangle(dx, dy, dw, dh), a, b);
+                var dest = new Rectangle(dx, dy, dw, dh);
+                if (MayShow(dest))
+                {
+                    var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                    Color a = Lerp(top, bottom, Math.Clamp((dy - y0) / m.Y, 0f, 1f)), b = Lerp(top, bottom, Math.Clamp((dy + dh - y0) / m.Y, 0f, 1f));
+                    Quads.Shaded(_font.Texture, source, dest, a, b);
+                }
             }
             offset += Advance(rec, glyph, scale) + spacing;
             i += bytes > 0 ? bytes : 1;

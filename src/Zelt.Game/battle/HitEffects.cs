@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zelt.Engine;
 using Zelt.Game.scenes;
 
@@ -11,7 +12,10 @@ namespace Zelt.Game.battle;
 /// Each effect plays one clip of its style's set from its first frame and ends with it, or after 2 s
 /// at most, as a pooled copy with an animator did: a new effect takes the first free place, and a
 /// place keeps the creation number its copy's renderer would have had, so effects tie with the other
-/// pictures of their order exactly as those copies did.
+/// pictures of their order exactly as those copies did. Hits that land on one spot in one frame start
+/// effects that stay stacked frame for frame: identical effects (the same picture at the same spot,
+/// size and order) are drawn once, as the one of them drawn last, where each copy would have painted
+/// the same translucent picture over itself again.
 /// </summary>
 public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
 {
@@ -47,6 +51,9 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     private int _playing;
     private AnimatorController?[] _sets = Array.Empty<AnimatorController?>();
     private Vector2 _size;
+    // The frame's drawn effects by what they look like, for finding those stacked on one another:
+    // open addressing over indices into the draw list, plus one; grown with the effects, kept between frames.
+    private int[] _stacked = new int[64];
 
     /// <summary>Effects playing now.</summary>
     public int Playing => _playing;
@@ -209,6 +216,7 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
 
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
+        int first = items.Count;
         int words = (_made + 63) >> 6;
         for (int w = 0; w < words; w++)
         {
@@ -232,5 +240,56 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
                 });
             }
         }
+        DrawStackedOnce(items, first);
     }
+
+    /// <summary>Of the effects from <paramref name="first"/> on that look alike and lie on one spot, keeps the one drawn last.</summary>
+    private void DrawStackedOnce(List<DrawItem> items, int first)
+    {
+        int n = items.Count - first;
+        if (n < 2) return;
+        if (_stacked.Length < 2 * n) _stacked = new int[BitOperations.RoundUpToPowerOf2((uint)(2 * n))];
+        int mask = _stacked.Length - 1;
+        Array.Clear(_stacked);
+        bool any = false;
+        for (int i = first; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            int slot = Hash(item) & mask;
+            while (true)
+            {
+                int held = _stacked[slot] - 1;
+                if (held < 0)
+                {
+                    _stacked[slot] = i + 1;
+                    break;
+                }
+                DrawItem other = items[held];
+                if (Alike(item, other))
+                {
+                    // The one drawn later stays; the other goes, its sprite cleared to mark it.
+                    int gone = other.Sequence < item.Sequence ? held : i;
+                    if (gone == held) _stacked[slot] = i + 1;
+                    DrawItem g = items[gone];
+                    g.Sprite = null;
+                    items[gone] = g;
+                    any = true;
+                    break;
+                }
+                slot = (slot + 1) & mask;
+            }
+        }
+        if (!any) return;
+        int kept = first;
+        for (int i = first; i < items.Count; i++)
+            if (items[i].Sprite is not null) items[kept++] = items[i];
+        items.RemoveRange(kept, items.Count - kept);
+    }
+
+    // Frames of one clip are the same strings, so a picture is told by reference.
+    private static int Hash(in DrawItem item) =>
+        HashCode.Combine(RuntimeHelpers.GetHashCode(item.Sprite), item.Position, item.Z, item.Size, item.Order);
+
+    private static bool Alike(in DrawItem a, in DrawItem b) =>
+        ReferenceEquals(a.Sprite, b.Sprite) && a.Position == b.Position && a.Z == b.Z && a.Size == b.Size && a.Order == b.Order;
 }

@@ -74,11 +74,45 @@ public class HitEffectsTests
         Assert.Equal(7, effects.Places);
 
         // Draw ties among effects of one order and depth follow their places, as the copies' creation did.
-        effects.Show(new Vector3(9f, 0f, 0f), 2, 0, boss: false);
+        effects.Show(new Vector3(8f, 0f, 0f), 2, 0, boss: false);
         var items = new List<DrawItem>();
         f.World.CollectDrawItems(items);
         long[] sequences = items.Where(i => i.Sprite is not null && i.Sprite.StartsWith("Sprite/Effect/")).Select(i => i.Sequence).ToArray();
         Assert.Equal(2, sequences.Length);
         Assert.True(sequences[0] < sequences[1]);
+    }
+
+    [Fact]
+    public void Identical_effects_stacked_on_one_spot_are_drawn_once_as_the_last_of_them()
+    {
+        var f = new BattleFixture();
+        f.Frames(1);
+        HitEffects effects = ZeltPoolPlayer.current.HitEffects;
+        var spot = new Vector3(2f, -1f, -0.5f);
+        var items = new List<DrawItem>();
+        DrawItem[] Shown()
+        {
+            f.World.CollectDrawItems(items);
+            return items.Where(i => i.Sprite is not null && i.Sprite.StartsWith("Sprite/Effect/")).ToArray();
+        }
+        effects.Show(spot, 2, 0, boss: false);
+        long alone = Assert.Single(Shown()).Sequence;
+        // Two more hits on that spot in the same frame; the same clip beside it, another clip and a boss's on it.
+        effects.Show(spot, 2, 0, boss: false);
+        effects.Show(spot, 2, 0, boss: false);
+        effects.Show(spot + new Vector3(0.25f, 0f, 0f), 2, 0, boss: false);
+        effects.Show(spot, 2, 1, boss: false);
+        effects.Show(spot, 2, 0, boss: true);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            DrawItem[] shown = Shown();
+            Assert.Equal(4, shown.Length);
+            Assert.Equal(4, shown.Select(i => (i.Sprite, i.Position, i.Size)).Distinct().Count());
+            // The stack is drawn as its last copy, so what lay over it stays over it.
+            DrawItem stack = Assert.Single(shown, i => i.Position == new Vector2(spot.X, spot.Y) && i.Size == shown[0].Size && i.Sprite == shown[0].Sprite);
+            Assert.True(stack.Sequence > alone);
+            Assert.Equal(6, effects.Playing);
+            f.Frames(1);
+        }
     }
 }
