@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
@@ -38,6 +39,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Kept as their UTF-8 bytes: a text value with bytes that are not UTF-8 has no .NET string to hold it.
     private readonly Dictionary<string, byte[]> _unreadable = new(StringComparer.Ordinal);
     private readonly string _path;
+    private readonly string? _dir;
     private readonly ILog _log;
     private readonly Action<string> _tell;
     private readonly Func<TimeSpan> _now;
@@ -51,6 +53,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path, ILog log, Action<string>? tell = null, Func<TimeSpan>? now = null, bool readOnly = false)
     {
         _path = path;
+        _dir = System.IO.Path.GetDirectoryName(path);
         _log = log;
         _tell = tell ?? log.Warn;
         var clock = Stopwatch.StartNew();
@@ -376,18 +379,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Write()
     {
-        string? dir = System.IO.Path.GetDirectoryName(_path);
+        string? dir = _dir;
         // A fresh name created exclusively: never an old file, never through a link someone planted.
-        string temp = Temporaries.For(_path);
+        // Once renamed into place the name is free again, so a run keeps its name from one save to
+        // the next and takes another after any failure.
+        string temp = _temp ??= Temporaries.For(_path);
         bool created = false;
         try
         {
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) Directory.CreateDirectory(dir);
+            int length = Json();
+            using (SafeFileHandle file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 created = true;
-                fs.Write(Json());
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(file, new ReadOnlySpan<byte>(_json, 0, length), 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
@@ -397,6 +403,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (created) TryDelete(temp);
+            _temp = null;
             // Kept in memory and dirty; tried again later, further apart each time, so a full disk does
             // not cost a disk sync every frame.
             if (!_retry.Failing) _log.Error($"Could not save preferences to {_path}: {e.Message}");
@@ -417,23 +424,59 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private byte[] Json()
+    // A save is written during play (after an upgrade, a trade), so it is put together in buffers
+    // kept from one save to the next: the file's bytes, the keys in order and each key's line start.
+    private byte[] _json = new byte[4096];
+    private readonly List<string> _order = new();
+    private readonly Dictionary<string, byte[]> _keyLines = new(StringComparer.Ordinal);
+    private string? _temp;
+
+    /// <summary>The save's bytes into <see cref="_json"/>: its keys in ordinal order, one a line; answers the length.</summary>
+    private int Json()
     {
-        var entries = _values.Select(kv => (kv.Key, Raw: Encoding.UTF8.GetBytes(kv.Value.ToString(CultureInfo.InvariantCulture))))
-            .Concat(_unreadable.Select(kv => (kv.Key, Raw: kv.Value)))
-            .OrderBy(e => e.Key, StringComparer.Ordinal);
-        var json = new MemoryStream();
-        json.WriteByte((byte)'{');
-        bool first = true;
-        foreach (var (key, raw) in entries)
+        _order.Clear();
+        foreach (string key in _values.Keys) _order.Add(key);
+        foreach (string key in _unreadable.Keys) _order.Add(key);
+        SortOrdinal(_order);
+        Span<byte> digits = stackalloc byte[11];
+        int at = 0;
+        Put(ref at, "{"u8);
+        for (int i = 0; i < _order.Count; i++)
         {
-            if (!first) json.WriteByte((byte)',');
-            first = false;
-            json.Write(Encoding.UTF8.GetBytes("\n  " + JsonSerializer.Serialize(key) + ": "));
-            json.Write(raw);
+            string key = _order[i];
+            if (i > 0) Put(ref at, ","u8);
+            if (!_keyLines.TryGetValue(key, out byte[]? line))
+                _keyLines[key] = line = Encoding.UTF8.GetBytes("\n  " + JsonSerializer.Serialize(key) + ": ");
+            Put(ref at, line);
+            if (_values.TryGetValue(key, out int value))
+            {
+                value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+                Put(ref at, digits[..written]);
+            }
+            else Put(ref at, _unreadable[key]);
         }
-        json.Write(Encoding.UTF8.GetBytes(first ? "}\n" : "\n}\n"));
-        return json.ToArray();
+        Put(ref at, _order.Count == 0 ? "}\n"u8 : "\n}\n"u8);
+        return at;
+    }
+
+    private void Put(ref int at, ReadOnlySpan<byte> bytes)
+    {
+        if (at + bytes.Length > _json.Length) Array.Resize(ref _json, Math.Max(_json.Length * 2, at + bytes.Length));
+        bytes.CopyTo(_json.AsSpan(at));
+        at += bytes.Length;
+    }
+
+    // In place and without a comparison delegate; the keys come mostly in order already, as the
+    // dictionaries keep them in the order they were first set.
+    private static void SortOrdinal(List<string> keys)
+    {
+        for (int i = 1; i < keys.Count; i++)
+        {
+            string key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && string.CompareOrdinal(keys[j], key) > 0; j--) keys[j + 1] = keys[j];
+            keys[j + 1] = key;
+        }
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);
