@@ -304,7 +304,7 @@ public sealed class SkilledPlayer : Autoplay
     /// The army's strength against the enemies of a level: for each element the best style's worth
     /// against an ordinary enemy, and the same against the boss, which weighs as much as the rest.
     /// </summary>
-    private static double Strength(int level, int[] skills)
+    private static double Strength(int level, ReadOnlySpan<int> skills)
     {
         double health = EnemyHealth(level + 1);
         double boss = EnemyHealth(level) * 200.0;
@@ -326,7 +326,8 @@ public sealed class SkilledPlayer : Autoplay
     /// <summary>The upgrade that adds most strength for its energy; -1 when every style is at its cap.</summary>
     public static int BestUpgrade(int level)
     {
-        int[] skills = (int[])ZeltGame._levelSkill.Clone();
+        Span<int> skills = stackalloc int[ZeltGame._levelSkill.Length];
+        ZeltGame._levelSkill.CopyTo(skills);
         double now = Strength(level, skills);
         int best = -1;
         double bestGain = double.MinValue;
@@ -366,7 +367,7 @@ public sealed class SkilledPlayer : Autoplay
         int pack = _wantPack;
         _wantPack = -1;
         if (pack >= 0 && ZeltGame._Diamond >= DataGame.IAP_PACK_COIN1[pack][0])
-            TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
+            TapNamed(world, camera, PackButtons[pack]);
         else TapNamed(world, camera, "IconCloseIAP");
     }
 
