@@ -22,6 +22,7 @@ public sealed class Physics2D
     private readonly Stack<SceneObject> _walk = new();
     private int _pointEpoch = 1;
     private bool _pointsBuilt;
+    private bool _pointsAsked;
 
     /// <summary>True while a point grid stands and moves must be heard.</summary>
     internal bool WatchingMoves => _pointsBuilt;
@@ -89,6 +90,7 @@ public sealed class Physics2D
             if (_pointsBuilt) return;
         }
 
+        _pointsAsked = true;
         _pointEpoch++;
         _worldPoints.Clear();
         _interfacePoints.Clear();
@@ -104,6 +106,15 @@ public sealed class Physics2D
         _colliders.Add(c);
         _contacts.Added(c);
         if (_pointsBuilt) Loosen(c);
+        // Once the points are asked for, their buffers follow the colliders as they come.
+        if (_pointsAsked) ReservePoints(c);
+    }
+
+    private void ReservePoints(Collider2D c)
+    {
+        (c.Owner.OnInterface ? _interfacePoints : _worldPoints).Reserve(_colliders.Count);
+        _loose.EnsureCapacity(LooseLimit + 1);
+        _moved.EnsureCapacity(LooseLimit);
     }
 
     /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>

@@ -46,8 +46,9 @@ internal sealed class TaskScheduler
     // taken out together, put back in the order they were asked for and made one by one.
     private PendingCall[] _calls = new PendingCall[64];
     private int _callCount;
-    private readonly List<PendingCall> _due = new();
-    private readonly List<PendingCall> _notYet = new();
+    // Each as large as the heap, which they take calls out of, so a pass never grows them.
+    private readonly List<PendingCall> _due = new(64);
+    private readonly List<PendingCall> _notYet = new(64);
     // Where the pass over _due stands: entries after it may still be cancelled or asked about.
     private int _dueAt = -1;
     private int _liveCalls;
@@ -269,7 +270,12 @@ internal sealed class TaskScheduler
 
     private void Push(PendingCall c)
     {
-        if (_callCount == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        if (_callCount == _calls.Length)
+        {
+            Array.Resize(ref _calls, _calls.Length * 2);
+            _due.EnsureCapacity(_calls.Length);
+            _notYet.EnsureCapacity(_calls.Length);
+        }
         int i = _callCount++;
         while (i > 0)
         {
