@@ -39,6 +39,11 @@ public class FilePreferenceStoreTests
         store.DeleteKey("gone");
         world.Step(1f / 60f);
 
+        // The bytes as a save has always been written: keys in ordinal order, each quoted as JSON
+        // quotes a string, one a line.
+        string expected = "{" + string.Join(",", new[] { ("coins", "830"), ("level.max", "-1"), ("name \"quoted\" <é>", "2147483647") }
+            .Select(kv => "\n  " + JsonSerializer.Serialize(kv.Item1) + ": " + kv.Item2)) + "\n}\n";
+        Assert.Equal(expected, File.ReadAllText(path));
         var restarted = Open(path, log);
 
         Assert.Equal(

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -33,7 +34,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for a whole save's keys, so a key set for the first time during play adds in place.
+    private readonly Dictionary<string, int> _values = new(64, StringComparer.Ordinal);
     // Values that are not 32-bit integers: kept as their JSON text so a save never drops them, and the
     // key still counts as present (the tutorial mark is read by presence alone).
     // Kept as their UTF-8 bytes: a text value with bytes that are not UTF-8 has no .NET string to hold it.
@@ -388,11 +390,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) Directory.CreateDirectory(dir);
-            int length = Json();
+            ReadOnlySpan<byte> json = Json();
             using (SafeFileHandle file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 created = true;
-                RandomAccess.Write(file, new ReadOnlySpan<byte>(_json, 0, length), 0);
+                RandomAccess.Write(file, json, 0);
                 RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, _path, overwrite: true);
@@ -425,45 +427,41 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     // A save is written during play (after an upgrade, a trade), so it is put together in buffers
-    // kept from one save to the next: the file's bytes, the keys in order and each key's line start.
-    private byte[] _json = new byte[4096];
-    private readonly List<string> _order = new();
-    private readonly Dictionary<string, byte[]> _keyLines = new(StringComparer.Ordinal);
+    // kept from one save to the next: the file's bytes, the keys in order and the writer that
+    // quotes each key as JSON does.
+    private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private readonly List<string> _order = new(64);
+    private Utf8JsonWriter? _keyWriter;
     private string? _temp;
 
-    /// <summary>The save's bytes into <see cref="_json"/>: its keys in ordinal order, one a line; answers the length.</summary>
-    private int Json()
+    /// <summary>The save's bytes into <see cref="_json"/>: its keys in ordinal order, one a line.</summary>
+    private ReadOnlySpan<byte> Json()
     {
         _order.Clear();
         foreach (string key in _values.Keys) _order.Add(key);
         foreach (string key in _unreadable.Keys) _order.Add(key);
         SortOrdinal(_order);
+        _json.ResetWrittenCount();
         Span<byte> digits = stackalloc byte[11];
-        int at = 0;
-        Put(ref at, "{"u8);
+        _json.Write("{"u8);
         for (int i = 0; i < _order.Count; i++)
         {
             string key = _order[i];
-            if (i > 0) Put(ref at, ","u8);
-            if (!_keyLines.TryGetValue(key, out byte[]? line))
-                _keyLines[key] = line = Encoding.UTF8.GetBytes("\n  " + JsonSerializer.Serialize(key) + ": ");
-            Put(ref at, line);
+            _json.Write(i > 0 ? ",\n  "u8 : "\n  "u8);
+            if (_keyWriter is null) _keyWriter = new Utf8JsonWriter(_json);
+            else _keyWriter.Reset(_json);
+            _keyWriter.WriteStringValue(key);
+            _keyWriter.Flush();
+            _json.Write(": "u8);
             if (_values.TryGetValue(key, out int value))
             {
                 value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
-                Put(ref at, digits[..written]);
+                _json.Write(digits[..written]);
             }
-            else Put(ref at, _unreadable[key]);
+            else _json.Write(_unreadable[key]);
         }
-        Put(ref at, _order.Count == 0 ? "}\n"u8 : "\n}\n"u8);
-        return at;
-    }
-
-    private void Put(ref int at, ReadOnlySpan<byte> bytes)
-    {
-        if (at + bytes.Length > _json.Length) Array.Resize(ref _json, Math.Max(_json.Length * 2, at + bytes.Length));
-        bytes.CopyTo(_json.AsSpan(at));
-        at += bytes.Length;
+        _json.Write(_order.Count == 0 ? "}\n"u8 : "\n}\n"u8);
+        return _json.WrittenSpan;
     }
 
     // In place and without a comparison delegate; the keys come mostly in order already, as the

@@ -37,7 +37,8 @@ public class Autoplay : IInputSource
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
 
-    private readonly Queue<PointerSample> _plan = new();
+    // A plan is made only once the last is played out, so it never holds more than one drag.
+    private readonly Queue<PointerSample> _plan = new(16);
     private PointerSample _last;
     private int _nextThink;
     private int _nextStyle;

@@ -283,8 +283,10 @@ public sealed class SkilledPlayer : Autoplay
         {
             double score = 0;
             int seen = 0;
-            foreach (cActor enemy in enemies)
+            // By index: a foreach over the interface would box its enumerator.
+            for (int e = 0; e < enemies.Count; e++)
             {
+                cActor enemy = enemies[e];
                 if (enemy._blood <= 0) continue;
                 seen++;
                 // The nearer the castle, the more an enemy matters. The boss decides the battle, and
