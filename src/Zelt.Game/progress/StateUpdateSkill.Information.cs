@@ -56,7 +56,8 @@ public sealed partial class StateUpdateSkill
 
         if (InformationSkill is not null)
         {
-            foreach (SceneObject line in InformationSkill.Children) DrawStatLine(line, k, level);
+            var lines = InformationSkill.Children;
+            for (int i = 0; i < lines.Count; i++) DrawStatLine(lines[i], k, level);
         }
         DrawElementRows(k, level);
         Show(_energyShown, ZeltGame._E);
