@@ -55,6 +55,7 @@ internal sealed class PointGrid
             Array.Resize(ref _x0, size); Array.Resize(ref _y0, size);
             Array.Resize(ref _x1, size); Array.Resize(ref _y1, size);
         }
+        _wide.EnsureCapacity(colliders);
         if (_bounds.Length < colliders * 4) _bounds = new float[Math.Max(colliders * 4, _bounds.Length * 2)];
         // A grid has never many more cells than twice its colliders (GridShape).
         // A built grid keeps its cells: they are copied over.

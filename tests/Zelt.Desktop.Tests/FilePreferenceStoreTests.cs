@@ -54,6 +54,38 @@ public class FilePreferenceStoreTests
         Assert.Empty(_told);
     }
 
+    [Fact]
+    public void A_save_in_play_makes_no_garbage_and_leaves_the_file_a_runtime_handle_would()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        var store = Open(path);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("coins", i);
+            store.SetInt("energy", 100 + i);
+            store.Save();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("coins", 1000 + i);
+            store.Save();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1019, Open(path).GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        // Windows has no runtime shim to write through: there a save costs the runtime's file handle.
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(0, allocated);
+        // The same permissions a file made through the runtime's own handle gets under this umask.
+        string other = dir.File("other");
+        File.OpenHandle(other, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+        Assert.Equal(File.GetUnixFileMode(other), File.GetUnixFileMode(path));
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "garbage", Encoding.UTF8.GetBytes("this is not json {") },

@@ -22,7 +22,7 @@ namespace Zelt.Desktop.Platform;
 /// Each of these is told once through <c>tell</c>, in words meant for the player.
 /// </para>
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed partial class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>A save is a few hundred bytes; anything past this is not one, and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
@@ -391,8 +391,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) Directory.CreateDirectory(dir);
             ReadOnlySpan<byte> json = Json();
-            using (SafeFileHandle file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (TryWriteThroughShim(temp, json)) created = true;
+            else
             {
+                using SafeFileHandle file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 created = true;
                 RandomAccess.Write(file, json, 0);
                 RandomAccess.FlushToDisk(file);
@@ -413,6 +415,68 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (!_toldSaveFailing) _tell($"Your progress could not be saved: {e.Message}");
             _toldSaveFailing = true;
         }
+    }
+
+    // ---- the same write through the runtime's native shim, where there is one
+
+    // A save comes during play, and the runtime's handle for a file is an object a save. On Linux
+    // and macOS the temporary is written through the runtime's own shim instead, as the handle would
+    // be: created exclusively (mode 0666 under the umask), locked as FileShare.None locks, written
+    // whole and flushed to the disk, then closed. Anything that goes wrong leaves no file and is done
+    // again through the runtime's handle, which fails (or not) as it always has, with its own words.
+    private const int OpenWriteOnly = 0x0001, OpenCloseOnExec = 0x0010, OpenCreate = 0x0020, OpenExclusive = 0x0040;
+    private const int LockExclusive = 2, LockNoWait = 4;
+    private const int CreateMode = 0x1B6; // 0666
+
+    private static bool _shimMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint ShimOpen(string path, int flags, int mode);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FLock")]
+    private static partial int ShimFLock(nint fd, int operation);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Write")]
+    private static unsafe partial int ShimWrite(nint fd, byte* buffer, int count);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FSync")]
+    private static partial int ShimFSync(nint fd);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close")]
+    private static partial int ShimClose(nint fd);
+
+    private static bool TryWriteThroughShim(string temp, ReadOnlySpan<byte> bytes)
+    {
+        if (_shimMissing) return false;
+        try
+        {
+            nint fd = ShimOpen(temp, OpenWriteOnly | OpenCreate | OpenExclusive | OpenCloseOnExec, CreateMode);
+            if (fd < 0) return false;
+            bool written = ShimFLock(fd, LockExclusive | LockNoWait) == 0 && WriteAll(fd, bytes) && ShimFSync(fd) == 0;
+            if (ShimClose(fd) != 0) written = false;
+            if (!written) TryDelete(temp);
+            return written;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _shimMissing = true;
+            return false;
+        }
+    }
+
+    private static unsafe bool WriteAll(nint fd, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* start = bytes)
+        {
+            for (int done = 0; done < bytes.Length;)
+            {
+                int n = ShimWrite(fd, start + done, bytes.Length - done);
+                // The shim retries an interrupted write itself; anything else is a failure.
+                if (n <= 0) return false;
+                done += n;
+            }
+        }
+        return true;
     }
 
     private static void TryDelete(string path)
