@@ -39,8 +39,11 @@ internal sealed class TaskScheduler
     }
 
     private readonly World _world;
-    private readonly List<RunningTask> _tasks = new();
-    private readonly Stack<RunningTask> _free = new();
+    // A scene keeps a handful of tasks at once; their records are made with the world, so a task
+    // started in a battle's busiest moment takes one that is there.
+    private const int TasksAhead = 16;
+    private readonly List<RunningTask> _tasks = new(TasksAhead);
+    private readonly Stack<RunningTask> _free = new(TasksAhead);
     // The timed calls wait in a heap by due time, so a pass looks only at those due: a battle keeps
     // tens of thousands waiting (every hit effect schedules its own end). Those due in a pass are
     // taken out together, put back in the order they were asked for and made one by one.
@@ -57,7 +60,11 @@ internal sealed class TaskScheduler
     private long _stamp;
     private bool _tasksDirty;
 
-    public TaskScheduler(World world) => _world = world;
+    public TaskScheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < TasksAhead; i++) _free.Push(new RunningTask());
+    }
 
     // Stopping every task or call of one owner moves the owner to a new epoch instead of walking the
     // lists, so deactivating an object costs the same however many others wait; entries of an old
