@@ -63,6 +63,12 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         _retry = new RetryBackoff(_now);
         if (readOnly) SavingOffReason = "the data folder cannot be written";
         Load();
+        // The writer that quotes the keys is made now, and the first string it quotes builds the
+        // runtime's tables for quoting (tens of KB, once a process), so no save in play pays for them.
+        _keyWriter = new Utf8JsonWriter(_json);
+        _keyWriter.WriteStringValue("");
+        _keyWriter.Flush();
+        _json.ResetWrittenCount();
     }
 
     public string Path => _path;
@@ -495,7 +501,7 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
     // quotes each key as JSON does.
     private readonly ArrayBufferWriter<byte> _json = new(4096);
     private readonly List<string> _order = new(64);
-    private Utf8JsonWriter? _keyWriter;
+    private readonly Utf8JsonWriter _keyWriter;
     private string? _temp;
 
     /// <summary>The save's bytes into <see cref="_json"/>: its keys in ordinal order, one a line.</summary>
@@ -512,8 +518,7 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         {
             string key = _order[i];
             _json.Write(i > 0 ? ",\n  "u8 : "\n  "u8);
-            if (_keyWriter is null) _keyWriter = new Utf8JsonWriter(_json);
-            else _keyWriter.Reset(_json);
+            _keyWriter.Reset(_json);
             _keyWriter.WriteStringValue(key);
             _keyWriter.Flush();
             _json.Write(": "u8);

@@ -34,6 +34,7 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
         _rollOverBytes = rollOverBytes;
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         _retry = new RetryBackoff(now ?? (() => sinceStart.Elapsed));
+        _writer = new Utf8JsonWriter(_line);
     }
 
     /// <summary>Events that could not be written in this run.</summary>
@@ -60,8 +61,7 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
                 }
                 // Made in here too, so whatever goes wrong with an event only drops it.
                 _line.ResetWrittenCount();
-                if (_writer is null) _writer = new Utf8JsonWriter(_line);
-                else _writer.Reset(_line);
+                _writer.Reset(_line);
                 WriteLine(_writer, _line, _clock.Now, name, parameter, value);
                 _file ??= AppendedFile.Open(_path, _rollOverBytes);
                 _file.Append(_line.WrittenSpan);
@@ -91,7 +91,7 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
     // An event comes during play (an upgrade, the tutorial's end), so its line is written into a
     // buffer and through a writer kept from one event to the next, under the gate.
     private readonly ArrayBufferWriter<byte> _line = new(256);
-    private Utf8JsonWriter? _writer;
+    private readonly Utf8JsonWriter _writer;
 
     /// <summary>One event's line, its newline included, through <paramref name="w"/> into <paramref name="buffer"/>.</summary>
     private static void WriteLine(Utf8JsonWriter w, ArrayBufferWriter<byte> buffer, DateTime time, string name, string parameter, string value)
