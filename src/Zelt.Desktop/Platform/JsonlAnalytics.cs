@@ -35,6 +35,10 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         _retry = new RetryBackoff(now ?? (() => sinceStart.Elapsed));
         _writer = new Utf8JsonWriter(_line);
+        // A line written into the buffer and dropped: the runtime's first formatting of a time and
+        // of a line is done now, once, not at the first event of a battle.
+        WriteLine(_writer, _line, default, "", "", "");
+        _line.ResetWrittenCount();
     }
 
     /// <summary>Events that could not be written in this run.</summary>
