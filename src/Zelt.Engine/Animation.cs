@@ -47,8 +47,15 @@ public sealed class AnimatorController
     public AnimatorController With(int value, AnimationClip clip)
     {
         _clips[value] = clip;
+        foreach (AnimationEvent e in clip.Events)
+            if (!_eventFunctions.Contains(e.Function)) _eventFunctions.Add(e.Function);
         return this;
     }
+
+    private readonly List<string> _eventFunctions = new();
+
+    /// <summary>The operations the clips' events name, each once.</summary>
+    internal IReadOnlyList<string> EventFunctions => _eventFunctions;
 
     public AnimationClip? ClipFor(int value) => _clips.TryGetValue(value, out AnimationClip? c) ? c : null;
 

@@ -31,6 +31,7 @@ public sealed class Animator : Behaviour, IUpdatable
         {
             _controller = value;
             _clip = null;
+            if (Awoken) PrepareEvents();
             Play(value?.ClipFor(_value));
         }
     }
@@ -66,6 +67,24 @@ public sealed class Animator : Behaviour, IUpdatable
     {
         _renderer = Owner.GetComponent<SpriteRenderer>();
         _clock = Time;
+        PrepareEvents();
+    }
+
+    // The calls the clips' events make are looked up as the animator wakes or gets its controller,
+    // not at the battle's first hit or death: the world keeps them per kind of component.
+    private void PrepareEvents() => Prepare(_controller);
+
+    /// <summary>
+    /// Looks up now the calls that the events of <paramref name="controller"/> make on this object's
+    /// components, for an object that takes its controller only when used (a pooled unit, say).
+    /// </summary>
+    public void Prepare(AnimatorController? controller)
+    {
+        if (controller is null) return;
+        IReadOnlyList<string> functions = controller.EventFunctions;
+        var components = Owner.Components;
+        for (int f = 0; f < functions.Count; f++)
+            for (int i = 0; i < components.Count; i++) World.EventHandler(components[i].GetType(), functions[f]);
     }
 
     void IUpdatable.Update()

@@ -45,10 +45,11 @@ public sealed class SimulatedAudio : IAudioBackend
     // Room for as many voices as the mixer tracks before it has to grow.
     private readonly Dictionary<int, (string Clip, bool Loop, double Ends)> _voices = new(256);
     // Held voices and the game time each was held at.
-    private readonly Dictionary<int, double> _held = new();
+    private readonly Dictionary<int, double> _held = new(64);
     // A count per clip, not a list of every start: a long headless run starts millions of sounds.
-    private readonly Dictionary<string, int> _starts = new(StringComparer.Ordinal);
-    private readonly Queue<string> _recent = new();
+    // Both are sized ahead, so the battle's first start of each clip adds to them in place.
+    private readonly Dictionary<string, int> _starts = new(256, StringComparer.Ordinal);
+    private readonly Queue<string> _recent = new(RecentKept + 1);
     private int _next;
 
     /// <summary>How many of the latest starts <see cref="Started"/> keeps.</summary>

@@ -150,9 +150,12 @@ internal sealed class Lifecycle
         if (o.IsDestroyed) return;
         var children = o.Children;
         for (int i = children.Count - 1; i >= 0; i--) Destroy(children[i]);
-        foreach (Behaviour b in o.Components) Deactivate(b);
-        foreach (Behaviour b in o.Components)
+        // By index: a foreach over the components' interface would box its enumerator.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (int i = 0; i < components.Count; i++)
         {
+            Behaviour b = components[i];
             if (b.Destroyed) continue;
             b.Destroyed = true;
             if (b.Awoken) b.CallOnDestroy();

@@ -15,11 +15,12 @@ public sealed class Physics2D
     // Point queries: a grid per layer of where the colliders stood when it was built, and the
     // colliders taken out of it since (moved, reshaped or new), which are asked one by one. The grid
     // is built on a query that finds it missing or too far behind, so a battle that asks nothing
-    // pays for no grid.
+    // spends no time on it; its buffers are sized as colliders come.
     private readonly PointGrid _worldPoints = new(), _interfacePoints = new();
     private readonly List<SceneObject> _moved = new();
     private readonly List<Collider2D> _loose = new();
-    private readonly Stack<SceneObject> _walk = new();
+    // Room for the walk below a moved unit or panel from the start.
+    private readonly Stack<SceneObject> _walk = new(64);
     private int _pointEpoch = 1;
     private bool _pointsBuilt;
 
@@ -104,6 +105,17 @@ public sealed class Physics2D
         _colliders.Add(c);
         _contacts.Added(c);
         if (_pointsBuilt) Loosen(c);
+        // The point grids' buffers follow the colliders as they come, so the first tap of a battle
+        // (or the first after its pools grew) builds a grid without growing them.
+        ReservePoints(c);
+    }
+
+    private void ReservePoints(Collider2D c)
+    {
+        (c.Owner.OnInterface ? _interfacePoints : _worldPoints).Reserve(_colliders.Count);
+        _loose.EnsureCapacity(LooseLimit + 1);
+        _walk.EnsureCapacity(LooseLimit);
+        _moved.EnsureCapacity(LooseLimit);
     }
 
     /// <summary>A fresh identity for a collider that is switched on, so its old contacts count as ended.</summary>

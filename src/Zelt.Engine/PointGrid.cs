@@ -42,6 +42,28 @@ internal sealed class PointGrid
         _members[_count++] = c;
     }
 
+    /// <summary>
+    /// Room for a build over that many colliders (up to four cells each), made as colliders come so
+    /// that a build in the middle of a battle finds its buffers ready.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        if (_members.Length < colliders)
+        {
+            int size = Math.Max(colliders, _members.Length * 2);
+            Array.Resize(ref _members, size);
+            Array.Resize(ref _x0, size); Array.Resize(ref _y0, size);
+            Array.Resize(ref _x1, size); Array.Resize(ref _y1, size);
+        }
+        _wide.EnsureCapacity(colliders);
+        if (_bounds.Length < colliders * 4) _bounds = new float[Math.Max(colliders * 4, _bounds.Length * 2)];
+        // A grid has never many more cells than twice its colliders (GridShape).
+        // A built grid keeps its cells: they are copied over.
+        int cells = 2 * colliders + 18;
+        if (_cellStart.Length < cells) Array.Resize(ref _cellStart, Math.Max(cells, _cellStart.Length * 2));
+        if (_cellItems.Length < colliders * 4) Array.Resize(ref _cellItems, Math.Max(colliders * 4, _cellItems.Length * 2));
+    }
+
     /// <summary>Bins the colliders added since <see cref="Clear"/> by their bounds as they are now.</summary>
     public void Build()
     {

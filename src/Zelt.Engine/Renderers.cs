@@ -58,8 +58,11 @@ public sealed class TextMesh : Renderer
 {
     private string? _text = "";
     private Numbers _numbers;
+    // Set while the text is the staged numbers, made into a string or not yet.
+    private bool _textIsNumbers;
     private string? _shown = "";
     private Numbers _shownNumbers;
+    private bool _shownIsNumbers;
 
     // Whole numbers staged in place of a text, with the format they are shown by (null: the first alone).
     private readonly record struct Numbers(string? Format, long A, long B, long C)
@@ -72,28 +75,48 @@ public sealed class TextMesh : Renderer
     public string Text
     {
         get => _text ??= _numbers.ToString();
-        set => _text = value;
+        set
+        {
+            _text = value;
+            _textIsNumbers = false;
+        }
     }
 
     /// <summary>
     /// Stages a whole number as the text. Its digits are made into a string only when someone reads
     /// them (the window's drawing), so a counter that changes every frame costs a headless run nothing.
     /// </summary>
-    public void SetNumber(long value)
-    {
-        _numbers = new Numbers(null, value, 0, 0);
-        _text = null;
-    }
+    public void SetNumber(long value) => Stage(new Numbers(null, value, 0, 0));
 
     /// <summary>
     /// Stages up to three whole numbers in a fixed wording, as <paramref name="format"/> places them
     /// (<c>{0}</c>, <c>{1}</c>, <c>{2}</c>): like <see cref="SetNumber"/>, the text is made only when
     /// someone reads it, so a label whose numbers change costs a headless run nothing.
     /// </summary>
-    public void SetNumbers(string format, long a, long b = 0, long c = 0)
+    public void SetNumbers(string format, long a, long b = 0, long c = 0) => Stage(new Numbers(format, a, b, c));
+
+    // The same numbers again keep the text already made of them: a string only when the value changes.
+    private void Stage(Numbers numbers)
     {
-        _numbers = new Numbers(format, a, b, c);
+        if (_textIsNumbers && numbers == _numbers) return;
+        _numbers = numbers;
         _text = null;
+        _textIsNumbers = true;
+    }
+
+    /// <summary>
+    /// The whole number the text is, when it is one: read from the staged number without making its
+    /// digits into a string, else parsed from the text as a person reads it (thousands marks allowed).
+    /// </summary>
+    public bool TryReadNumber(out int value)
+    {
+        if (_textIsNumbers && _numbers.Format is null)
+        {
+            value = (int)_numbers.A;
+            return _numbers.A is >= int.MinValue and <= int.MaxValue;
+        }
+        return int.TryParse(Text, System.Globalization.NumberStyles.Integer | System.Globalization.NumberStyles.AllowThousands,
+            System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
     public Color4 Color { get; set; } = Color4.White;
@@ -121,12 +144,21 @@ public sealed class TextMesh : Renderer
         // Texts are committed far more often than they change: parse only a new text.
         if (!RichText) ShownRuns = null;
         else if (ShownRuns is null || !string.Equals(ShownText, Text, StringComparison.Ordinal)) ShownRuns = ColorTags.Parse(Text);
-        if (_text is null)
+        if (_textIsNumbers)
         {
-            _shownNumbers = _numbers;
-            _shown = null;
+            // Numbers shown already keep their string, as in Stage.
+            if (!_shownIsNumbers || _shownNumbers != _numbers)
+            {
+                _shownNumbers = _numbers;
+                _shown = _text;
+                _shownIsNumbers = true;
+            }
         }
-        else _shown = _text;
+        else
+        {
+            _shown = _text;
+            _shownIsNumbers = false;
+        }
         ShownColor = Color;
         ShownColor2 = Color2;
     }

@@ -39,8 +39,11 @@ internal sealed class TaskScheduler
     }
 
     private readonly World _world;
-    private readonly List<RunningTask> _tasks = new();
-    private readonly Stack<RunningTask> _free = new();
+    // A scene keeps a handful of tasks at once; their records are made with the world, so a task
+    // started in a battle's busiest moment takes one that is there.
+    private const int TasksAhead = 16;
+    private readonly List<RunningTask> _tasks = new(TasksAhead);
+    private readonly Stack<RunningTask> _free = new(TasksAhead);
     // The timed calls wait in a heap by due time, so a pass looks only at those due: a battle keeps
     // tens of thousands waiting (every shot and label schedules its own end). Those due in a pass are
     // taken out together, put back in the order they were asked for and made one by one. The heap
@@ -57,8 +60,9 @@ internal sealed class TaskScheduler
         public long Order;
         public int Slot;
     }
-    private readonly List<PendingCall> _due = new();
-    private readonly List<PendingCall> _notYet = new();
+    // Each as large as the heap, which they take calls out of, so a pass never grows them.
+    private readonly List<PendingCall> _due = new(64);
+    private readonly List<PendingCall> _notYet = new(64);
     // Where the pass over _due stands: entries after it may still be cancelled or asked about.
     private int _dueAt = -1;
     private int _liveCalls;
@@ -67,7 +71,11 @@ internal sealed class TaskScheduler
     private long _stamp;
     private bool _tasksDirty;
 
-    public TaskScheduler(World world) => _world = world;
+    public TaskScheduler(World world)
+    {
+        _world = world;
+        for (int i = 0; i < TasksAhead; i++) _free.Push(new RunningTask());
+    }
 
     // Stopping every task or call of one owner moves the owner to a new epoch instead of walking the
     // lists, so deactivating an object costs the same however many others wait; entries of an old
@@ -286,7 +294,12 @@ internal sealed class TaskScheduler
 
     private void Push(PendingCall c)
     {
-        if (_callCount == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
+        if (_callCount == _calls.Length)
+        {
+            Array.Resize(ref _calls, _calls.Length * 2);
+            _due.EnsureCapacity(_calls.Length);
+            _notYet.EnsureCapacity(_calls.Length);
+        }
         int slot;
         if (_freeCount > 0) slot = _freeSlots[--_freeCount];
         else

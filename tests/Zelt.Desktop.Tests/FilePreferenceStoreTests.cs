@@ -39,6 +39,11 @@ public class FilePreferenceStoreTests
         store.DeleteKey("gone");
         world.Step(1f / 60f);
 
+        // The bytes as a save has always been written: keys in ordinal order, each quoted as JSON
+        // quotes a string, one a line.
+        string expected = "{" + string.Join(",", new[] { ("coins", "830"), ("level.max", "-1"), ("name \"quoted\" <é>", "2147483647") }
+            .Select(kv => "\n  " + JsonSerializer.Serialize(kv.Item1) + ": " + kv.Item2)) + "\n}\n";
+        Assert.Equal(expected, File.ReadAllText(path));
         var restarted = Open(path, log);
 
         Assert.Equal(
@@ -47,6 +52,38 @@ public class FilePreferenceStoreTests
         Assert.Equal(7, restarted.GetInt("gone", 7));
         Assert.Empty(log.Lines);
         Assert.Empty(_told);
+    }
+
+    [Fact]
+    public void A_save_in_play_makes_no_garbage_and_leaves_the_file_a_runtime_handle_would()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        var store = Open(path);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("coins", i);
+            store.SetInt("energy", 100 + i);
+            store.Save();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("coins", 1000 + i);
+            store.Save();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1019, Open(path).GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        // Windows has no runtime shim to write through: there a save costs the runtime's file handle.
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(0, allocated);
+        // The same permissions a file made through the runtime's own handle gets under this umask.
+        string other = dir.File("other");
+        File.OpenHandle(other, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+        Assert.Equal(File.GetUnixFileMode(other), File.GetUnixFileMode(path));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()

@@ -100,6 +100,46 @@ public class AllocationTests
         Assert.Equal("Done", counter.ShownText);
     }
 
+    [Fact]
+    public void A_label_staged_again_with_its_numbers_keeps_its_string_and_reads_back_without_one()
+    {
+        World world = TestWorld.Create();
+        TextMesh label = world.CreateObject("Label").AddComponent<TextMesh>();
+        label.SetNumbers("{0}/{1}", 3, 5);
+        label.Commit();
+        string shown = label.ShownText;
+        string text = label.Text;
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumbers("{0}/{1}", 3, 5);
+        label.Commit();
+        Assert.Same(shown, label.ShownText);
+        Assert.Same(text, label.Text);
+        label.SetNumber(1250);
+        label.Commit();
+        Assert.True(label.TryReadNumber(out int read));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(1250, read);
+
+        label.SetNumbers("{0}/{1}", 3, 6);
+        label.Commit();
+        Assert.Equal("3/6", label.ShownText);
+        Assert.False(label.TryReadNumber(out _));
+        label.SetNumber(3_000_000_000);
+        Assert.False(label.TryReadNumber(out _));
+        label.Text = "1,234";
+        Assert.True(label.TryReadNumber(out read));
+        Assert.Equal(1234, read);
+        // A plain text that happens to follow the same numbers is shown as itself.
+        label.SetNumber(7);
+        label.Commit();
+        label.Text = "MAX";
+        label.Commit();
+        label.SetNumber(7);
+        label.Commit();
+        Assert.Equal("7", label.ShownText);
+    }
+
     // What a host does each frame: step, then collect what to draw.
     private static void Frame(World world, List<DrawItem> items)
     {

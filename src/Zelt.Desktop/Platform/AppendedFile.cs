@@ -35,9 +35,10 @@ internal sealed class AppendedFile
 
     /// <summary>Writes one line (its text ends with its line break) as UTF-8 without a byte order mark.</summary>
     /// <exception cref="IOException">The system refused it; the file is as it was before the line.</exception>
-    public void Append(string line)
+    public void Append(string line) => Append(Encoding.UTF8.GetBytes(line));
+
+    public void Append(ReadOnlySpan<byte> bytes)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(line);
         try
         {
             _stream.Write(bytes);

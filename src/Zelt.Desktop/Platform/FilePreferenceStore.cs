@@ -1,8 +1,10 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using Zelt.Engine;
 using Zelt.Engine.Platform;
 
@@ -20,7 +22,7 @@ namespace Zelt.Desktop.Platform;
 /// Each of these is told once through <c>tell</c>, in words meant for the player.
 /// </para>
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed partial class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>A save is a few hundred bytes; anything past this is not one, and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
@@ -32,12 +34,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for a whole save's keys, so a key set for the first time during play adds in place.
+    private readonly Dictionary<string, int> _values = new(64, StringComparer.Ordinal);
     // Values that are not 32-bit integers: kept as their JSON text so a save never drops them, and the
     // key still counts as present (the tutorial mark is read by presence alone).
     // Kept as their UTF-8 bytes: a text value with bytes that are not UTF-8 has no .NET string to hold it.
     private readonly Dictionary<string, byte[]> _unreadable = new(StringComparer.Ordinal);
     private readonly string _path;
+    private readonly string? _dir;
     private readonly ILog _log;
     private readonly Action<string> _tell;
     private readonly Func<TimeSpan> _now;
@@ -51,6 +55,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path, ILog log, Action<string>? tell = null, Func<TimeSpan>? now = null, bool readOnly = false)
     {
         _path = path;
+        _dir = System.IO.Path.GetDirectoryName(path);
         _log = log;
         _tell = tell ?? log.Warn;
         var clock = Stopwatch.StartNew();
@@ -58,6 +63,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _retry = new RetryBackoff(_now);
         if (readOnly) SavingOffReason = "the data folder cannot be written";
         Load();
+        // The writer that quotes the keys is made now, and the first string it quotes builds the
+        // runtime's tables for quoting (tens of KB, once a process), so no save in play pays for them.
+        _keyWriter = new Utf8JsonWriter(_json);
+        _keyWriter.WriteStringValue("");
+        _keyWriter.Flush();
+        _json.ResetWrittenCount();
     }
 
     public string Path => _path;
@@ -376,18 +387,23 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Write()
     {
-        string? dir = System.IO.Path.GetDirectoryName(_path);
+        string? dir = _dir;
         // A fresh name created exclusively: never an old file, never through a link someone planted.
-        string temp = Temporaries.For(_path);
+        // Once renamed into place the name is free again, so a run keeps its name from one save to
+        // the next and takes another after any failure.
+        string temp = _temp ??= Temporaries.For(_path);
         bool created = false;
         try
         {
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) Directory.CreateDirectory(dir);
+            ReadOnlySpan<byte> json = Json();
+            if (TryWriteThroughShim(temp, json)) created = true;
+            else
             {
+                using SafeFileHandle file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 created = true;
-                fs.Write(Json());
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(file, json, 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
@@ -397,6 +413,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (created) TryDelete(temp);
+            _temp = null;
             // Kept in memory and dirty; tried again later, further apart each time, so a full disk does
             // not cost a disk sync every frame.
             if (!_retry.Failing) _log.Error($"Could not save preferences to {_path}: {e.Message}");
@@ -404,6 +421,68 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (!_toldSaveFailing) _tell($"Your progress could not be saved: {e.Message}");
             _toldSaveFailing = true;
         }
+    }
+
+    // ---- the same write through the runtime's native shim, where there is one
+
+    // A save comes during play, and the runtime's handle for a file is an object a save. On Linux
+    // and macOS the temporary is written through the runtime's own shim instead, as the handle would
+    // be: created exclusively (mode 0666 under the umask), locked as FileShare.None locks, written
+    // whole and flushed to the disk, then closed. Anything that goes wrong leaves no file and is done
+    // again through the runtime's handle, which fails (or not) as it always has, with its own words.
+    private const int OpenWriteOnly = 0x0001, OpenCloseOnExec = 0x0010, OpenCreate = 0x0020, OpenExclusive = 0x0040;
+    private const int LockExclusive = 2, LockNoWait = 4;
+    private const int CreateMode = 0x1B6; // 0666
+
+    private static bool _shimMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint ShimOpen(string path, int flags, int mode);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FLock")]
+    private static partial int ShimFLock(nint fd, int operation);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Write")]
+    private static unsafe partial int ShimWrite(nint fd, byte* buffer, int count);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FSync")]
+    private static partial int ShimFSync(nint fd);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close")]
+    private static partial int ShimClose(nint fd);
+
+    private static bool TryWriteThroughShim(string temp, ReadOnlySpan<byte> bytes)
+    {
+        if (_shimMissing) return false;
+        try
+        {
+            nint fd = ShimOpen(temp, OpenWriteOnly | OpenCreate | OpenExclusive | OpenCloseOnExec, CreateMode);
+            if (fd < 0) return false;
+            bool written = ShimFLock(fd, LockExclusive | LockNoWait) == 0 && WriteAll(fd, bytes) && ShimFSync(fd) == 0;
+            if (ShimClose(fd) != 0) written = false;
+            if (!written) TryDelete(temp);
+            return written;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _shimMissing = true;
+            return false;
+        }
+    }
+
+    private static unsafe bool WriteAll(nint fd, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* start = bytes)
+        {
+            for (int done = 0; done < bytes.Length;)
+            {
+                int n = ShimWrite(fd, start + done, bytes.Length - done);
+                // The shim retries an interrupted write itself; anything else is a failure.
+                if (n <= 0) return false;
+                done += n;
+            }
+        }
+        return true;
     }
 
     private static void TryDelete(string path)
@@ -417,23 +496,54 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private byte[] Json()
+    // A save is written during play (after an upgrade, a trade), so it is put together in buffers
+    // kept from one save to the next: the file's bytes, the keys in order and the writer that
+    // quotes each key as JSON does.
+    private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private readonly List<string> _order = new(64);
+    private readonly Utf8JsonWriter _keyWriter;
+    private string? _temp;
+
+    /// <summary>The save's bytes into <see cref="_json"/>: its keys in ordinal order, one a line.</summary>
+    private ReadOnlySpan<byte> Json()
     {
-        var entries = _values.Select(kv => (kv.Key, Raw: Encoding.UTF8.GetBytes(kv.Value.ToString(CultureInfo.InvariantCulture))))
-            .Concat(_unreadable.Select(kv => (kv.Key, Raw: kv.Value)))
-            .OrderBy(e => e.Key, StringComparer.Ordinal);
-        var json = new MemoryStream();
-        json.WriteByte((byte)'{');
-        bool first = true;
-        foreach (var (key, raw) in entries)
+        _order.Clear();
+        foreach (string key in _values.Keys) _order.Add(key);
+        foreach (string key in _unreadable.Keys) _order.Add(key);
+        SortOrdinal(_order);
+        _json.ResetWrittenCount();
+        Span<byte> digits = stackalloc byte[11];
+        _json.Write("{"u8);
+        for (int i = 0; i < _order.Count; i++)
         {
-            if (!first) json.WriteByte((byte)',');
-            first = false;
-            json.Write(Encoding.UTF8.GetBytes("\n  " + JsonSerializer.Serialize(key) + ": "));
-            json.Write(raw);
+            string key = _order[i];
+            _json.Write(i > 0 ? ",\n  "u8 : "\n  "u8);
+            _keyWriter.Reset(_json);
+            _keyWriter.WriteStringValue(key);
+            _keyWriter.Flush();
+            _json.Write(": "u8);
+            if (_values.TryGetValue(key, out int value))
+            {
+                value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+                _json.Write(digits[..written]);
+            }
+            else _json.Write(_unreadable[key]);
         }
-        json.Write(Encoding.UTF8.GetBytes(first ? "}\n" : "\n}\n"));
-        return json.ToArray();
+        _json.Write(_order.Count == 0 ? "}\n"u8 : "\n}\n"u8);
+        return _json.WrittenSpan;
+    }
+
+    // In place and without a comparison delegate; the keys come mostly in order already, as the
+    // dictionaries keep them in the order they were first set.
+    private static void SortOrdinal(List<string> keys)
+    {
+        for (int i = 1; i < keys.Count; i++)
+        {
+            string key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && string.CompareOrdinal(keys[j], key) > 0; j--) keys[j + 1] = keys[j];
+            keys[j + 1] = key;
+        }
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);

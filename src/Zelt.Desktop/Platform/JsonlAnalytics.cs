@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Zelt.Engine.Platform;
@@ -33,6 +34,11 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
         _rollOverBytes = rollOverBytes;
         var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         _retry = new RetryBackoff(now ?? (() => sinceStart.Elapsed));
+        _writer = new Utf8JsonWriter(_line);
+        // A line written into the buffer and dropped: the runtime's first formatting of a time and
+        // of a line is done now, once, not at the first event of a battle.
+        WriteLine(_writer, _line, default, "", "", "");
+        _line.ResetWrittenCount();
     }
 
     /// <summary>Events that could not be written in this run.</summary>
@@ -58,9 +64,11 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
                     _file = null;
                 }
                 // Made in here too, so whatever goes wrong with an event only drops it.
-                string line = Line(_clock.Now, name, parameter, value);
+                _line.ResetWrittenCount();
+                _writer.Reset(_line);
+                WriteLine(_writer, _line, _clock.Now, name, parameter, value);
                 _file ??= AppendedFile.Open(_path, _rollOverBytes);
-                _file.Append(line);
+                _file.Append(_line.WrittenSpan);
                 if (_retry.Failing) _log.Info($"Analytics are written to {_path} again; {_dropped} events were dropped.");
                 _retry.Succeeded();
             }
@@ -79,17 +87,29 @@ public sealed class JsonlAnalytics : IAnalytics, IDisposable
 
     internal static string Line(DateTime time, string name, string parameter, string value)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", time.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("event", name);
-            w.WriteString("parameter", parameter);
-            w.WriteString("value", value);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer)) WriteLine(w, buffer, time, name, parameter, value);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    // An event comes during play (an upgrade, the tutorial's end), so its line is written into a
+    // buffer and through a writer kept from one event to the next, under the gate.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _writer;
+
+    /// <summary>One event's line, its newline included, through <paramref name="w"/> into <paramref name="buffer"/>.</summary>
+    private static void WriteLine(Utf8JsonWriter w, ArrayBufferWriter<byte> buffer, DateTime time, string name, string parameter, string value)
+    {
+        Span<byte> stamp = stackalloc byte[32];
+        time.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time"u8, stamp[..length]);
+        w.WriteString("event"u8, name);
+        w.WriteString("parameter"u8, parameter);
+        w.WriteString("value"u8, value);
+        w.WriteEndObject();
+        w.Flush();
+        buffer.Write("\n"u8);
     }
 
     public void Dispose()

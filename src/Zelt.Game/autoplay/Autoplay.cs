@@ -37,7 +37,8 @@ public class Autoplay : IInputSource
     // Spots for army units, spread over the whole field.
     private static readonly Vector2[] Spots = BuildSpots();
 
-    private readonly Queue<PointerSample> _plan = new();
+    // A plan is made only once the last is played out, so it never holds more than one drag.
+    private readonly Queue<PointerSample> _plan = new(16);
     private PointerSample _last;
     private int _nextThink;
     private int _nextStyle;
@@ -68,6 +69,9 @@ public class Autoplay : IInputSource
         for (int k = 0; k < spots.Length; k++) spots[k] = new Vector2(xs[k % xs.Length], ys[k * 3 % ys.Length]);
         return spots;
     }
+
+    /// <summary>The exchange shop's pack buttons, by pack.</summary>
+    protected static readonly string[] PackButtons = { "IAP_COIN0", "IAP_COIN1", "IAP_COIN2", "IAP_COIN3" };
 
     // The rating dialogs' ways out, whichever of them is up.
     private static readonly string[] RatingCloses = { "RateClose", "RateDialogClose", "NoRate" };
@@ -337,7 +341,7 @@ public class Autoplay : IInputSource
     protected virtual void Exchange(World world, Camera camera)
     {
         int pack = EnergyPackWorthBuying();
-        if (pack >= 0) TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
+        if (pack >= 0) TapNamed(world, camera, PackButtons[pack]);
         else TapNamed(world, camera, "IconCloseIAP");
     }
 
@@ -349,8 +353,7 @@ public class Autoplay : IInputSource
         return true;
     }
 
-    protected static int? ShownNumber(TextMesh? text) =>
-        text is not null && int.TryParse(text.Text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : null;
+    protected static int? ShownNumber(TextMesh? text) => text is not null && text.TryReadNumber(out int n) ? n : null;
 
     /// <summary>With nothing to buy, drags the view to keep the foremost enemies in sight, as a player watching the fight would.</summary>
     protected void WatchTheFront(Camera camera)

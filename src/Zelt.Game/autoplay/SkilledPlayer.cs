@@ -283,8 +283,10 @@ public sealed class SkilledPlayer : Autoplay
         {
             double score = 0;
             int seen = 0;
-            foreach (cActor enemy in enemies)
+            // By index: a foreach over the interface would box its enumerator.
+            for (int e = 0; e < enemies.Count; e++)
             {
+                cActor enemy = enemies[e];
                 if (enemy._blood <= 0) continue;
                 seen++;
                 // The nearer the castle, the more an enemy matters. The boss decides the battle, and
@@ -304,7 +306,7 @@ public sealed class SkilledPlayer : Autoplay
     /// The army's strength against the enemies of a level: for each element the best style's worth
     /// against an ordinary enemy, and the same against the boss, which weighs as much as the rest.
     /// </summary>
-    private static double Strength(int level, int[] skills)
+    private static double Strength(int level, ReadOnlySpan<int> skills)
     {
         double health = EnemyHealth(level + 1);
         double boss = EnemyHealth(level) * 200.0;
@@ -326,7 +328,8 @@ public sealed class SkilledPlayer : Autoplay
     /// <summary>The upgrade that adds most strength for its energy; -1 when every style is at its cap.</summary>
     public static int BestUpgrade(int level)
     {
-        int[] skills = (int[])ZeltGame._levelSkill.Clone();
+        Span<int> skills = stackalloc int[ZeltGame._levelSkill.Length];
+        ZeltGame._levelSkill.CopyTo(skills);
         double now = Strength(level, skills);
         int best = -1;
         double bestGain = double.MinValue;
@@ -366,7 +369,7 @@ public sealed class SkilledPlayer : Autoplay
         int pack = _wantPack;
         _wantPack = -1;
         if (pack >= 0 && ZeltGame._Diamond >= DataGame.IAP_PACK_COIN1[pack][0])
-            TapNamed(world, camera, "IAP_COIN" + pack.ToString(CultureInfo.InvariantCulture));
+            TapNamed(world, camera, PackButtons[pack]);
         else TapNamed(world, camera, "IconCloseIAP");
     }
 

@@ -27,6 +27,9 @@ public sealed class GameStats : Behaviour, IUpdatable
 
     // The enemies the last pass found, to tell which have left since.
     private readonly List<cActor> _enemies = new();
+
+    /// <summary>Room for that many enemies in the last pass's list, as their pool grows.</summary>
+    public void ReserveEnemies(int enemies) => _enemies.EnsureCapacity(enemies);
     // Stamps start above the one new units carry (0), which no pass before the first has.
     private int _pass = 1;
     private int _lastState = -1;

@@ -39,16 +39,21 @@ public sealed class Worker : Behaviour, IUpdatable
         // A worker released while carrying gold would otherwise walk its next first trip in the loaded clip.
         _ani.SetInteger("state", 0);
         // The highlight lasts 1.5 s of real time at any game speed.
-        foreach (SceneObject child in Owner.Children)
+        // By index, and with the call made once: a worker is hired in the middle of a battle.
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.SetActive(true);
-            Invoke(DisableHighlight, HighlightSeconds * Time.TimeScale);
+            children[i].SetActive(true);
+            Invoke(_disableHighlight ??= DisableHighlight, HighlightSeconds * Time.TimeScale);
         }
     }
 
+    private Action? _disableHighlight;
+
     private void DisableHighlight()
     {
-        foreach (SceneObject child in Owner.Children) child.SetActive(false);
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SetActive(false);
     }
 
     private void Destroy() => Owner.SetActive(false);

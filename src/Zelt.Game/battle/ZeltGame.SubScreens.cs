@@ -19,8 +19,11 @@ public sealed partial class ZeltGame
     {
         _SpeedGame = _SpeedGame switch { 1 => 2, 2 => 3, _ => 1 };
         Time.TimeScale = _SpeedGame switch { 1 => 1.0f, 2 => 1.7f, _ => 2.2f };
-        UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
+        UpdateText(_textMeshSpeedGame, SpeedText(_SpeedGame));
     }
+
+    // The speeds' captions, made once.
+    private static string SpeedText(int speed) => speed switch { 1 => "X1", 2 => "X2", 3 => "X3", _ => "X" + speed };
 
     public void SetNormalSpeedGame()
     {
@@ -34,7 +37,7 @@ public sealed partial class ZeltGame
     public void SetCurrentSpeedGame()
     {
         Time.TimeScale = _SpeedGame;
-        UpdateText(_textMeshSpeedGame, "X" + _SpeedGame);
+        UpdateText(_textMeshSpeedGame, SpeedText(_SpeedGame));
     }
 
     /// <summary>Starts the sibling game, or opens its page when it cannot be started.</summary>

@@ -86,6 +86,10 @@ public sealed partial class ZeltGame : TapScreen
     {
         base.Awake();
         instance = this;
+        // The wave clock starts a routine every frame and a spawning wave keeps one a while: a few
+        // made now cover a battle's busiest moment, as the pools' first copies do.
+        for (int i = 0; i < 4; i++) _freeRoutines.Push(new CreateEnemyRoutine(this));
+        _freeCooldowns.Push(new Cooldown(this));
         _NumberSKillEachStyle = 5;
         _NumberLevelSKillEachStyle = Define.PlayerSkill[0].Length / 5;
         _NumberStyleSKill = Define.PlayerSkill.Length;

@@ -115,6 +115,8 @@ public sealed class cActor : Behaviour, IUpdatable
         _spr = GetComponent<SpriteRenderer>()!;
         _classIce = GetComponent<IceLook>()!;
         _classStone = GetComponent<StoneLook>()!;
+        // Every set's clips raise the same events: their calls are looked up as the copy is made.
+        _ani?.Prepare(World.Resources.Load<AnimatorController>(PlayerPaths[0]));
     }
 
     protected override void Start()

@@ -25,6 +25,14 @@ public sealed class AllGame : Behaviour
         else if (list == _listPlayer) _gridPlayer.Reserve(list.Capacity);
     }
 
+    /// <summary>Room in a live list and its search grid for that many units.</summary>
+    public void Reserve(List<cActor> list, int units)
+    {
+        list.EnsureCapacity(units);
+        if (list == _listEnemy) _gridEnemy.Reserve(list.Capacity);
+        else if (list == _listPlayer) _gridPlayer.Reserve(list.Capacity);
+    }
+
     /// <summary>
     /// Where a unit stands in a live list, or -1. Units join only at the end and leave without the
     /// others moving past one another, so a list stays in the order of their numbers; one put there

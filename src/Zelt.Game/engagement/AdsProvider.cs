@@ -126,7 +126,11 @@ public sealed class AdsProvider : Behaviour, IUpdatable
         return banner;
     }
 
-    public AdRequest createAdRequest() => new(
+    public AdRequest createAdRequest() => GameRequest;
+
+    // Every load tells the same: made once, as a request is read only (a load at a battle's end or
+    // in its waves builds none).
+    private static readonly AdRequest GameRequest = new(
         TestDevices: new[] { "SIMULATOR" },
         Keywords: new[] { "game" },
         Gender: "male",

@@ -14,12 +14,20 @@ namespace Zelt.Game.engagement;
 public sealed class LocalAdNetwork
 {
     private readonly World _world;
-    private readonly List<(double Due, Action Done)> _pending = new();
+    // A load waits here until due; one whose answer knows its load by number (ILoadAnswer) is then
+    // handed, in turn, to one call made once, so a load in a battle (a video asked for in a wave, a
+    // native ad at the battle's end) builds no closure.
+    private readonly List<Pending> _pending = new(16);
+    private readonly Queue<Pending> _answering = new(16);
+    private readonly Action _answerNext;
     private int _turn;
+
+    private readonly record struct Pending(double Due, Action? Done, ILoadAnswer? Answer, int Load, string? Reason);
 
     public LocalAdNetwork(World world, AdSettings settings, InterstitialCard? card, RewardedVideoOverlay? video)
     {
         _world = world;
+        _answerNext = AnswerNext;
         Settings = settings;
         Card = card;
         Video = video;
@@ -52,7 +60,23 @@ public sealed class LocalAdNetwork
             : !fill ? "no fill"
             : null;
         Action done = reason is null ? loaded : () => failed(reason);
-        _pending.Add((_world.Time.UnscaledTime + seconds, done));
+        _pending.Add(new Pending(_world.Time.UnscaledTime + seconds, done, null, 0, null));
+    }
+
+    /// <summary>The same for an answer that takes the load's number: <see cref="ILoadAnswer.Loaded"/> or <see cref="ILoadAnswer.Failed"/>.</summary>
+    internal void Load(float seconds, bool fill, string unitId, ILoadAnswer answer, int load)
+    {
+        string? reason = string.IsNullOrWhiteSpace(unitId) ? "no ad unit id"
+            : !fill ? "no fill"
+            : null;
+        _pending.Add(new Pending(_world.Time.UnscaledTime + seconds, null, answer, load, reason));
+    }
+
+    private void AnswerNext()
+    {
+        Pending p = _answering.Dequeue();
+        if (p.Reason is null) p.Answer!.Loaded(p.Load);
+        else p.Answer!.Failed(p.Load, p.Reason);
     }
 
     /// <summary>Hands the loads that are due to the game as notifications.</summary>
@@ -61,12 +85,27 @@ public sealed class LocalAdNetwork
         double now = _world.Time.UnscaledTime;
         for (int i = 0; i < _pending.Count; i++)
         {
-            if (_pending[i].Due > now) continue;
-            Raise(_pending[i].Done);
+            Pending p = _pending[i];
+            if (p.Due > now) continue;
+            if (p.Done is not null) Raise(p.Done);
+            else
+            {
+                _answering.Enqueue(p);
+                Raise(_answerNext);
+            }
             _pending.RemoveAt(i--);
         }
     }
 
     /// <summary>A notification, delivered as the network's own thread would: through a post.</summary>
+    /// <remarks>Each due answer posts the one call again, which takes the answers in the order they came due.</remarks>
     internal void Raise(Action notification) => _world.Post(notification);
+}
+
+/// <summary>What a load answers to, by the number its asker gave it.</summary>
+internal interface ILoadAnswer
+{
+    void Loaded(int load);
+
+    void Failed(int load, string reason);
 }

@@ -1,8 +1,9 @@
 namespace Zelt.Game.engagement;
 
-/// <summary>Asks the local ad network for one native ad of a unit; the answer comes through a post.</summary>
-public sealed class LocalNativeAdLoader
+/// <summary>Asks the local ad network for native ads of a unit; each answer comes through a post.</summary>
+public sealed class LocalNativeAdLoader : ILoadAnswer
 {
+    private int _loads;
     private readonly LocalAdNetwork _network;
 
     public LocalNativeAdLoader(LocalAdNetwork network, string unitId)
@@ -16,11 +17,27 @@ public sealed class LocalNativeAdLoader
     public event Action<LocalNativeAd>? OnUnifiedNativeAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
 
-    public void LoadAd(AdRequest request)
+    /// <summary>The number of the load whose answer is being told, while its event runs.</summary>
+    public int AnsweredLoad { get; private set; }
+
+    /// <summary>Starts a load; answers its number, which <see cref="AnsweredLoad"/> carries when it is answered.</summary>
+    public int LoadAd(AdRequest request)
     {
         AdSettings s = _network.Settings;
-        _network.Load(s.NativeLoadSeconds, s.NativeFill && s.HouseCards, UnitId,
-            () => OnUnifiedNativeAdLoaded?.Invoke(LocalNativeAd.House(_network.NextHouseCard())),
-            reason => OnAdFailedToLoad?.Invoke(reason));
+        int load = ++_loads;
+        _network.Load(s.NativeLoadSeconds, s.NativeFill && s.HouseCards, UnitId, this, load);
+        return load;
+    }
+
+    void ILoadAnswer.Loaded(int load)
+    {
+        AnsweredLoad = load;
+        OnUnifiedNativeAdLoaded?.Invoke(LocalNativeAd.House(_network.NextHouseCard()));
+    }
+
+    void ILoadAnswer.Failed(int load, string reason)
+    {
+        AnsweredLoad = load;
+        OnAdFailedToLoad?.Invoke(reason);
     }
 }

@@ -5,7 +5,7 @@ namespace Zelt.Game.engagement;
 /// "rewarded" when the player has watched it to the end and "closed" when the player closes it,
 /// both through posts (see <see cref="LocalAdNetwork"/>).
 /// </summary>
-public sealed class LocalRewardedVideo
+public sealed class LocalRewardedVideo : ILoadAnswer
 {
     private readonly LocalAdNetwork _network;
     private bool _loaded;
@@ -29,17 +29,20 @@ public sealed class LocalRewardedVideo
     {
         int load = ++_load;
         AdSettings s = _network.Settings;
-        _network.Load(s.RewardedLoadSeconds, s.RewardedFill, unitId,
-            () =>
-            {
-                if (load != _load) return;
-                _loaded = true;
-                OnAdLoaded?.Invoke();
-            },
-            reason =>
-            {
-                if (load == _load) OnAdFailedToLoad?.Invoke(reason);
-            });
+        _network.Load(s.RewardedLoadSeconds, s.RewardedFill, unitId, this, load);
+    }
+
+    // Only the latest load counts.
+    void ILoadAnswer.Loaded(int load)
+    {
+        if (load != _load) return;
+        _loaded = true;
+        OnAdLoaded?.Invoke();
+    }
+
+    void ILoadAnswer.Failed(int load, string reason)
+    {
+        if (load == _load) OnAdFailedToLoad?.Invoke(reason);
     }
 
     public void Show()

@@ -28,7 +28,7 @@ public sealed class NativeAdsMethod : Behaviour, IUpdatable
     public float _XXXXposition;
 
     private LocalNativeAd? _nativeAd;
-    // Bumped on every opening, so an answer to an earlier opening is not shown in a later one.
+    // The latest opening's load, so an answer to an earlier opening is not shown in a later one.
     private int _request;
 
     /// <summary>The ad on show, once filled.</summary>
@@ -58,22 +58,31 @@ public sealed class NativeAdsMethod : Behaviour, IUpdatable
         RequestNativeAd();
     }
 
+    // One loader per provider, its answers heard once: an opening at a battle's end asks for its
+    // ad without building a loader and handlers each time.
+    private LocalNativeAdLoader? _loader;
+    private AdsProvider? _loaderOf;
+
     private void RequestNativeAd()
     {
         if (AdsProvider.Instance.Live() is not { } provider) return;
-        int request = ++_request;
-        LocalNativeAdLoader loader = provider.NewNativeAdLoader();
-        loader.OnUnifiedNativeAdLoaded += ad =>
+        if (_loader is null || _loaderOf != provider)
         {
-            if (request != _request || Owner.IsDestroyed) return;
-            _nativeAd = ad;
-            unifiedNativeAdLoaded = true;
-        };
-        loader.OnAdFailedToLoad += reason =>
-        {
-            if (!Owner.IsDestroyed) World.Log.Info($"The native ad failed to load: {reason}.");
-        };
-        loader.LoadAd(provider.createAdRequest());
+            LocalNativeAdLoader loader = provider.NewNativeAdLoader();
+            loader.OnUnifiedNativeAdLoaded += ad =>
+            {
+                if (loader != _loader || loader.AnsweredLoad != _request || Owner.IsDestroyed) return;
+                _nativeAd = ad;
+                unifiedNativeAdLoaded = true;
+            };
+            loader.OnAdFailedToLoad += reason =>
+            {
+                if (!Owner.IsDestroyed) World.Log.Info($"The native ad failed to load: {reason}.");
+            };
+            _loader = loader;
+            _loaderOf = provider;
+        }
+        _request = _loader.LoadAd(provider.createAdRequest());
     }
 
     void IUpdatable.Update()

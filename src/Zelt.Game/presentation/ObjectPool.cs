@@ -50,8 +50,12 @@ public abstract class ObjectPool : Behaviour
             }
             _poolPlayer[i] = copies;
             _free[i] = free;
+            if (template is not null) Made(i, copies.Count);
         }
     }
+
+    /// <summary>Told once an index holds <paramref name="copies"/> copies: at the start and whenever it grows.</summary>
+    protected virtual void Made(int index, int copies) { }
 
     /// <summary>The first places of an index kept as data, made when the other indices' first copies are.</summary>
     protected virtual void Reserve(int index, int count) { }
@@ -69,6 +73,7 @@ public abstract class ObjectPool : Behaviour
         copies.Add(grown);
         _free[index].Track(grown);
         grown.SetActive(false);
+        Made(index, copies.Count);
         return grown;
     }
 }

@@ -1,4 +1,5 @@
 using Zelt.Game.battle;
+using Zelt.Game.core;
 
 namespace Zelt.Game.presentation;
 
@@ -12,6 +13,9 @@ public sealed class ZeltPoolPlayer : ObjectPool
 {
     /// <summary>The pool indices of the floating labels and the hit effects.</summary>
     public const int LabelIndex = 1, HitEffectIndex = 4;
+
+    /// <summary>The pool indices of the enemies, the army units and the workers.</summary>
+    public const int EnemyIndex = 0, ArmyIndex = 3, WorkerIndex = 5;
 
     public static ZeltPoolPlayer current = null!;
 
@@ -28,6 +32,26 @@ public sealed class ZeltPoolPlayer : ObjectPool
         current = this;
         Labels = Owner.AddComponent<FloatingTexts>();
         HitEffects = Owner.AddComponent<HitEffects>();
+    }
+
+    // The live lists and their search grids have room for every copy their pool holds, so a unit
+    // joining them in a battle finds its place ready: they grow as the pool does.
+    protected override void Made(int index, int copies)
+    {
+        if (AllGame.current is not { } all) return;
+        switch (index)
+        {
+            case EnemyIndex:
+                all.Reserve(all._listEnemy, copies);
+                GameStats.Of(World)?.ReserveEnemies(copies);
+                break;
+            case ArmyIndex:
+                all.Reserve(all._listPlayer, copies);
+                break;
+            case WorkerIndex:
+                all._listWorker.EnsureCapacity(copies);
+                break;
+        }
     }
 
     protected override void Reserve(int index, int count)

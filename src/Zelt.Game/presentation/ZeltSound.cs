@@ -61,6 +61,7 @@ public sealed class ZeltSound : Behaviour
         SoundFXSingle = Numbered("SoundFXSingle");
         SoundFXMulty = Numbered("SoundFXMulty");
         SoundBG = Numbered("SoundBG");
+        _freeDelays.Push(new DelayedSound(this));
         // A new battle scene starts with its switches on, whatever an earlier one left.
         SoundMusic = true;
     }
@@ -128,9 +129,47 @@ public sealed class ZeltSound : Behaviour
     /// </summary>
     public IEnumerator PlaySoundFXdelay(int index, float time)
     {
-        if (!SoundSfx) yield break;
-        yield return new WaitSeconds(time);
-        if (!SourceSFX[index].IsPlaying) SourceSFX[index].Play();
+        DelayedSound d = _freeDelays.Count > 0 ? _freeDelays.Pop() : new DelayedSound(this);
+        d.Begin(index, time);
+        return d;
+    }
+
+    private readonly Stack<DelayedSound> _freeDelays = new();
+
+    /// <summary>The same as a reusable iterator: a trade in a battle allocates nothing for its sound.</summary>
+    private sealed class DelayedSound : IEnumerator
+    {
+        private readonly ZeltSound _sound;
+        private readonly WaitSeconds _wait = new(0f);
+        private int _index;
+        private int _step;
+
+        public DelayedSound(ZeltSound sound) => _sound = sound;
+
+        public object? Current { get; private set; }
+
+        public void Begin(int index, float time)
+        {
+            _index = index;
+            _wait.Seconds = time;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0 && _sound.SoundSfx)
+            {
+                Current = _wait;
+                return true;
+            }
+            if (_step > 1 && !_sound.SourceSFX[_index].IsPlaying) _sound.SourceSFX[_index].Play();
+            Current = null;
+            _sound._freeDelays.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Starts a music track unless it already plays; the others stop first.</summary>

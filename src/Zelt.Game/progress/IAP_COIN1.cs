@@ -39,6 +39,9 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
         _walletCoin = Owner.FindDescendant("IAPWalletCoinText")?.GetComponent<TextMesh>();
         _walletE = Owner.FindDescendant("IAPWalletEText")?.GetComponent<TextMesh>();
         _walletDiamond = Owner.FindDescendant("IAPWalletDiamondText")?.GetComponent<TextMesh>();
+        int[][] packs = DataGame.IAP_PACK_COIN1;
+        _grantTexts = new (int, string)[packs.Length];
+        for (int k = 0; k < packs.Length; k++) _grantTexts[k] = (packs[k][1], Granted(packs[k][1], PaysCoins(k)));
     }
 
     protected override void Start()
@@ -67,17 +70,20 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
             SceneObject card = _pack.Children[k];
             if (card.Children.Count < 2) continue;
             int[] pack = DataGame.IAP_PACK_COIN1[k];
-            Write(card.Children[0].GetComponent<TextMesh>(), Grouped(pack[0]));
-            Write(card.Children[1].GetComponent<TextMesh>(), Grouped(pack[1]) + " " + LabelOf(k));
+            Write(card.Children[0].GetComponent<TextMesh>(), GroupedFormat, pack[0]);
+            Write(card.Children[1].GetComponent<TextMesh>(), PaysCoins(k) ? CoinsFormat : EnergyFormat, pack[1]);
         }
     }
 
     /// <summary>A whole number with its thousands grouped by commas: 10000 is "10,000", whatever the machine's language.</summary>
-    public static string Grouped(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+    public static string Grouped(int value) => string.Format(CultureInfo.InvariantCulture, GroupedFormat, value);
+
+    // The same grouping staged as numbers: the shop opened in a battle makes no strings for its cards and wallet.
+    private const string GroupedFormat = "{0:#,0}";
+    private const string CoinsFormat = "{0:#,0} " + DataGame.IAP_NAME_ITEM_COIN1, EnergyFormat = "{0:#,0} " + DataGame.IAP_NAME_ITEM_COIN2;
 
     private static bool PaysCoins(int pack) => pack < 2;
 
-    private static string LabelOf(int pack) => PaysCoins(pack) ? DataGame.IAP_NAME_ITEM_COIN1 : DataGame.IAP_NAME_ITEM_COIN2;
 
     void IUpdatable.Update() => CheckTouchDown();
 
@@ -143,8 +149,16 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
         game.UpdateTextDiamond();
         UpdateWallet();
         ZeltSound.Instance?.PlaySoundFXDelayTime(SoundGranted, SoundDelay);
-        Tell("Get " + amount.ToString(CultureInfo.InvariantCulture) + (PaysCoins(pack) ? " Coin" : " Enegy"));
+        Tell(GrantText(pack, amount, PaysCoins(pack)));
     }
+
+    // What each trade says, made as the shop is: the packs' amounts are the game's table.
+    private (int Amount, string Text)[] _grantTexts = Array.Empty<(int, string)>();
+
+    private static string Granted(int amount, bool coins) => "Get " + amount.ToString(CultureInfo.InvariantCulture) + (coins ? " Coin" : " Enegy");
+
+    private string GrantText(int pack, int amount, bool coins) =>
+        pack < _grantTexts.Length && _grantTexts[pack].Amount == amount ? _grantTexts[pack].Text : Granted(amount, coins);
 
     private void Tell(string message) =>
         TextDialog.instance?._ShowMeesergerText(message, Owner.Position, TextDialog._COLOR_RED_YE, TextDialog._MOVE_UP, MessageTime);
@@ -157,15 +171,15 @@ public sealed class IAP_COIN1 : TapScreen, IUpdatable
 
     private void UpdateWallet()
     {
-        Write(_walletCoin, Grouped(ZeltGame._Coin));
-        Write(_walletE, Grouped(ZeltGame._E));
-        Write(_walletDiamond, Grouped(ZeltGame._Diamond));
+        Write(_walletCoin, GroupedFormat, ZeltGame._Coin);
+        Write(_walletE, GroupedFormat, ZeltGame._E);
+        Write(_walletDiamond, GroupedFormat, ZeltGame._Diamond);
     }
 
-    private static void Write(TextMesh? text, string value)
+    private static void Write(TextMesh? text, string format, int value)
     {
         if (text is null) return;
-        text.Text = value;
+        text.SetNumbers(format, value);
         text.Commit();
     }
 }

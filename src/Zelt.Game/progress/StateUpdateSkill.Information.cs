@@ -48,44 +48,47 @@ public sealed partial class StateUpdateSkill
             for (int idx = 0; idx < icons.Children.Count; idx++)
             {
                 int count = idx < full ? perIcon : idx == full ? level % perIcon + 1 : 0;
-                SetText(CounterOf(icons.Children[idx]), Number(count) + "/" + Number(perIcon));
+                Show(CounterOf(icons.Children[idx]), "{0}/{1}", count, perIcon);
             }
         }
-        SetText(textMesh, AtCap(k, level) ? "MAX" : Number(Price(level)));
+        if (AtCap(k, level)) SetText(textMesh, "MAX");
+        else Show(textMesh, Price(level));
 
         if (InformationSkill is not null)
         {
-            foreach (SceneObject line in InformationSkill.Children) DrawStatLine(line, k, level);
+            var lines = InformationSkill.Children;
+            for (int i = 0; i < lines.Count; i++) DrawStatLine(lines[i], k, level);
         }
         DrawElementRows(k, level);
-        SetText(_energyShown, Number(ZeltGame._E));
+        Show(_energyShown, ZeltGame._E);
     }
 
-    private void DrawStatLine(SceneObject line, int k, int level)
+    // The lines are staged as numbers in their wording, so a redraw makes no strings.
+    private static void DrawStatLine(SceneObject line, int k, int level)
     {
         ImmutableArray<int> row = Define.PlayerSkill[k][level];
+        TextMesh? text = TextOn(line, 0);
         switch (line.Name)
         {
             case "Att":
-                ms = "DAMGE          : " + Number(row[Define._PLAYER_DAME]);
+                Show(text, "DAMGE          : {0}", row[Define._PLAYER_DAME]);
                 break;
             case "Speed":
-                ms = SpeedText(row[Define._PLAYER_ATTSPEED]);
+                int pause = row[Define._PLAYER_ATTSPEED];
+                if (pause >= 5) SetText(text, SpeedText(pause));
+                else Show(text, "ATTSPEED{0}", pause);
                 break;
             case "Range":
-                ms = "ARMOR          : " + Number(2 * level) + "% +";
-                SetText(TextOn(line, 1), " " + Number(2 * ZeltGame._levelSkill[3]) + " %");
+                Show(text, "ARMOR          : {0}% +", 2 * level);
+                Show(TextOn(line, 1), " {0} %", 2 * ZeltGame._levelSkill[3]);
                 break;
             case "Blood":
-                ms = "BLOOD           : " + Number(row[Define._PLAYER_BLOOD]);
+                Show(text, "BLOOD           : {0}", row[Define._PLAYER_BLOOD]);
                 break;
             case "Special":
-                ms = SpecialText(k, level);
+                ShowSpecial(text, k, level);
                 break;
-            default:
-                return;
         }
-        SetText(TextOn(line, 0), ms);
     }
 
     /// <summary>The attack pause (tenths of a second) in words.</summary>
@@ -101,13 +104,16 @@ public sealed partial class StateUpdateSkill
 
     // These words are the screen's own and differ in places from what a hit does in battle (the ice
     // slow lasts 2 s, the wind stun 2 s, and the chance of a special is rolled otherwise than L + 5 %).
-    private static string SpecialText(int k, int level) => k switch
+    private static void ShowSpecial(TextMesh? text, int k, int level)
     {
-        0 => Number(level + 5) + "%\nx" + Number((level + 4) / 4 + 1) + " damge",
-        1 => Number(level + 5) + "%\n-" + Number(level + 1) + "% blood enemy",
-        2 => Number(level + 5) + "%\nStun enemy 1s",
-        _ => "Slow enemy in 4s\n+" + Number(2 * level) + "% armor all hero",
-    };
+        switch (k)
+        {
+            case 0: Show(text, "{0}%\nx{1} damge", level + 5, (level + 4) / 4 + 1); break;
+            case 1: Show(text, "{0}%\n-{1}% blood enemy", level + 5, level + 1); break;
+            case 2: Show(text, "{0}%\nStun enemy 1s", level + 5); break;
+            default: Show(text, "Slow enemy in 4s\n+{0}% armor all hero", 2 * level); break;
+        }
+    }
 
     /// <summary>The style this one beats gets the bonus row, the style that beats it the malus row; the fourth is not shown.</summary>
     private void DrawElementRows(int k, int level)
@@ -116,16 +122,16 @@ public sealed partial class StateUpdateSkill
         int b = (level + 1) * Define._Percent5Hanh;
         for (int j = 0; j < styles; j++)
         {
-            if (j == (k + 1) % styles) DrawElementRow(_GO5Hanh[0], j, "+ " + Number(b) + " %Damge with enemy");
-            else if (j == (k + 3) % styles) DrawElementRow(_GO5Hanh[1], j, "- " + Number(b) + " %Damge with enemy");
+            if (j == (k + 1) % styles) DrawElementRow(_GO5Hanh[0], j, "+ {0} %Damge with enemy", b);
+            else if (j == (k + 3) % styles) DrawElementRow(_GO5Hanh[1], j, "- {0} %Damge with enemy", b);
         }
     }
 
-    private void DrawElementRow(SceneObject? row, int style, string text)
+    private void DrawElementRow(SceneObject? row, int style, string wording, int percent)
     {
         if (row is null) return;
         if (row.GetComponent<SpriteRenderer>() is { } r) r.Sprite = _Bonusdame5Hanh[style];
-        SetText(TextOn(row, 0), text);
+        Show(TextOn(row, 0), wording, percent);
     }
 
     private void SetSprite(SceneObject? o, int index)

@@ -237,9 +237,9 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
             PopUpUpdate.SetActive(true);
             ZeltEffectObject.Instance?.EffectZoom(PopUpUpdate);
         }
-        SetText(textUpdatePercent, Number(percent) + "% Update success!");
-        SetText(textCostePercent, Number(price));
-        SetText(textCost100, Number(price * Define._CostPer100Update));
+        Show(textUpdatePercent, "{0}% Update success!", percent);
+        Show(textCostePercent, price);
+        Show(textCost100, price * Define._CostPer100Update);
     }
 
     public void checkIncreaseLevelSkillXPer()
@@ -254,13 +254,13 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
         int r = World.Random.Range(0, 100);
         if (r >= percent)
         {
-            World.Platform.Analytics.LogEvent("UpdateFailXPer", "type:" + Number(k), "Level:" + Number(level));
+            World.Platform.Analytics.LogEvent("UpdateFailXPer", TypeTags[k], LevelTag(level));
             ZeltSound.Instance?.PlaySoundFX(7);
             ShowResult("Update Fail!", TextDialog._COLORWHITE_BLACK);
         }
         else
         {
-            World.Platform.Analytics.LogEvent("UpdateSuccessXPer", "type:" + Number(k), "Level:" + Number(level + 1));
+            World.Platform.Analytics.LogEvent("UpdateSuccessXPer", TypeTags[k], LevelTag(level + 1));
             RaiseLevel(k);
         }
         Pay(price);
@@ -277,7 +277,7 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
             GiveWayToShop();
             return;
         }
-        World.Platform.Analytics.LogEvent("UpdateSuccess100Per", "type:" + Number(k), "Level:" + Number(level + 1));
+        World.Platform.Analytics.LogEvent("UpdateSuccess100Per", TypeTags[k], LevelTag(level + 1));
         RaiseLevel(k);
         Pay(price);
     }
@@ -318,10 +318,34 @@ public sealed partial class StateUpdateSkill : TapScreen, IUpdatable
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // The analytics' tags, made once: an upgrade during the battle builds no string for them.
+    private static readonly string[] TypeTags = Tags("type:", StyleButtons.Length);
+    private static readonly string[] LevelTags = Tags("Level:", Define.PlayerSkill.Max(rows => rows.Length) + 1);
+
+    private static string[] Tags(string name, int count) =>
+        Enumerable.Range(0, count).Select(i => name + Number(i)).ToArray();
+
+    private static string LevelTag(int level) => (uint)level < (uint)LevelTags.Length ? LevelTags[level] : "Level:" + Number(level);
+
     private static void SetText(TextMesh? text, string value)
     {
         if (text is null) return;
         text.Text = value;
+        text.Commit();
+    }
+
+    // Numbers are staged in their wording: the digits become a string only when the window draws them.
+    private static void Show(TextMesh? text, int value)
+    {
+        if (text is null) return;
+        text.SetNumber(value);
+        text.Commit();
+    }
+
+    private static void Show(TextMesh? text, string wording, int a, int b = 0)
+    {
+        if (text is null) return;
+        text.SetNumbers(wording, a, b);
         text.Commit();
     }
 }

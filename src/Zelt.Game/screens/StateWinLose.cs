@@ -48,6 +48,15 @@ public sealed class StateWinLose : TapScreen, IUpdatable
         MyEvent.GetInstance(World).InitState += InitState;
     }
 
+    // The result's analytics value per level, made once: a battle's end builds no string for it.
+    private static readonly string[] Wins = Outcomes("win:"), Losses = Outcomes("lose:");
+
+    private static string[] Outcomes(string word) =>
+        Enumerable.Range(0, DataGame._MAXLEVEL).Select(l => word + l.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string Outcome(string[] made, string word, int level) =>
+        (uint)level < (uint)made.Length ? made[level] : word + level.ToString(CultureInfo.InvariantCulture);
+
     public void InitState(int state)
     {
         if (state != _state) return;
@@ -59,15 +68,14 @@ public sealed class StateWinLose : TapScreen, IUpdatable
         game.SetNormalSpeedGame();
         if (World.MainCamera is { } cam) cam.Owner.Position = new Vector3(0f, 0f, -10f);
 
-        string level = game._currentLevel.ToString(CultureInfo.InvariantCulture);
         if (_isWin)
         {
-            World.Platform.Analytics.LogEvent("Game", "PlayZelt", "win:" + level);
+            World.Platform.Analytics.LogEvent("Game", "PlayZelt", Outcome(Wins, "win:", game._currentLevel));
             ZeltSound.Instance?.PlaySoundFX(8);
         }
         else
         {
-            World.Platform.Analytics.LogEvent("Game", "ZeltLose", "lose:" + level);
+            World.Platform.Analytics.LogEvent("Game", "ZeltLose", Outcome(Losses, "lose:", game._currentLevel));
             ZeltSound.Instance?.PlaySoundFX(9);
         }
         if (Owner.Children.Count > 0 && Owner.Children[0].GetComponent<SpriteRenderer>() is { } picture)
