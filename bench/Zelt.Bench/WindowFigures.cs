@@ -256,6 +256,8 @@ internal static class WindowFigures
     /// <summary>The window process of <see cref="Crowd"/>: prints one JSON line of what it measured.</summary>
     public static int CrowdWindow(string size, int frames)
     {
+        // The game's process sets its C library's heap so at start (see Zelt.Desktop's Program).
+        NativeHeap.KeepLargeBlocksApart();
         string[] wh = size.Split('x');
         int width = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
         var field = BattleField.Level54Max();

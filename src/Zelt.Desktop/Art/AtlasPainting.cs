@@ -12,8 +12,11 @@ namespace Zelt.Desktop.Art;
 /// is its padded cell, for the graphics card, and, when the atlas is to be cached, is also copied into
 /// its page's pixels. Pictures are painted page by page, and a page whose last picture is in is packed
 /// for the cache (<see cref="AtlasCache.Pack"/>) and its pixels let go at once, so only the pages in
-/// progress are ever held whole. Those pixels are held outside the managed heap, so that letting them
-/// go hands the memory straight back to the system, with no collection to wait for.
+/// progress are ever held whole: a page's pixels are made only when the painting in order reaches it,
+/// and the few pictures painted ahead of it (those a first frame asks for) wait as cells till then.
+/// Those pixels are held outside the managed heap, so that letting them go hands the memory straight
+/// back to the system, with no collection to wait for. The pictures being painted at once are held to
+/// <see cref="PaintingBudget"/>, so the start's peak memory does not grow with the number of cores.
 /// </summary>
 public sealed unsafe class AtlasPainting : IDisposable
 {
@@ -25,6 +28,10 @@ public sealed unsafe class AtlasPainting : IDisposable
     private readonly int[] _order;
     private readonly byte*[] _pages;
     private readonly int[] _pageLeft;
+    // A page's pixels are made only once the painting in order reaches it; cells painted before (the
+    // pictures a first frame asks for) wait here until then.
+    private readonly bool[] _open;
+    private readonly List<(AtlasPacker.Placement At, byte[] Cell)>?[] _cellsBeforeOpen;
     private readonly AtlasCache.PackedPage?[] _packed;
     private readonly bool _keepPages;
     private readonly object _allocating = new();
@@ -33,6 +40,9 @@ public sealed unsafe class AtlasPainting : IDisposable
     private readonly ConcurrentQueue<string> _faults = new();
     private Thread[] _workers = Array.Empty<Thread>();
     private int _next, _left;
+    private long _inFlight;
+    private volatile bool _cellsWanted = true;
+    private readonly object _budget = new();
 
     /// <summary>
     /// Measures every key (a painter that cannot say a picture's size paints it here to find out) and
@@ -63,6 +73,8 @@ public sealed unsafe class AtlasPainting : IDisposable
         _pages = new byte*[PageSizes.Count];
         _packed = new AtlasCache.PackedPage?[PageSizes.Count];
         _pageLeft = new int[PageSizes.Count];
+        _open = new bool[PageSizes.Count];
+        _cellsBeforeOpen = new List<(AtlasPacker.Placement, byte[])>?[PageSizes.Count];
         foreach (AtlasPacker.Placement at in Placements) _pageLeft[at.Page]++;
         _early = sized.Select(s => s.Early).ToArray();
         _cells = new byte[n][];
@@ -126,6 +138,7 @@ public sealed unsafe class AtlasPainting : IDisposable
             }
             int i = Interlocked.Increment(ref _next) - 1;
             if (i >= _order.Length) return;
+            Open(Placements[_order[i]].Page);
             _ = _jobs[_order[i]].Value;
         }
     }
@@ -149,10 +162,24 @@ public sealed unsafe class AtlasPainting : IDisposable
     /// <summary>Something that went wrong on a worker, to be said in the log by the caller.</summary>
     public bool TryNextFault(out string fault) => _faults.TryDequeue(out fault!);
 
+    /// <summary>
+    /// No more cells are wanted (the atlas is let go before its pictures reached the card): those
+    /// waiting are let go and the rest are only painted into their pages for the cache.
+    /// </summary>
+    public void ForgoCells()
+    {
+        _cellsWanted = false;
+        Array.Clear(_cells);
+    }
+
     /// <summary>Paints whatever is left, with the workers, and returns when every picture is done.</summary>
     public void Finish()
     {
-        foreach (int i in _order) _ = _jobs[i].Value;
+        foreach (int i in _order)
+        {
+            Open(Placements[i].Page);
+            _ = _jobs[i].Value;
+        }
         foreach (Thread t in _workers) t.Join();
     }
 
@@ -180,10 +207,39 @@ public sealed unsafe class AtlasPainting : IDisposable
         return new Span<byte>(_pages[page], PageBytes(page));
     }
 
+    // The painting in order has reached this page: its pixels are made, with the cells painted early.
+    private void Open(int page)
+    {
+        if (!_keepPages || Volatile.Read(ref _open[page])) return;
+        lock (_allocating)
+        {
+            if (_open[page]) return;
+            if (_cellsBeforeOpen[page] is { } early)
+                foreach (var (at, cell) in early) AtlasPacker.Blit(PageFor(page), PageSizes[page].W, at, cell);
+            _cellsBeforeOpen[page] = null;
+            Volatile.Write(ref _open[page], true);
+        }
+    }
+
+    // Into its page when the page is open, else kept for when it opens.
+    private void Keep(AtlasPacker.Placement at, byte[] cell)
+    {
+        if (!Volatile.Read(ref _open[at.Page]))
+            lock (_allocating)
+                if (!_open[at.Page])
+                {
+                    (_cellsBeforeOpen[at.Page] ??= new()).Add((at, cell));
+                    return;
+                }
+        // Cells never overlap, so threads may copy into the same page at once.
+        AtlasPacker.Blit(PageFor(at.Page), PageSizes[at.Page].W, at, cell);
+    }
+
     // The page's last picture is in (or failed): packed while the atlas is still whole, then let go.
     private void PageDone(int page)
     {
         if (!_keepPages) return;
+        Open(page);
         try
         {
             if (Whole) Volatile.Write(ref _packed[page], AtlasCache.Pack(PageFor(page)));
@@ -200,7 +256,39 @@ public sealed unsafe class AtlasPainting : IDisposable
         }
     }
 
+    /// <summary>
+    /// Bytes of pictures being painted at once, at most (beyond a single picture of any size): a
+    /// picture takes some 28 bytes a pixel while it is painted (its float canvas, the masks of its
+    /// outline and halo, its bytes and its padded cell), so the biggest pictures, which are painted
+    /// first, are painted a few at a time rather than on every core at once.
+    /// </summary>
+    public const long PaintingBudget = 24L << 20;
+
+    private const int BytesPerPaintedPixel = 28;
+
     private bool Paint(int i)
+    {
+        long cost = (long)Sizes[i].W * Sizes[i].H * BytesPerPaintedPixel;
+        lock (_budget)
+        {
+            while (_inFlight > 0 && _inFlight + cost > PaintingBudget) Monitor.Wait(_budget);
+            _inFlight += cost;
+        }
+        try
+        {
+            return PaintWithin(i);
+        }
+        finally
+        {
+            lock (_budget)
+            {
+                _inFlight -= cost;
+                Monitor.PulseAll(_budget);
+            }
+        }
+    }
+
+    private bool PaintWithin(int i)
     {
         try
         {
@@ -220,9 +308,13 @@ public sealed unsafe class AtlasPainting : IDisposable
             else
             {
                 byte[] cell = AtlasPacker.Cell(picture);
-                // Cells never overlap, so threads may copy into the same page at once.
-                if (_keepPages) AtlasPacker.Blit(PageFor(at.Page), PageSizes[at.Page].W, at, cell);
-                _cells[i] = cell;
+                if (_keepPages) Keep(at, cell);
+                if (_cellsWanted)
+                {
+                    _cells[i] = cell;
+                    // Forgone meanwhile: not kept after all.
+                    if (!_cellsWanted) _cells[i] = null;
+                }
             }
         }
         catch (Exception e)

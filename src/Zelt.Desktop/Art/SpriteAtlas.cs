@@ -310,8 +310,12 @@ public sealed class SpriteAtlas : IDisposable
         });
     }
 
-    /// <summary>Hands memory the painting left behind back to the system (a worker calls it; the drawing thread may pause briefly).</summary>
-    private static void ReturnMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>Hands memory the painting left behind back to the system, managed and native (a worker calls it; the drawing thread may pause briefly).</summary>
+    private static void ReturnMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Platform.NativeHeap.ReturnFree();
+    }
 
     /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
     public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
@@ -411,6 +415,7 @@ public sealed class SpriteAtlas : IDisposable
             {
                 _painting = null;
                 _waiting = null;
+                painting.ForgoCells();
                 painting.Finish();
                 while (painting.TryNextFault(out string fault)) _log.Warn(fault);
                 Save(painting);
