@@ -249,7 +249,8 @@ internal static class WindowFigures
         figures.Add($"window_p99_ms_{tag}", Get("p99"), "ms", "99th-percentile frame: step, draw and swap");
         figures.Add($"window_slow_share_{tag}", Get("slow") * 100, "%", "frames over 16.7 ms");
         if (!memory) return;
-        figures.Add("rss_mb_window_median", Get("rssMedian"), "MB", FormattableString.Invariant($"resident memory of that window process, sampled every 10th frame of the {frames}"));
+        figures.Add("rss_mb_window_median", Get("rssMedian"), "MB",
+            FormattableString.Invariant($"resident memory of that window process, sampled every 10th frame of the {frames}; the managed heap had {Get("gcCommitted"):0} MB of it committed at the end"));
         figures.Add("rss_mb_window_max", Get("rssMax"), "MB", "the largest of those samples");
     }
 
@@ -298,6 +299,7 @@ internal static class WindowFigures
             {
                 ["fps"] = frames / seconds, ["p99"] = times.Percentile(0.99), ["slow"] = times.SlowShare,
                 ["rssMedian"] = Program.Median(rss.ToArray()), ["rssMax"] = rss.Max(), ["units"] = field.Units, ["effects"] = field.EffectsPlaying, ["scale"] = scale,
+                ["gcCommitted"] = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
             }));
             return 0;
         }
