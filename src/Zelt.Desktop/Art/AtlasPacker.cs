@@ -142,6 +142,14 @@ public sealed class AtlasPacker
             cell.AsSpan(y * row, row).CopyTo(page.Slice(((at.CellY + y) * pageWidth + at.CellX) * 4, row));
     }
 
+    /// <summary>The padded cell at this placement copied out of its page into the first bytes of <paramref name="cell"/>.</summary>
+    public static void CopyOut(ReadOnlySpan<byte> page, int pageWidth, Placement at, byte[] cell)
+    {
+        int row = at.CellW * 4;
+        for (int y = 0; y < at.CellH; y++)
+            page.Slice(((at.CellY + y) * pageWidth + at.CellX) * 4, row).CopyTo(cell.AsSpan(y * row, row));
+    }
+
     private sealed class Page
     {
         public Page(int w, int h, bool dedicated)

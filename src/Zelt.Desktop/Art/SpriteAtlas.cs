@@ -261,7 +261,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             if (_pages[at.Page].Id != 0) _textures.Fill(_pages[at.Page], at.CellX, at.CellY, at.CellW, at.CellH, cell);
             _entries[(key, SpriteLook.Normal)] = EntryFor(at);
-            return cell.Length;
+            return (long)at.CellW * at.CellH * 4;
         }
         if (misfit is { } picture)
         {
