@@ -251,18 +251,26 @@ public sealed unsafe class AtlasPainting : IDisposable
         }
     }
 
-    // Into its page when the page is open (true), else kept for when it opens.
-    private bool Keep(AtlasPacker.Placement at, byte[] cell)
+    // Its cell written into its page when the page is open (true), else made and kept for when it
+    // opens (false, the cell made).
+    private bool IntoPage(AtlasPacker.Placement at, (int W, int H, byte[] Rgba) picture, out byte[]? early)
     {
+        early = null;
         if (!Volatile.Read(ref _open[at.Page]))
+        {
+            byte[] cell = AtlasPacker.Cell(picture);
             lock (_allocating)
                 if (!_open[at.Page])
                 {
                     (_cellsBeforeOpen[at.Page] ??= new()).Add((at, cell));
+                    early = cell;
                     return false;
                 }
-        // Cells never overlap, so threads may copy into the same page at once.
-        AtlasPacker.Blit(PageFor(at.Page), PageSizes[at.Page].W, at, cell);
+            AtlasPacker.Blit(PageFor(at.Page), PageSizes[at.Page].W, at, cell);
+            return true;
+        }
+        // Cells never overlap, so threads may write into the same page at once.
+        AtlasPacker.WriteCell(picture, PageFor(at.Page), PageSizes[at.Page].W * 4, at.CellX, at.CellY);
         return true;
     }
 
@@ -348,11 +356,10 @@ public sealed unsafe class AtlasPainting : IDisposable
             }
             else
             {
-                byte[] cell = AtlasPacker.Cell(picture);
-                if (Keep(at, cell)) _inPage[i] = true;
+                if (IntoPage(at, picture, out byte[]? early)) _inPage[i] = true;
                 else if (_cellsWanted)
                 {
-                    _cells[i] = cell;
+                    _cells[i] = early;
                     // Forgone meanwhile: not kept after all.
                     if (!_cellsWanted) _cells[i] = null;
                 }

@@ -74,6 +74,31 @@ public class AtlasPackerTests
         Assert.Equal(new byte[] { 0, 0, 0, 0 }, Pixel(cell, 5, 3, 1));
     }
 
+    [Theory]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(5, 3, 7, 2)]
+    [InlineData(4, 6, 1, 9)]
+    public void A_cell_written_into_a_page_is_the_cell_and_touches_nothing_else(int w, int h, int x0, int y0)
+    {
+        // Clear and coloured pixels mixed, so the border and the bleed are both at work.
+        byte[] rgba = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+            if (i % 3 != 1) rgba.AsSpan(i * 4, 4).Fill((byte)(37 * i + 11));
+        const int pageW = 20, pageH = 20;
+        byte[] page = new byte[pageW * pageH * 4];
+
+        AtlasPacker.WriteCell((w, h, rgba), page, pageW * 4, x0, y0);
+
+        byte[] cell = AtlasPacker.Cell((w, h, rgba));
+        int cw = w + 2, ch = h + 2;
+        for (int y = 0; y < pageH; y++)
+            for (int x = 0; x < pageW; x++)
+            {
+                bool inside = x >= x0 && x < x0 + cw && y >= y0 && y < y0 + ch;
+                Assert.Equal(inside ? Pixel(cell, cw, x - x0, y - y0) : new byte[4], Pixel(page, pageW, x, y));
+            }
+    }
+
     [Fact]
     public void A_painter_whose_bytes_do_not_match_its_size_counts_as_not_painting()
     {
