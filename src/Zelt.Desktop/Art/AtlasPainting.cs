@@ -50,6 +50,7 @@ public sealed unsafe class AtlasPainting : IDisposable
     private int _next, _left;
     private long _inFlight;
     private bool _bigInFlight;
+    private long _paintedBytes;
     private volatile bool _cellsWanted = true;
     private readonly object _budget = new();
 
@@ -310,6 +311,9 @@ public sealed unsafe class AtlasPainting : IDisposable
 
     private const int BytesPerPaintedPixel = 28;
 
+    /// <summary>Bytes of painted pictures between the painting's collections (see <see cref="Paint"/>).</summary>
+    private const long CollectEvery = 16L << 20;
+
     private bool Paint(int i)
     {
         long cost = (long)Sizes[i].W * Sizes[i].H * BytesPerPaintedPixel;
@@ -328,6 +332,11 @@ public sealed unsafe class AtlasPainting : IDisposable
         }
         finally
         {
+            // A picture's bytes are garbage once they are in its page; left to itself the collector lets
+            // such large arrays pile up between its full collections, so one is begun in the
+            // background every CollectEvery bytes of pictures.
+            long bytes = (long)Sizes[i].W * Sizes[i].H * 4, painted = Interlocked.Add(ref _paintedBytes, bytes);
+            if (painted / CollectEvery != (painted - bytes) / CollectEvery) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             lock (_budget)
             {
                 if (big) _bigInFlight = false;
