@@ -7,8 +7,9 @@ namespace Zelt.Desktop.Platform;
 /// itself, glibc raises the size from which a block gets pages of its own each time such a block is
 /// freed, so after the first 16 MB buffer is let go the next ones come from its arenas, and an arena
 /// seldom hands memory back: a start-up's passing buffers would stay with the process. Here every
-/// block of <see cref="OwnPagesFrom"/> or more keeps pages of its own, so freeing it gives them back
-/// at once, and what the arenas hold free after start-up is handed back in one go (<see cref="ReturnFree"/>).
+/// block of <see cref="OwnPagesFrom"/> or more keeps pages of its own, so freeing it
+/// gives them back at once, and what the arenas hold free after start-up is handed back in one go
+/// (<see cref="ReturnFree"/>), after which the arenas keep what the drawing frees each frame.
 /// </summary>
 public static partial class NativeHeap
 {
@@ -19,8 +20,13 @@ public static partial class NativeHeap
     /// </summary>
     public const int OwnPagesFrom = 4 << 20;
 
+    // After start-up, the free room an arena keeps at its top, the most glibc's own rule comes to:
+    // the graphics driver frees and takes back megabytes every frame, and handing them back to the
+    // system and asking again each time costs frames.
+    private const int SettledKeepFreeAtTop = 64 << 20;
+
     // mallopt's parameter numbers (malloc.h).
-    private const int MmapThreshold = -3;
+    private const int MmapThreshold = -3, TrimThreshold = -1;
 
     /// <summary>Called once at start, before the window or any worker; a C library without these calls (not glibc) is left as it is.</summary>
     public static void KeepLargeBlocksApart()
@@ -35,13 +41,18 @@ public static partial class NativeHeap
         }
     }
 
-    /// <summary>Hands the free memory in the C library's arenas back to the system (after the start-up's painting and uploads).</summary>
+    /// <summary>
+    /// Hands the free memory in the C library's arenas back to the system, once the start-up's painting
+    /// and uploads are done, and from then on lets the arenas keep what the drawing frees and takes
+    /// back each frame.
+    /// </summary>
     public static void ReturnFree()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             _ = MallocTrim(0);
+            _ = MallOpt(TrimThreshold, SettledKeepFreeAtTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
