@@ -12,9 +12,16 @@ public sealed class AtlasPacker
 
     private readonly List<Page> _pages = new();
 
-    public AtlasPacker(int pageSize = 2048) => PageSize = pageSize;
+    public AtlasPacker(int pageSize = 2048) => (PageSize, NewPageSize) = (pageSize, pageSize);
 
     public int PageSize { get; }
+
+    /// <summary>
+    /// The side of the pages opened from now on for pictures that fit one (at most <see cref="PageSize"/>):
+    /// smaller for the few pictures that come after the atlas is made, so that one of them does not
+    /// cost a whole page of memory.
+    /// </summary>
+    public int NewPageSize { get; set => field = Math.Clamp(value, 1, PageSize); }
 
     public int PageCount => _pages.Count;
 
@@ -67,7 +74,8 @@ public sealed class AtlasPacker
         }
         if (TryOpenShelf(w, h, out Placement placement)) return placement;
 
-        _pages.Add(new Page(PageSize, PageSize, dedicated: false));
+        int side = w <= NewPageSize && h <= NewPageSize ? NewPageSize : PageSize;
+        _pages.Add(new Page(side, side, dedicated: false));
         TryOpenShelf(w, h, out placement);
         return placement with { NewPage = true };
     }

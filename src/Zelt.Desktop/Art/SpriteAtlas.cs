@@ -364,8 +364,12 @@ public sealed class SpriteAtlas : IDisposable
         return Place(image);
     }
 
+    /// <summary>The side of a page opened for pictures placed after the atlas was laid out (a look first seen in play).</summary>
+    public const int LatePageSize = 1024;
+
     private Entry? Place((int W, int H, byte[] Rgba) image)
     {
+        _packer.NewPageSize = LatePageSize;
         AtlasPacker.Placement at = _packer.Place(image.W, image.H);
         if (at.NewPage)
         {

@@ -45,6 +45,22 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void Pages_opened_after_the_layout_are_of_the_new_size_unless_a_picture_needs_more()
+    {
+        var packer = new AtlasPacker(64);
+        packer.Place(60, 60);
+        packer.NewPageSize = 16;
+
+        AtlasPacker.Placement small = packer.Place(10, 10);
+        AtlasPacker.Placement wide = packer.Place(30, 5);
+
+        Assert.True(small.NewPage);
+        Assert.Equal((16, 16), packer.PageSizeOf(small.Page));
+        Assert.True(wide.NewPage);
+        Assert.Equal((64, 64), packer.PageSizeOf(wide.Page));
+    }
+
+    [Fact]
     public void A_cell_holds_the_picture_inside_a_border_copied_from_its_edge()
     {
         // 2×1: opaque red, then opaque blue.
