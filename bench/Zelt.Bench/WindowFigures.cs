@@ -249,13 +249,16 @@ internal static class WindowFigures
         figures.Add($"window_p99_ms_{tag}", Get("p99"), "ms", "99th-percentile frame: step, draw and swap");
         figures.Add($"window_slow_share_{tag}", Get("slow") * 100, "%", "frames over 16.7 ms");
         if (!memory) return;
-        figures.Add("rss_mb_window_median", Get("rssMedian"), "MB", FormattableString.Invariant($"resident memory of that window process, sampled every 10th frame of the {frames}"));
+        figures.Add("rss_mb_window_median", Get("rssMedian"), "MB",
+            FormattableString.Invariant($"resident memory of that window process, sampled every 10th frame of the {frames}; the managed heap had {Get("gcCommitted"):0} MB of it committed at the end"));
         figures.Add("rss_mb_window_max", Get("rssMax"), "MB", "the largest of those samples");
     }
 
     /// <summary>The window process of <see cref="Crowd"/>: prints one JSON line of what it measured.</summary>
     public static int CrowdWindow(string size, int frames)
     {
+        // The game's process sets its C library's heap so at start (see Zelt.Desktop's Program).
+        NativeHeap.KeepLargeBlocksApart();
         string[] wh = size.Split('x');
         int width = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
         var field = BattleField.Level54Max();
@@ -296,6 +299,7 @@ internal static class WindowFigures
             {
                 ["fps"] = frames / seconds, ["p99"] = times.Percentile(0.99), ["slow"] = times.SlowShare,
                 ["rssMedian"] = Program.Median(rss.ToArray()), ["rssMax"] = rss.Max(), ["units"] = field.Units, ["effects"] = field.EffectsPlaying, ["scale"] = scale,
+                ["gcCommitted"] = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0),
             }));
             return 0;
         }

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.NativeHeap.KeepLargeBlocksApart();
         TextWriter stdout = SafeWriter.Wrap(Console.Out), stderr = SafeWriter.Wrap(Console.Error);
         CommandLine.Result parsed = CommandLine.Parse(args);
         if (parsed.Options is not HostOptions options) { stderr.WriteLine("error: " + parsed.Error); return 2; }

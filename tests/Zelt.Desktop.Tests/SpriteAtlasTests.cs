@@ -136,7 +136,7 @@ public class SpriteAtlasTests
         foreach (string key in Keys) AssertDrawnWithItsPicture(atlas, pages, key);
     }
 
-    public enum Harm { None, FlippedPixel, OtherKeys, LeftMidway, ZeroHeight, OtherWidth, FlippedHeaderByte }
+    public enum Harm { None, AskedAhead, FlippedPixel, OtherKeys, LeftMidway, ZeroHeight, OtherWidth, FlippedHeaderByte }
 
     /// <summary>Where the first picture's width sits in a cache file: after the magic, version, signature, three counts and its name.</summary>
     private static int FirstWidthAt(byte[] file)
@@ -152,6 +152,7 @@ public class SpriteAtlasTests
 
     [Theory]
     [InlineData(Harm.None)]
+    [InlineData(Harm.AskedAhead)]
     [InlineData(Harm.FlippedPixel)]
     [InlineData(Harm.OtherKeys)]
     [InlineData(Harm.LeftMidway)]
@@ -168,6 +169,17 @@ public class SpriteAtlasTests
         {
             // Left midway: the window closes before the workers are through; the cache is finished on the way out.
             if (harm == Harm.LeftMidway) firstPainter.WorkersMayPaint.Reset();
+            // Asked ahead: with the workers held on their first pictures, the drawing thread paints the
+            // rest before the painting in order reaches their pages, so each waits as a cell until its
+            // page is made, and must still be in the cache.
+            else if (harm == Harm.AskedAhead)
+            {
+                firstPainter.WorkersMayPaint.Reset();
+                Task.Delay(100).ContinueWith(_ => firstPainter.WorkersMayPaint.Set());
+                foreach (string key in keys) Assert.True(first.TryGet(key, SpriteLook.Normal, out _, out _));
+                Assert.True(firstPainter.PaintsOnDrawingThread > 0);
+                PaintAll(first);
+            }
             else PaintAll(first);
             Task.Delay(50).ContinueWith(_ => firstPainter.WorkersMayPaint.Set());
         }
@@ -192,7 +204,7 @@ public class SpriteAtlasTests
             foreach (string key in Keys) AssertDrawnWithItsPicture(second, pages, key);
             PaintAll(second);
         }
-        bool sound = harm is Harm.None or Harm.LeftMidway;
+        bool sound = harm is Harm.None or Harm.AskedAhead or Harm.LeftMidway;
         Assert.Equal(sound ? 0 : Keys.Length, painter.Paints);
         // Damage is said once; other code's cache is only noted.
         Assert.Equal(sound || harm == Harm.OtherKeys ? 0 : 1, log.Lines.Count(l => l.StartsWith("warn", StringComparison.Ordinal)) - warnings);

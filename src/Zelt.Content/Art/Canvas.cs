@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Zelt.Content.Art;
@@ -7,11 +6,11 @@ namespace Zelt.Content.Art;
 /// A float RGBA drawing surface (premultiplied inside) that fills <see cref="Shape"/>s with analytic
 /// anti-aliasing. Painters draw in local units with y up through a transform stack, so a limb or a
 /// whole creature can be moved, turned, squashed or mirrored without changing its drawing code.
-/// The pixel buffer is rented; dispose the canvas when done (after <see cref="ToImage"/>).
+/// The pixel buffer lives outside the managed heap; dispose the canvas when done (after <see cref="ToImage"/>).
 /// </summary>
 public sealed class Canvas : IDisposable
 {
-    private float[] _px;
+    private NativeFloats? _pixels;
     private readonly Stack<Affine> _saved = new();
     private Affine _m;
 
@@ -25,12 +24,13 @@ public sealed class Canvas : IDisposable
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
         Detail = detail > 0f ? detail : 1f;
-        // Hundreds of unit-sized buffers are painted at start-up; renting them keeps the large
-        // object heap, and the full collections it causes, out of the way.
-        _px = ArrayPool<float>.Shared.Rent(width * height * 4);
-        Array.Clear(_px, 0, width * height * 4);
+        // Hundreds of buffers are painted at start-up, on many cores at once: outside the managed
+        // heap each is given back the moment its picture is made.
+        _pixels = new NativeFloats(width * height * 4, clear: true);
         _m = new Affine(pixelsPerUnit, 0f, 0f, -pixelsPerUnit, originX, originY);
     }
+
+    private Span<float> Px => (_pixels ?? throw new ObjectDisposedException(nameof(Canvas))).Span;
 
     public int Width { get; }
     public int Height { get; }
@@ -41,9 +41,8 @@ public sealed class Canvas : IDisposable
 
     public void Dispose()
     {
-        if (_px.Length == 0) return;
-        ArrayPool<float>.Shared.Return(_px);
-        _px = Array.Empty<float>();
+        _pixels?.Dispose();
+        _pixels = null;
     }
 
     public void Save() => _saved.Push(_m);
@@ -144,7 +143,7 @@ public sealed class Canvas : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Composite(int i, Rgba c, float a, Blend blend)
     {
-        var p = _px;
+        Span<float> p = Px;
         switch (blend)
         {
             case Blend.Over:
@@ -172,7 +171,8 @@ public sealed class Canvas : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Outline(float widthPx, Rgba colour)
     {
-        float[] alpha = Alphas();
+        using NativeFloats alphas = Alphas();
+        Span<float> alpha = alphas.Span;
         widthPx *= Detail;
         int r = (int)MathF.Ceiling(widthPx + 0.5f);
         var weights = new List<(int Dx, int Dy, float W)>();
@@ -184,8 +184,8 @@ public sealed class Canvas : IDisposable
                 if (w > 0f) weights.Add((dx, dy, w));
             }
         }
-        var ring = ArrayPool<float>.Shared.Rent(Width * Height);
-        Array.Clear(ring, 0, Width * Height);
+        using var rings = new NativeFloats(Width * Height, clear: true);
+        Span<float> ring = rings.Span;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -203,27 +203,26 @@ public sealed class Canvas : IDisposable
             }
         }
         UnderLayer(ring, colour);
-        ArrayPool<float>.Shared.Return(alpha);
-        ArrayPool<float>.Shared.Return(ring);
     }
 
     /// <summary>A soft halo of the given radius (pixels) around everything painted so far.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Halo(float radiusPx, Rgba colour)
     {
-        float[] a = Alphas();
+        using NativeFloats alphas = Alphas();
+        Span<float> a = alphas.Span;
         int r = Math.Max(1, (int)MathF.Round(radiusPx * Detail * 0.5f));
         BoxBlur(a, r);
         BoxBlur(a, r);
         for (int i = 0; i < Width * Height; i++) a[i] = Rgba.Clamp01(a[i]);
         UnderLayer(a, colour);
-        ArrayPool<float>.Shared.Return(a);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MultiplyAlpha(float factor)
     {
-        for (int i = 0; i < Width * Height * 4; i++) _px[i] *= factor;
+        Span<float> px = Px;
+        for (int i = 0; i < Width * Height * 4; i++) px[i] *= factor;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -231,13 +230,14 @@ public sealed class Canvas : IDisposable
     {
         var img = new PixelImage(Width, Height);
         var b = img.Rgba;
+        Span<float> px = Px;
         for (int i = 0; i < Width * Height * 4; i += 4)
         {
-            float a = Rgba.Clamp01(_px[i + 3]);
+            float a = Rgba.Clamp01(px[i + 3]);
             if (a <= 0.5f / 255f) continue;
-            b[i] = ToByte(_px[i] / a);
-            b[i + 1] = ToByte(_px[i + 1] / a);
-            b[i + 2] = ToByte(_px[i + 2] / a);
+            b[i] = ToByte(px[i] / a);
+            b[i + 1] = ToByte(px[i + 1] / a);
+            b[i + 2] = ToByte(px[i + 2] / a);
             b[i + 3] = ToByte(a);
         }
         return img;
@@ -246,32 +246,35 @@ public sealed class Canvas : IDisposable
     private static byte ToByte(float v) => (byte)(Rgba.Clamp01(v) * 255f + 0.5f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] Alphas()
+    private NativeFloats Alphas()
     {
         int n = Width * Height;
-        var a = ArrayPool<float>.Shared.Rent(n);
-        for (int i = 0; i < n; i++) a[i] = Rgba.Clamp01(_px[i * 4 + 3]);
-        return a;
+        var alphas = new NativeFloats(n, clear: false);
+        Span<float> a = alphas.Span, px = Px;
+        for (int i = 0; i < n; i++) a[i] = Rgba.Clamp01(px[i * 4 + 3]);
+        return alphas;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void UnderLayer(float[] alpha, Rgba colour)
+    private void UnderLayer(Span<float> alpha, Rgba colour)
     {
+        Span<float> px = Px;
         for (int i = 0; i < Width * Height; i++)
         {
-            float k = alpha[i] * colour.A * (1f - _px[i * 4 + 3]);
+            float k = alpha[i] * colour.A * (1f - px[i * 4 + 3]);
             if (k <= 0f) continue;
-            _px[i * 4] += colour.R * k;
-            _px[i * 4 + 1] += colour.G * k;
-            _px[i * 4 + 2] += colour.B * k;
-            _px[i * 4 + 3] += k;
+            px[i * 4] += colour.R * k;
+            px[i * 4 + 1] += colour.G * k;
+            px[i * 4 + 2] += colour.B * k;
+            px[i * 4 + 3] += k;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BoxBlur(float[] a, int r)
+    private void BoxBlur(Span<float> a, int r)
     {
-        var tmp = ArrayPool<float>.Shared.Rent(Width * Height);
+        using var tmps = new NativeFloats(Width * Height, clear: false);
+        Span<float> tmp = tmps.Span;
         float norm = 1f / (2 * r + 1);
         for (int y = 0; y < Height; y++)
         {
@@ -297,7 +300,7 @@ public sealed class Canvas : IDisposable
                 if (yi < Height) sum += tmp[yi * Width + x];
             }
         }
-        ArrayPool<float>.Shared.Return(tmp);
+
     }
 
     /// <summary>px = A x + B y + Tx, py = C x + D y + Ty.</summary>

@@ -135,8 +135,21 @@ public sealed class AtlasCache
         return Checksum(header);
     }
 
-    /// <summary>A cache read whole, its pages checked.</summary>
-    public sealed record Loaded(Layout Layout, byte[][] Pages);
+    /// <summary>
+    /// A cache read whole, every page checked, its pages kept packed (null once sent) so that only the
+    /// page on its way to the card is ever held decoded (<see cref="Decode"/>).
+    /// </summary>
+    public sealed record Loaded(Layout Layout, byte[]?[] Packed)
+    {
+        /// <summary>A page's pixels into the first bytes of <paramref name="pixels"/>; it decoded so when it was read.</summary>
+        public void Decode(int page, byte[] pixels)
+        {
+            var (w, h) = Layout.Pages[page];
+            byte[] packed = Packed[page] ?? throw new InvalidOperationException("the page was sent already");
+            if (LZ4Codec.Decode(packed, 0, packed.Length, pixels, 0, w * h * 4) != w * h * 4)
+                throw new InvalidOperationException("a page checked at reading no longer decodes");
+        }
+    }
 
     /// <summary>Reads the pages of an opened cache in order.</summary>
     public sealed class Reader : IDisposable
@@ -144,6 +157,7 @@ public sealed class AtlasCache
         private readonly FileStream _fs;
         private readonly AtlasCache _owner;
         private byte[] _packed = Array.Empty<byte>();
+        private int _packedSize;
 
         internal Reader(FileStream fs, Layout layout, AtlasCache owner)
         {
@@ -165,6 +179,7 @@ public sealed class AtlasCache
                 int size = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
                 if (_packed.Length < size) _packed = GC.AllocateUninitializedArray<byte>(size);
                 _fs.ReadExactly(_packed, 0, size);
+                _packedSize = size;
                 int decoded = LZ4Codec.Decode(_packed, 0, size, pixels, 0, length);
                 if (decoded != length) _owner.Damaged("a page does not decode to its size");
                 else if (BinaryPrimitives.ReadUInt64LittleEndian(head) == Checksum(pixels.AsSpan(0, length))) return true;
@@ -177,19 +192,23 @@ public sealed class AtlasCache
             return false;
         }
 
-        /// <summary>Reads and checks every page, then closes the file; null (and said in the log) when one is damaged.</summary>
+        /// <summary>
+        /// Reads and checks every page (each decoded into one buffer and let go), then closes the file;
+        /// null (and said in the log) when one is damaged.
+        /// </summary>
         public Loaded? ReadAll()
         {
             using (this)
             {
-                var pages = new byte[Layout.Pages.Count][];
-                for (int p = 0; p < pages.Length; p++)
+                var packed = new byte[Layout.Pages.Count][];
+                byte[] pixels = GC.AllocateUninitializedArray<byte>(Layout.Pages.Count == 0 ? 0 : Layout.Pages.Max(p => p.W * p.H * 4));
+                for (int p = 0; p < packed.Length; p++)
                 {
                     var (w, h) = Layout.Pages[p];
-                    pages[p] = GC.AllocateUninitializedArray<byte>(w * h * 4);
-                    if (!ReadPage(pages[p], pages[p].Length)) return null;
+                    if (!ReadPage(pixels, w * h * 4)) return null;
+                    packed[p] = _packed.AsSpan(0, _packedSize).ToArray();
                 }
-                return new Loaded(Layout, pages);
+                return new Loaded(Layout, packed);
             }
         }
 

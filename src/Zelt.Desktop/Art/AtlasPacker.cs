@@ -12,9 +12,16 @@ public sealed class AtlasPacker
 
     private readonly List<Page> _pages = new();
 
-    public AtlasPacker(int pageSize = 2048) => PageSize = pageSize;
+    public AtlasPacker(int pageSize = 2048) => (PageSize, NewPageSize) = (pageSize, pageSize);
 
     public int PageSize { get; }
+
+    /// <summary>
+    /// The side of the pages opened from now on for pictures that fit one (at most <see cref="PageSize"/>):
+    /// smaller for the few pictures that come after the atlas is made, so that one of them does not
+    /// cost a whole page of memory.
+    /// </summary>
+    public int NewPageSize { get; set => field = Math.Clamp(value, 1, PageSize); }
 
     public int PageCount => _pages.Count;
 
@@ -67,7 +74,8 @@ public sealed class AtlasPacker
         }
         if (TryOpenShelf(w, h, out Placement placement)) return placement;
 
-        _pages.Add(new Page(PageSize, PageSize, dedicated: false));
+        int side = w <= NewPageSize && h <= NewPageSize ? NewPageSize : PageSize;
+        _pages.Add(new Page(side, side, dedicated: false));
         TryOpenShelf(w, h, out placement);
         return placement with { NewPage = true };
     }
@@ -93,11 +101,22 @@ public sealed class AtlasPacker
     /// </summary>
     public static byte[] Cell((int W, int H, byte[] Rgba) image)
     {
+        byte[] cell = new byte[(image.W + 2 * Padding) * (image.H + 2 * Padding) * 4];
+        WriteCell(image, cell, (image.W + 2 * Padding) * 4, 0, 0);
+        return cell;
+    }
+
+    /// <summary>
+    /// The padded cell of a picture written into <paramref name="into"/> (rows of <paramref name="stride"/>
+    /// bytes, clear where the cell goes) with its corner at x0, y0: straight into an atlas page, say.
+    /// </summary>
+    public static void WriteCell((int W, int H, byte[] Rgba) image, Span<byte> into, int stride, int x0, int y0)
+    {
         int w = image.W, h = image.H, cw = w + 2 * Padding, ch = h + 2 * Padding;
         byte[] src = image.Rgba;
-        byte[] cell = new byte[cw * ch * 4];
+        int At(int x, int y) => (y0 + y) * stride + (x0 + x) * 4;
         for (int y = 0; y < h; y++)
-            Buffer.BlockCopy(src, y * w * 4, cell, ((y + Padding) * cw + Padding) * 4, w * 4);
+            src.AsSpan(y * w * 4, w * 4).CopyTo(into.Slice(At(Padding, y + Padding), w * 4));
 
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -118,20 +137,19 @@ public sealed class AtlasPacker
                         n++;
                     }
                 if (n == 0) continue;
-                int ci = ((y + Padding) * cw + x + Padding) * 4;
-                cell[ci] = (byte)(r / n);
-                cell[ci + 1] = (byte)(g / n);
-                cell[ci + 2] = (byte)(b / n);
+                int ci = At(x + Padding, y + Padding);
+                into[ci] = (byte)(r / n);
+                into[ci + 1] = (byte)(g / n);
+                into[ci + 2] = (byte)(b / n);
             }
 
         for (int y = Padding; y < ch - Padding; y++)
         {
-            Buffer.BlockCopy(cell, (y * cw + Padding) * 4, cell, y * cw * 4, 4);
-            Buffer.BlockCopy(cell, (y * cw + cw - Padding - 1) * 4, cell, (y * cw + cw - 1) * 4, 4);
+            into.Slice(At(Padding, y), 4).CopyTo(into.Slice(At(0, y), 4));
+            into.Slice(At(cw - Padding - 1, y), 4).CopyTo(into.Slice(At(cw - 1, y), 4));
         }
-        Buffer.BlockCopy(cell, Padding * cw * 4, cell, 0, cw * 4);
-        Buffer.BlockCopy(cell, (ch - Padding - 1) * cw * 4, cell, (ch - 1) * cw * 4, cw * 4);
-        return cell;
+        into.Slice(At(0, Padding), cw * 4).CopyTo(into.Slice(At(0, 0), cw * 4));
+        into.Slice(At(0, ch - Padding - 1), cw * 4).CopyTo(into.Slice(At(0, ch - 1), cw * 4));
     }
 
     /// <summary>Copies a cell into a page's pixels at its placement.</summary>
@@ -140,6 +158,14 @@ public sealed class AtlasPacker
         int row = at.CellW * 4;
         for (int y = 0; y < at.CellH; y++)
             cell.AsSpan(y * row, row).CopyTo(page.Slice(((at.CellY + y) * pageWidth + at.CellX) * 4, row));
+    }
+
+    /// <summary>The padded cell at this placement copied out of its page into the first bytes of <paramref name="cell"/>.</summary>
+    public static void CopyOut(ReadOnlySpan<byte> page, int pageWidth, Placement at, byte[] cell)
+    {
+        int row = at.CellW * 4;
+        for (int y = 0; y < at.CellH; y++)
+            page.Slice(((at.CellY + y) * pageWidth + at.CellX) * 4, row).CopyTo(cell.AsSpan(y * row, row));
     }
 
     private sealed class Page

@@ -38,6 +38,8 @@ public sealed class SpriteAtlas : IDisposable
     // from or, failing that, one a frame.
     private Task<AtlasCache.Loaded?>? _reading;
     private AtlasCache.Loaded? _unsent;
+    // The one page decoded at a time on its way to the card.
+    private byte[]? _decoded;
 
     // Pictures being painted: laid out on a worker, then the keys not yet on the card and where each is placed.
     private Task<AtlasPainting>? _planning;
@@ -147,7 +149,7 @@ public sealed class SpriteAtlas : IDisposable
     public void Update()
     {
         Settle();
-        if (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
+        if (_unsent is not null) SendPage(Array.FindIndex(_unsent.Packed, p => p is not null));
         if (_painting is null) return;
         ReservePages();
         long sent = 0;
@@ -170,7 +172,7 @@ public sealed class SpriteAtlas : IDisposable
     public void FinishArriving()
     {
         Settle();
-        while (_unsent is not null) SendPage(Array.FindIndex(_unsent.Pages, p => p.Length > 0));
+        while (_unsent is not null) SendPage(Array.FindIndex(_unsent.Packed, p => p is not null));
         if (_painting is null) return;
         ReservePages();
         _painting.Finish();
@@ -259,7 +261,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             if (_pages[at.Page].Id != 0) _textures.Fill(_pages[at.Page], at.CellX, at.CellY, at.CellW, at.CellH, cell);
             _entries[(key, SpriteLook.Normal)] = EntryFor(at);
-            return cell.Length;
+            return (long)at.CellW * at.CellH * 4;
         }
         if (misfit is { } picture)
         {
@@ -310,8 +312,12 @@ public sealed class SpriteAtlas : IDisposable
         });
     }
 
-    /// <summary>Hands memory the painting left behind back to the system (a worker calls it; the drawing thread may pause briefly).</summary>
-    private static void ReturnMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    /// <summary>Hands memory the painting left behind back to the system, managed and native (a worker calls it; the drawing thread may pause briefly).</summary>
+    private static void ReturnMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Platform.NativeHeap.ReturnFree();
+    }
 
     /// <summary>The texture and source rectangle of a key in a look; false when no painter can draw it.</summary>
     public bool TryGet(string key, SpriteLook look, out Texture2D texture, out Rectangle source)
@@ -339,7 +345,7 @@ public sealed class SpriteAtlas : IDisposable
                 _entries[(key, look)] = entry;
             }
         }
-        if (entry is Entry at && _unsent?.Pages[at.Page].Length > 0) SendPage(at.Page);
+        if (entry is Entry at && _unsent?.Packed[at.Page] is not null) SendPage(at.Page);
         if (entry is Entry e && _pages[e.Page].Id != 0)
         {
             texture = _pages[e.Page];
@@ -358,8 +364,12 @@ public sealed class SpriteAtlas : IDisposable
         return Place(image);
     }
 
+    /// <summary>The side of a page opened for pictures placed after the atlas was laid out (a look first seen in play).</summary>
+    public const int LatePageSize = 1024;
+
     private Entry? Place((int W, int H, byte[] Rgba) image)
     {
+        _packer.NewPageSize = LatePageSize;
         AtlasPacker.Placement at = _packer.Place(image.W, image.H);
         if (at.NewPage)
         {
@@ -374,16 +384,19 @@ public sealed class SpriteAtlas : IDisposable
 
     private static Rectangle SourceOf(AtlasPacker.Placement at) => new(at.X, at.Y, at.W, at.H);
 
-    /// <summary>Sends one of the cache's pages to the card and lets its pixels go; the last one sent ends the cache's arrival.</summary>
+    /// <summary>Decodes one of the cache's pages and sends it to the card; the last one sent ends the cache's arrival.</summary>
     private void SendPage(int page)
     {
         AtlasCache.Loaded loaded = _unsent!;
         var (w, h) = loaded.Layout.Pages[page];
-        _pages[page] = Checked(_textures.Upload(loaded.Pages[page], w, h), w, h);
-        loaded.Pages[page] = Array.Empty<byte>();
-        if (Array.TrueForAll(loaded.Pages, p => p.Length == 0))
+        _decoded ??= GC.AllocateUninitializedArray<byte>(loaded.Layout.Pages.Max(p => p.W * p.H * 4));
+        loaded.Decode(page, _decoded);
+        _pages[page] = Checked(_textures.Upload(_decoded, w, h), w, h);
+        loaded.Packed[page] = null;
+        if (Array.TrueForAll(loaded.Packed, p => p is null))
         {
             _unsent = null;
+            _decoded = null;
             _saving = Task.Run(ReturnMemory);
         }
     }
@@ -411,6 +424,7 @@ public sealed class SpriteAtlas : IDisposable
             {
                 _painting = null;
                 _waiting = null;
+                painting.ForgoCells();
                 painting.Finish();
                 while (painting.TryNextFault(out string fault)) _log.Warn(fault);
                 Save(painting);

@@ -45,6 +45,22 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void Pages_opened_after_the_layout_are_of_the_new_size_unless_a_picture_needs_more()
+    {
+        var packer = new AtlasPacker(64);
+        packer.Place(60, 60);
+        packer.NewPageSize = 16;
+
+        AtlasPacker.Placement small = packer.Place(10, 10);
+        AtlasPacker.Placement wide = packer.Place(30, 5);
+
+        Assert.True(small.NewPage);
+        Assert.Equal((16, 16), packer.PageSizeOf(small.Page));
+        Assert.True(wide.NewPage);
+        Assert.Equal((64, 64), packer.PageSizeOf(wide.Page));
+    }
+
+    [Fact]
     public void A_cell_holds_the_picture_inside_a_border_copied_from_its_edge()
     {
         // 2×1: opaque red, then opaque blue.
@@ -72,6 +88,31 @@ public class AtlasPackerTests
 
         Assert.Equal(new byte[] { 0, 200, 0, 0 }, Pixel(cell, 5, 2, 1));
         Assert.Equal(new byte[] { 0, 0, 0, 0 }, Pixel(cell, 5, 3, 1));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(5, 3, 7, 2)]
+    [InlineData(4, 6, 1, 9)]
+    public void A_cell_written_into_a_page_is_the_cell_and_touches_nothing_else(int w, int h, int x0, int y0)
+    {
+        // Clear and coloured pixels mixed, so the border and the bleed are both at work.
+        byte[] rgba = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+            if (i % 3 != 1) rgba.AsSpan(i * 4, 4).Fill((byte)(37 * i + 11));
+        const int pageW = 20, pageH = 20;
+        byte[] page = new byte[pageW * pageH * 4];
+
+        AtlasPacker.WriteCell((w, h, rgba), page, pageW * 4, x0, y0);
+
+        byte[] cell = AtlasPacker.Cell((w, h, rgba));
+        int cw = w + 2, ch = h + 2;
+        for (int y = 0; y < pageH; y++)
+            for (int x = 0; x < pageW; x++)
+            {
+                bool inside = x >= x0 && x < x0 + cw && y >= y0 && y < y0 + ch;
+                Assert.Equal(inside ? Pixel(cell, cw, x - x0, y - y0) : new byte[4], Pixel(page, pageW, x, y));
+            }
     }
 
     [Fact]
