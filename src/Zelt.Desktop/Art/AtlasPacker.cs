@@ -36,7 +36,34 @@ public sealed class AtlasPacker
         public int H => CellH - 2 * Padding;
     }
 
-    public Placement Place(int width, int height)
+    /// <summary>
+    /// Pictures drawn in one draw order beside another, each with that other: a unit's health bar is
+    /// drawn right after its element badge. They go on their partner's page when they fit there, so
+    /// the two are drawn from one texture; the partner is taller, so it is placed before them.
+    /// </summary>
+    private static readonly Dictionary<string, string> DrawnBeside = new(StringComparer.Ordinal)
+    {
+        [Zelt.Keys.ArtKeys.BarBack] = Zelt.Keys.ArtKeys.Element(0),
+        [Zelt.Keys.ArtKeys.BarFill] = Zelt.Keys.ArtKeys.Element(0),
+    };
+
+    /// <summary>Places pictures in the order given, each beside its partner where it has one (<see cref="DrawnBeside"/>).</summary>
+    public Placement[] PlaceAll(IReadOnlyList<(string Key, int W, int H)> pictures)
+    {
+        var placed = new Placement[pictures.Count];
+        Dictionary<string, int>? pageOf = null;
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            var (key, w, h) = pictures[i];
+            int near = DrawnBeside.TryGetValue(key, out string? partner) && pageOf is not null && pageOf.TryGetValue(partner, out int p) ? p : -1;
+            placed[i] = Place(w, h, near);
+            if (DrawnBeside.ContainsValue(key)) (pageOf ??= new(StringComparer.Ordinal))[key] = placed[i].Page;
+        }
+        return placed;
+    }
+
+    /// <param name="near">A page to put the picture on when it fits there; -1 for none.</param>
+    public Placement Place(int width, int height, int near = -1)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture has at least one pixel");
         int w = width + 2 * Padding, h = height + 2 * Padding;
@@ -45,6 +72,7 @@ public sealed class AtlasPacker
             _pages.Add(new Page(w, h, dedicated: true));
             return new Placement(_pages.Count - 1, 0, 0, w, h, NewPage: true);
         }
+        if (near >= 0 && near < _pages.Count && !_pages[near].Dedicated && TryPlaceOn(near, w, h, out Placement beside)) return beside;
 
         // Best fit among the open shelves: the one whose height wastes least.
         int bestPage = -1, bestShelf = -1, bestWaste = int.MaxValue;
@@ -78,6 +106,35 @@ public sealed class AtlasPacker
         _pages.Add(new Page(side, side, dedicated: false));
         TryOpenShelf(w, h, out placement);
         return placement with { NewPage = true };
+    }
+
+    // On one page only: its best-fitting shelf, else a new shelf, else the shelf that fits at all.
+    private bool TryPlaceOn(int p, int w, int h, out Placement placement)
+    {
+        Page page = _pages[p];
+        int bestShelf = -1, bestWaste = int.MaxValue;
+        for (int s = 0; s < page.Shelves.Count; s++)
+        {
+            Shelf shelf = page.Shelves[s];
+            int waste = shelf.H - h;
+            if (waste >= 0 && shelf.X + w <= page.W && waste < bestWaste) (bestShelf, bestWaste) = (s, waste);
+        }
+        if ((bestShelf < 0 || bestWaste > h) && page.NextY + h <= page.H)
+        {
+            page.Shelves.Add(new Shelf(page.NextY, h, w));
+            placement = new Placement(p, 0, page.NextY, w, h, NewPage: false);
+            page.NextY += h;
+            return true;
+        }
+        if (bestShelf < 0)
+        {
+            placement = default;
+            return false;
+        }
+        Shelf chosen = page.Shelves[bestShelf];
+        placement = new Placement(p, chosen.X, chosen.Y, w, h, NewPage: false);
+        page.Shelves[bestShelf] = chosen with { X = chosen.X + w };
+        return true;
     }
 
     private bool TryOpenShelf(int w, int h, out Placement placement)

@@ -77,7 +77,7 @@ public sealed unsafe class AtlasPainting : IDisposable
         int n = sized.Count;
         Keys = sized.Select(s => s.Key).ToArray();
         Sizes = sized.Select(s => (s.W, s.H)).ToArray();
-        Placements = sized.Select(s => packer.Place(s.W, s.H)).ToArray();
+        Placements = packer.PlaceAll(sized.Select(s => (s.Key, s.W, s.H)).ToArray());
         Missing = missing;
         PageSizes = Enumerable.Range(0, packer.PageCount).Select(packer.PageSizeOf).ToArray();
         _pages = new byte*[PageSizes.Count];

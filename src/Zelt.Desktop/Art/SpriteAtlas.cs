@@ -225,8 +225,7 @@ public sealed class SpriteAtlas : IDisposable
         bool agrees = layout.Placed.Count + layout.Missing.Count == _keys.Length;
         foreach (var (key, _, _) in layout.Placed) agrees &= named.Remove(key);
         foreach (string key in layout.Missing) agrees &= named.Remove(key);
-        var placements = new AtlasPacker.Placement[agrees ? layout.Placed.Count : 0];
-        for (int i = 0; i < placements.Length; i++) placements[i] = _packer.Place(layout.Placed[i].W, layout.Placed[i].H);
+        AtlasPacker.Placement[] placements = agrees ? _packer.PlaceAll(layout.Placed) : Array.Empty<AtlasPacker.Placement>();
         agrees &= _packer.PageCount == layout.Pages.Count;
         for (int p = 0; agrees && p < layout.Pages.Count; p++) agrees = _packer.PageSizeOf(p) == layout.Pages[p];
         if (!agrees)

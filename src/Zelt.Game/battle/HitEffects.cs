@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Zelt.Engine;
 using Zelt.Game.scenes;
 
@@ -51,9 +50,8 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     private int _playing;
     private AnimatorController?[] _sets = Array.Empty<AnimatorController?>();
     private Vector2 _size;
-    // The frame's drawn effects by what they look like, for finding those stacked on one another:
-    // open addressing over indices into the draw list, plus one; grown with the effects, kept between frames.
-    private int[] _stacked = new int[64];
+    // Identical effects stacked on one spot are drawn once.
+    private readonly StackedDraws _stacked = new();
 
     /// <summary>Effects playing now.</summary>
     public int Playing => _playing;
@@ -240,56 +238,6 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
                 });
             }
         }
-        DrawStackedOnce(items, first);
+        _stacked.DrawOnce(items, first);
     }
-
-    /// <summary>Of the effects from <paramref name="first"/> on that look alike and lie on one spot, keeps the one drawn last.</summary>
-    private void DrawStackedOnce(List<DrawItem> items, int first)
-    {
-        int n = items.Count - first;
-        if (n < 2) return;
-        if (_stacked.Length < 2 * n) _stacked = new int[BitOperations.RoundUpToPowerOf2((uint)(2 * n))];
-        int mask = _stacked.Length - 1;
-        Array.Clear(_stacked);
-        bool any = false;
-        for (int i = first; i < items.Count; i++)
-        {
-            DrawItem item = items[i];
-            int slot = Hash(item) & mask;
-            while (true)
-            {
-                int held = _stacked[slot] - 1;
-                if (held < 0)
-                {
-                    _stacked[slot] = i + 1;
-                    break;
-                }
-                DrawItem other = items[held];
-                if (Alike(item, other))
-                {
-                    // The one drawn later stays; the other goes, its sprite cleared to mark it.
-                    int gone = other.Sequence < item.Sequence ? held : i;
-                    if (gone == held) _stacked[slot] = i + 1;
-                    DrawItem g = items[gone];
-                    g.Sprite = null;
-                    items[gone] = g;
-                    any = true;
-                    break;
-                }
-                slot = (slot + 1) & mask;
-            }
-        }
-        if (!any) return;
-        int kept = first;
-        for (int i = first; i < items.Count; i++)
-            if (items[i].Sprite is not null) items[kept++] = items[i];
-        items.RemoveRange(kept, items.Count - kept);
-    }
-
-    // Frames of one clip are the same strings, so a picture is told by reference.
-    private static int Hash(in DrawItem item) =>
-        HashCode.Combine(RuntimeHelpers.GetHashCode(item.Sprite), item.Position, item.Z, item.Size, item.Order);
-
-    private static bool Alike(in DrawItem a, in DrawItem b) =>
-        ReferenceEquals(a.Sprite, b.Sprite) && a.Position == b.Position && a.Z == b.Z && a.Size == b.Size && a.Order == b.Order;
 }

@@ -14,7 +14,8 @@ namespace Zelt.Game.presentation;
 /// copy's timed calls fell (in the frame after it came at the earliest, once game time reaches them)
 /// and its motion where its update did. A new label takes the first free place; a place keeps the
 /// creation number its copy's text would have had, its colours when a kind is unknown and its blink
-/// clock, so labels look and tie with the other pictures exactly as those copies did.
+/// clock, so labels look and tie with the other pictures exactly as those copies did. Identical labels
+/// stacked on one spot in one frame are drawn once, as the last of them.
 /// </summary>
 public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
 {
@@ -46,6 +47,8 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     // switched off by its last timed call was still on for anything asked before it.
     private int[] _ending = new int[16];
     private int _endingCount, _endingFrame;
+    // Identical labels stacked on one spot (a burst of the same special on one unit) are drawn once.
+    private readonly StackedDraws _stacked = new();
 
     /// <summary>Labels showing now (or hidden by a blink).</summary>
     public int Playing => _playing - _endingCount;
@@ -206,6 +209,7 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
 
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
+        int first = items.Count;
         int words = (_made + 63) >> 6;
         for (int w = 0; w < words; w++)
         {
@@ -231,5 +235,6 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
                 });
             }
         }
+        _stacked.DrawOnce(items, first);
     }
 }

@@ -32,6 +32,24 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void A_health_bar_goes_on_the_page_of_the_badge_it_is_drawn_beside_while_it_fits_there()
+    {
+        var packer = new AtlasPacker(64);
+        // Page 0 ends up with a short shelf the bars would fit best; the badge goes on page 1.
+        AtlasPacker.Placement[] placed = packer.PlaceAll(new[]
+        {
+            ("A", 62, 30), ("B", 30, 14), (Zelt.Keys.ArtKeys.Element(0), 62, 30),
+            (Zelt.Keys.ArtKeys.BarBack, 20, 6), (Zelt.Keys.ArtKeys.BarFill, 20, 6), ("C", 20, 6),
+        });
+
+        Assert.Equal(new[] { 0, 0, 1, 1, 1, 0 }, placed.Select(p => p.Page));
+        Assert.True(placed[3].CellX + placed[3].CellW <= placed[4].CellX || placed[3].CellY != placed[4].CellY);
+        // A page with no room left sends the bar where it would have gone.
+        var full = new AtlasPacker(64);
+        Assert.Equal(new[] { 0, 1, 0 }, full.PlaceAll(new[] { ("A", 62, 46), (Zelt.Keys.ArtKeys.Element(0), 62, 62), (Zelt.Keys.ArtKeys.BarBack, 20, 6) }).Select(p => p.Page));
+    }
+
+    [Fact]
     public void A_picture_larger_than_a_page_gets_a_page_of_its_own_size()
     {
         var packer = new AtlasPacker(2048);

@@ -37,6 +37,39 @@ public class FloatingTextTests
         Assert.InRange(f.World.Time.UnscaledTime - shownAt, lifetime / timeScale - 0.02, lifetime / timeScale + 0.04);
     }
 
+    [Fact]
+    public void Identical_labels_stacked_on_one_spot_are_drawn_once_as_the_last_of_them()
+    {
+        var f = new BattleFixture();
+        f.Frames(1);
+        var spot = new Vector3(1f, 2f, 5f);
+        var items = new List<DrawItem>();
+        DrawItem[] Drawn()
+        {
+            f.World.CollectDrawItems(items);
+            return items.Where(i => i.IsText && i.Order == Zelt.Game.scenes.BattleTemplates.OrderText).ToArray();
+        }
+        ZeltTextNew._ShowMeesergerText("Critical X5", spot, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1f);
+        long alone = Assert.Single(Drawn()).Sequence;
+        // Two more on that spot in the same frame; beside it, in another colour and another text on it.
+        ZeltTextNew._ShowMeesergerText("Critical X5", spot, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1f);
+        ZeltTextNew._ShowMeesergerText("Critical X5", spot, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1f);
+        ZeltTextNew._ShowMeesergerText("Critical X5", spot + new Vector3(0.25f, 0f, 0f), ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1f);
+        ZeltTextNew._ShowMeesergerText("Critical X5", spot, ZeltTextNew._COLORGREEN_YE, ZeltTextNew._MOVE_UP, 1f);
+        ZeltTextNew._ShowMeesergerText("Critical X4", spot, ZeltTextNew._COLOR_RED_YE, ZeltTextNew._MOVE_UP, 1f);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            DrawItem[] drawn = Drawn();
+            Assert.Equal(4, drawn.Length);
+            Assert.Equal(4, drawn.Select(i => (i.Text, i.Position, i.Color)).Distinct().Count());
+            // The stack is drawn as its last copy, so what lay over it stays over it.
+            DrawItem stack = Assert.Single(drawn, i => i.Text == "Critical X5" && i.Position.X == spot.X && i.Color.G == 0f);
+            Assert.True(stack.Sequence > alone);
+            Assert.Equal(6, ZeltPoolPlayer.current.Labels.Playing);
+            f.Frames(1);
+        }
+    }
+
     [Theory]
     [InlineData(ZeltTextNew._COLOR_RED_YE, 1f, 0f, 0f, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(ZeltTextNew._COLORGREEN_YE, 0f, 1f, 0f, 1f, 0.92156863f, 0.015686275f)]
