@@ -231,7 +231,10 @@ public sealed class World
             case Collider2D c: Physics.Remove(c); break;
             case Renderer r: _renderers.Remove(r); break;
         }
-        if (b is IDrawSource) _drawSources.RemoveAll(s => s.Owner == b);
+        // By hand: a predicate would capture the component, a closure made at every removal.
+        if (b is IDrawSource)
+            for (int i = _drawSources.Count - 1; i >= 0; i--)
+                if (_drawSources[i].Owner == b) _drawSources.RemoveAt(i);
     }
 
     /// <summary>

@@ -56,3 +56,33 @@ public class ColorTagsTests
         Assert.Equal(new[] { new TextRun("9", Color4.Red), new TextRun(" coins", null) }, r.Runs);
     }
 }
+
+public class Color4Tests
+{
+    // The hand-written equality keeps the generated one's meaning: each channel as float.Equals sees
+    // it (NaN equals NaN, 0 equals -0), and equal colours hash alike.
+    [Theory]
+    [InlineData(0.7f, 0.7f, true)]
+    [InlineData(0.7f, 0.71f, false)]
+    [InlineData(0f, -0f, true)]
+    [InlineData(float.NaN, float.NaN, true)]
+    public void Colours_compare_channel_by_channel_and_equal_ones_hash_alike(float x, float y, bool equal)
+    {
+        for (int channel = 0; channel < 4; channel++)
+        {
+            Color4 a = With(channel, x), b = With(channel, y);
+            Assert.Equal(equal, a == b);
+            Assert.Equal(!equal, a != b);
+            Assert.Equal(equal, a.Equals((object)b));
+            if (equal) Assert.Equal(a.GetHashCode(), b.GetHashCode());
+        }
+    }
+
+    private static Color4 With(int channel, float v) => channel switch
+    {
+        0 => new Color4(v, 0.2f, 0.3f, 0.4f),
+        1 => new Color4(0.1f, v, 0.3f, 0.4f),
+        2 => new Color4(0.1f, 0.2f, v, 0.4f),
+        _ => new Color4(0.1f, 0.2f, 0.3f, v),
+    };
+}

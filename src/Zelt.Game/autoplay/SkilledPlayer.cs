@@ -41,8 +41,9 @@ public sealed class SkilledPlayer : Autoplay
 
     private const float WaveSeconds = 15f;
 
-    private static readonly float[] Rows = { 0f, 1.6f, -1.6f, 0.8f, -0.8f, 2.2f, -2.4f };
-    private static readonly float[] Columns = { -2.2f, -1.2f, -0.1f, 1.0f, 2.1f };
+    // Spans over constant data: arrays would be made at the first placement, in the middle of a battle.
+    private static ReadOnlySpan<float> Rows => [0f, 1.6f, -1.6f, 0.8f, -0.8f, 2.2f, -2.4f];
+    private static ReadOnlySpan<float> Columns => [-2.2f, -1.2f, -0.1f, 1.0f, 2.1f];
 
     // What the player remembers of its own campaign: the last result of each level, its losses in a
     // row on the highest open level, and the grinding it is doing.

@@ -24,6 +24,8 @@ public sealed class AdsProvider : Behaviour, IUpdatable
     private InterstitialCard? _card;
     private RewardedVideoOverlay? _video;
     private LocalAdNetwork? _network;
+    // Taken as the provider is made: the plain request is itself made at its first use.
+    private readonly AdRequest _videoRequest = AdRequest.Plain;
 
     /// <summary>
     /// The network, made with the two views the builder handed over and the ad settings as they are
@@ -53,6 +55,7 @@ public sealed class AdsProvider : Behaviour, IUpdatable
     protected override void Start()
     {
         Network.Initialise();
+        PrepareVideo();
         RequestInterstitialSPlat();
     }
 
@@ -85,8 +88,16 @@ public sealed class AdsProvider : Behaviour, IUpdatable
 
     public void RequestVideo()
     {
-        rewardBasedVideo ??= new LocalRewardedVideo(Network);
+        LocalRewardedVideo video = PrepareVideo();
         string unit = _isTestAds ? AdSettings.TestRewardedUnit : Settings.RewardedAdUnitAndroid;
+        video.LoadAd(_videoRequest, unit);
+    }
+
+    // The rewarded video and its handlers live for the run: made as the service starts, so the
+    // first request (in a battle's waves) makes nothing.
+    private LocalRewardedVideo PrepareVideo()
+    {
+        rewardBasedVideo ??= new LocalRewardedVideo(Network);
         if (!rewardBasedEventHandlersSet)
         {
             rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
@@ -94,7 +105,7 @@ public sealed class AdsProvider : Behaviour, IUpdatable
             rewardBasedVideo.OnAdFailedToLoad += reason => World.Log.Info($"Rewarded video failed to load: {reason}.");
             rewardBasedEventHandlersSet = true;
         }
-        rewardBasedVideo.LoadAd(AdRequest.Plain, unit);
+        return rewardBasedVideo;
     }
 
     public void ShowVideo()

@@ -10,7 +10,8 @@ namespace Zelt.Game.presentation;
 /// </summary>
 public sealed class PressedLook : Behaviour, IUpdatable
 {
-    private static readonly Color4 Shade = new(0.7f, 0.7f, 0.7f);
+    // A number rather than a colour: a static struct lives in a box the runtime makes at the first press.
+    private const float Shade = 0.7f;
 
     /// <summary>The picture while pressed; null darkens the button's own picture.</summary>
     public string? Pressed;
@@ -63,7 +64,7 @@ public sealed class PressedLook : Behaviour, IUpdatable
         if (pressed)
         {
             _normalColor = _sprite.Color;
-            _shownColor = new Color4(_normalColor.R * Shade.R, _normalColor.G * Shade.G, _normalColor.B * Shade.B, _normalColor.A);
+            _shownColor = new Color4(_normalColor.R * Shade, _normalColor.G * Shade, _normalColor.B * Shade, _normalColor.A);
             _sprite.Color = _shownColor;
         }
         // A colour its screen set meanwhile (a lock, a page drawn anew) is the screen's to keep.
