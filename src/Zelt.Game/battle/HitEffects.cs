@@ -42,11 +42,8 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     // and no page is large enough for the heap of large objects, whose growth costs collections.
     private const int PageBits = 9, PageSize = 1 << PageBits;
     private Effect[][] _pages = { new Effect[PageSize] };
-    private int _made;
-    // One bit per place made: set while it plays.
-    private ulong[] _busy = new ulong[1];
-    // No word before this one has a free place.
-    private int _firstFree;
+    // A place's bit is set while it plays.
+    private readonly PlaceBits _taken = new();
     private int _playing;
     private AnimatorController?[] _sets = Array.Empty<AnimatorController?>();
     private Vector2 _size;
@@ -62,9 +59,9 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     /// <summary>The effects playing now, by place.</summary>
     internal IEnumerable<Shown> Active()
     {
-        for (int i = 0; i < _made; i++)
+        for (int i = 0; i < _taken.Count; i++)
         {
-            if ((_busy[i >> 6] & (1UL << (i & 63))) == 0) continue;
+            if (!_taken.IsTaken(i)) continue;
             Effect p = Place(i);
             yield return new Shown(p.Position, p.Value, p.Order, p.Scale, p.Sprite);
         }
@@ -74,13 +71,13 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     public int BegunWithin(double seconds)
     {
         int begun = 0;
-        for (int i = 0; i < _made; i++)
-            if ((_busy[i >> 6] & (1UL << (i & 63))) != 0 && Place(i).Age <= seconds) begun++;
+        for (int i = 0; i < _taken.Count; i++)
+            if (_taken.IsTaken(i) && Place(i).Age <= seconds) begun++;
         return begun;
     }
 
     /// <summary>Places made so far, busy or free: the array grows only to a new peak of the fight.</summary>
-    public int Places => _made;
+    public int Places => _taken.Count;
 
     protected override void Awake()
     {
@@ -100,9 +97,9 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     /// <summary>Shows clip <paramref name="clip"/> of a style's set at a point, twice the size on a boss.</summary>
     public void Show(Vector3 at, int style, int clip, bool boss)
     {
-        int i = FirstFree();
+        int i = _taken.FirstFree();
         if (i < 0) i = Make();
-        _busy[i >> 6] |= 1UL << (i & 63);
+        _taken.Take(i);
         _playing++;
         ref Effect p = ref Place(i);
         p.Position = at;
@@ -136,10 +133,10 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         if (_playing == 0) return;
         double dt = (double)Time.DeltaTime;
         if (!(dt > 0)) return;
-        int words = (_made + 63) >> 6;
+        int words = _taken.WordCount;
         for (int w = 0; w < words; w++)
         {
-            ulong bits = _busy[w];
+            ulong bits = _taken.Words[w];
             while (bits != 0)
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
@@ -179,46 +176,29 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
 
     private void End(int i)
     {
-        int w = i >> 6;
-        _busy[w] &= ~(1UL << (i & 63));
-        if (w < _firstFree) _firstFree = w;
+        _taken.Free(i);
         _playing--;
     }
 
     private ref Effect Place(int i) => ref _pages[i >> PageBits][i & (PageSize - 1)];
 
-    private int FirstFree()
-    {
-        int words = (_made + 63) >> 6;
-        for (int w = _firstFree; w < words; w++)
-        {
-            ulong free = ~_busy[w];
-            if (w == words - 1 && (_made & 63) != 0) free &= (1UL << (_made & 63)) - 1;
-            if (free == 0) continue;
-            _firstFree = w;
-            return (w << 6) + BitOperations.TrailingZeroCount(free);
-        }
-        _firstFree = words;
-        return -1;
-    }
-
     private int Make()
     {
-        int page = _made >> PageBits;
+        int i = _taken.Add();
+        int page = i >> PageBits;
         if (page == _pages.Length) Array.Resize(ref _pages, _pages.Length * 2);
         _pages[page] ??= new Effect[PageSize];
-        if ((_made >> 6) >= _busy.Length) Array.Resize(ref _busy, _busy.Length * 2);
-        Place(_made) = new Effect { Sequence = World.NewSequence() };
-        return _made++;
+        Place(i) = new Effect { Sequence = World.NewSequence() };
+        return i;
     }
 
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
         int first = items.Count;
-        int words = (_made + 63) >> 6;
+        int words = _taken.WordCount;
         for (int w = 0; w < words; w++)
         {
-            ulong bits = _busy[w];
+            ulong bits = _taken.Words[w];
             while (bits != 0)
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);

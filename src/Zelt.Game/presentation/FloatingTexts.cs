@@ -38,10 +38,7 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     }
 
     private Label[] _places = new Label[64];
-    private int _made;
-    private ulong[] _busy = new ulong[1];
-    // No word before this one has a free place.
-    private int _firstFree;
+    private readonly PlaceBits _taken = new();
     private int _playing;
     // Labels that went at a frame's end: their places stay taken until a later frame, as a copy
     // switched off by its last timed call was still on for anything asked before it.
@@ -54,7 +51,7 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     public int Playing => _playing - _endingCount;
 
     /// <summary>Places made so far, busy or free: the array grows only to a new peak of the fight.</summary>
-    public int Places => _made;
+    public int Places => _taken.Count;
 
     /// <summary>A label on the field, as the tests look at it.</summary>
     internal readonly record struct Shown(string Text, Vector3 Position, Color4 Color, Color4 Color2, bool Visible);
@@ -62,9 +59,9 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     /// <summary>The labels on the field now, by place.</summary>
     internal IEnumerable<Shown> Active()
     {
-        for (int i = 0; i < _made; i++)
+        for (int i = 0; i < _taken.Count; i++)
         {
-            if (!Busy(i) || _places[i].Ended) continue;
+            if (!_taken.IsTaken(i) || _places[i].Ended) continue;
             Label p = _places[i];
             yield return new Shown(p.Text, p.Position, p.Color, p.Color2, p.Shown);
         }
@@ -80,9 +77,9 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     public void Show(string text, Vector3 pos, int typecolor, int typemove, float time)
     {
         FreeEnded();
-        int i = FirstFree();
+        int i = _taken.FirstFree();
         if (i < 0) i = Make();
-        _busy[i >> 6] |= 1UL << (i & 63);
+        _taken.Take(i);
         _playing++;
         ref Label p = ref _places[i];
         p.Text = text;
@@ -108,10 +105,10 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
         float dt = clock.DeltaTime;
         double now = clock.TimeAsDouble;
         int frame = clock.FrameCount;
-        int words = (_made + 63) >> 6;
+        int words = _taken.WordCount;
         for (int w = 0; w < words; w++)
         {
-            ulong bits = _busy[w];
+            ulong bits = _taken.Words[w];
             while (bits != 0)
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
@@ -170,50 +167,30 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
         if (_endingCount == 0 || _endingFrame >= Time.FrameCount) return;
         for (int k = 0; k < _endingCount; k++)
         {
-            int i = _ending[k];
-            int w = i >> 6;
-            _busy[w] &= ~(1UL << (i & 63));
-            if (w < _firstFree) _firstFree = w;
+            _taken.Free(_ending[k]);
             _playing--;
         }
         _endingCount = 0;
     }
 
-    private bool Busy(int i) => (_busy[i >> 6] & (1UL << (i & 63))) != 0;
-
-    private int FirstFree()
-    {
-        int words = (_made + 63) >> 6;
-        for (int w = _firstFree; w < words; w++)
-        {
-            ulong free = ~_busy[w];
-            if (w == words - 1 && (_made & 63) != 0) free &= (1UL << (_made & 63)) - 1;
-            if (free == 0) continue;
-            _firstFree = w;
-            return (w << 6) + BitOperations.TrailingZeroCount(free);
-        }
-        _firstFree = words;
-        return -1;
-    }
-
     private int Make()
     {
-        if (_made == _places.Length) Array.Resize(ref _places, _places.Length * 2);
-        if ((_made >> 6) >= _busy.Length) Array.Resize(ref _busy, _busy.Length * 2);
+        int i = _taken.Add();
+        if (i == _places.Length) Array.Resize(ref _places, _places.Length * 2);
         // A copy was an object with its text and its label component, made in that order.
         long text = World.NewSequence();
         World.NewSequence();
-        _places[_made] = new Label { Text = "", Color = Color4.White, Color2 = Color4.White, Sequence = text };
-        return _made++;
+        _places[i] = new Label { Text = "", Color = Color4.White, Color2 = Color4.White, Sequence = text };
+        return i;
     }
 
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
         int first = items.Count;
-        int words = (_made + 63) >> 6;
+        int words = _taken.WordCount;
         for (int w = 0; w < words; w++)
         {
-            ulong bits = _busy[w];
+            ulong bits = _taken.Words[w];
             while (bits != 0)
             {
                 int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
