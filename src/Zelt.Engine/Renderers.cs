@@ -45,6 +45,18 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     public SpriteLook Look { get; set; }
+
+    /// <summary>
+    /// A frame's rim kept as painted when the picture is stretched: how far it reaches in from the left
+    /// and right (x) and from the top and bottom (y), in local units of the picture at
+    /// <see cref="PaintedSize"/>. The corners never grow past their painted size (drawn smaller, the
+    /// picture shrinks them with it), the sides stretch along and the middle both ways. Zero, as by
+    /// default, stretches the whole picture.
+    /// </summary>
+    public Vector2 Rim { get; set; }
+
+    /// <summary>The size the picture was painted at, in local units; read only with a <see cref="Rim"/>.</summary>
+    public Vector2 PaintedSize { get; set; }
 }
 
 /// <summary>
@@ -180,6 +192,10 @@ public struct DrawItem
     public Color4 Color;
     public Color4 Color2;
     public SpriteLook Look;
+    /// <summary>The rim kept as painted, in world units; zero stretches the whole picture.</summary>
+    public Vector2 Rim;
+    /// <summary>The rim's share of the picture's width and height as painted.</summary>
+    public Vector2 RimShare;
     public TextAlign Align;
     public int Order;
     public float Z;

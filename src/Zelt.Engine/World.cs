@@ -302,6 +302,11 @@ public sealed class World
                 item.Pivot = sr.Pivot;
                 item.Color = sr.Color;
                 item.Look = sr.Look;
+                if (sr.Rim != Vector2.Zero && sr.PaintedSize.X > 0f && sr.PaintedSize.Y > 0f)
+                {
+                    item.Rim = new Vector2(sr.Rim.X * MathF.Abs(s.X), sr.Rim.Y * MathF.Abs(s.Y));
+                    item.RimShare = sr.Rim / sr.PaintedSize;
+                }
             }
             else if (r is TextMesh tm)
             {

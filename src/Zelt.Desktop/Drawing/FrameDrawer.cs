@@ -96,7 +96,9 @@ public sealed class FrameDrawer
         var dest = new Rectangle(at.Position.X, at.Position.Y, at.Size.X, at.Size.Y);
         if (Atlas.TryGet(key, item.Look, out Texture2D texture, out Rectangle source))
         {
-            DrawPicture(texture, source, at, dest, tint);
+            if (item.Rim != Vector2.Zero && at.Rotation == 0f && !at.FlipX && !at.FlipY)
+                DrawRimmed(texture, source, at, item, tint);
+            else DrawPicture(texture, source, at, dest, tint);
             return;
         }
         // No painter has this look: the plain picture, tinted towards it.
@@ -123,6 +125,34 @@ public sealed class FrameDrawer
         if (at.FlipX) source.Width = -source.Width;
         if (at.FlipY) source.Height = -source.Height;
         _quads.Picture(texture, source, dest, at.Origin, at.Rotation, tint);
+    }
+
+    // A frame stretched with its rim kept: nine pieces, the corners no larger than painted (a picture
+    // drawn smaller shrinks them with it), the sides stretched along, the middle both ways; pieces
+    // with no colour are not sent.
+    private void DrawRimmed(Texture2D texture, Rectangle source, SpritePlacement at, in DrawItem item, Color tint)
+    {
+        float shareX = MathF.Min(item.RimShare.X, 0.5f), shareY = MathF.Min(item.RimShare.Y, 0.5f);
+        float perUnitX = at.Size.X / MathF.Abs(item.Size.X), perUnitY = at.Size.Y / MathF.Abs(item.Size.Y);
+        float rimX = MathF.Min(item.Rim.X * perUnitX, shareX * at.Size.X), rimY = MathF.Min(item.Rim.Y * perUnitY, shareY * at.Size.Y);
+        float srcX = shareX * source.Width, srcY = shareY * source.Height;
+        float left = at.Position.X - at.Origin.X, top = at.Position.Y - at.Origin.Y;
+        Span<float> dx = stackalloc float[] { left, left + rimX, left + at.Size.X - rimX, left + at.Size.X };
+        Span<float> dy = stackalloc float[] { top, top + rimY, top + at.Size.Y - rimY, top + at.Size.Y };
+        Span<float> sx = stackalloc float[] { source.X, source.X + srcX, source.X + source.Width - srcX, source.X + source.Width };
+        Span<float> sy = stackalloc float[] { source.Y, source.Y + srcY, source.Y + source.Height - srcY, source.Y + source.Height };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                var piece = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                var dest = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (piece.Width <= 0f || piece.Height <= 0f || dest.Width <= 0f || dest.Height <= 0f) continue;
+                Rectangle box = Atlas.Coverage.Opaque(texture, piece);
+                if (box.Width <= 0f || box.Height <= 0f) continue;
+                _quads.Picture(texture, piece, dest, Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     private void DrawFallback(string key, in SpritePlacement at, Rectangle dest, Color tint)

@@ -18,6 +18,9 @@ public sealed class KeyHighlight
     /// <summary>How far the frame reaches past the entry's picture on each side, before the entry's scale.</summary>
     public const float FrameMargin = 0.12f;
 
+    /// <summary>How far the frame picture's rounded rim reaches in from its sides, as painted: kept on a large entry.</summary>
+    public static readonly Vector2 FrameRim = new(0.42f, 0.42f);
+
     /// <summary>The name of the frame object, a child of the highlighted entry while it is shown.</summary>
     public const string FrameName = "KeyHighlightFrame";
 
@@ -102,6 +105,10 @@ public sealed class KeyHighlight
         {
             sprite.Size = size;
             sprite.Order = picture?.Order ?? 0;
+            // A large entry's frame keeps its rim as painted rather than thickening with the stretch.
+            (float w, float h) = ArtKeys.SizeOf(ArtKeys.KeyFrame);
+            sprite.PaintedSize = new Vector2(w, h);
+            sprite.Rim = FrameRim;
         }
         _frame.SetActive(true);
     }
