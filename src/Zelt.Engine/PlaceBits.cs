@@ -50,6 +50,47 @@ public sealed class PlaceBits
         return -1;
     }
 
+    /// <summary>
+    /// The taken places in order, for a <c>foreach</c>: the places made when the walk starts, each
+    /// word's bits read as the walk reaches it, so a place freed in a word already passed is not
+    /// missed and one freed ahead is not visited.
+    /// </summary>
+    public Walk Taken => new(this);
+
+    /// <summary>A walk over the taken places; see <see cref="Taken"/>.</summary>
+    public struct Walk
+    {
+        private readonly PlaceBits _set;
+        private readonly int _words;
+        private int _word;
+        private ulong _bits;
+
+        internal Walk(PlaceBits set)
+        {
+            _set = set;
+            _words = set.WordCount;
+            _word = -1;
+            _bits = 0;
+            Current = -1;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly Walk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (_bits == 0)
+            {
+                if (++_word >= _words) return false;
+                _bits = _set._words[_word];
+            }
+            Current = (_word << 6) + BitOperations.TrailingZeroCount(_bits);
+            _bits &= _bits - 1;
+            return true;
+        }
+    }
+
     public void Take(int place) => _words[place >> 6] |= 1UL << (place & 63);
 
     public void Free(int place)

@@ -133,16 +133,9 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
         if (_playing == 0) return;
         double dt = (double)Time.DeltaTime;
         if (!(dt > 0)) return;
-        int words = _taken.WordCount;
-        for (int w = 0; w < words; w++)
+        foreach (int i in _taken.Taken)
         {
-            ulong bits = _taken.Words[w];
-            while (bits != 0)
-            {
-                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (Advance(ref Place(i), dt)) End(i);
-            }
+            if (Advance(ref Place(i), dt)) End(i);
         }
     }
 
@@ -195,28 +188,21 @@ public sealed class HitEffects : Behaviour, IUpdatable, IDrawSource
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
         int first = items.Count;
-        int words = _taken.WordCount;
-        for (int w = 0; w < words; w++)
+        foreach (int i in _taken.Taken)
         {
-            ulong bits = _taken.Words[w];
-            while (bits != 0)
+            ref Effect p = ref Place(i);
+            if (p.Sprite is null) continue;
+            items.Add(new DrawItem
             {
-                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                ref Effect p = ref Place(i);
-                if (p.Sprite is null) continue;
-                items.Add(new DrawItem
-                {
-                    Sprite = p.Sprite,
-                    Position = new Vector2(p.Position.X, p.Position.Y),
-                    Z = p.Position.Z,
-                    Size = _size * p.Scale,
-                    Pivot = new Vector2(0.5f, 0.5f),
-                    Color = Color4.White,
-                    Order = p.Order,
-                    Sequence = p.Sequence,
-                });
-            }
+                Sprite = p.Sprite,
+                Position = new Vector2(p.Position.X, p.Position.Y),
+                Z = p.Position.Z,
+                Size = _size * p.Scale,
+                Pivot = new Vector2(0.5f, 0.5f),
+                Color = Color4.White,
+                Order = p.Order,
+                Sequence = p.Sequence,
+            });
         }
         _stacked.DrawOnce(items, first);
     }

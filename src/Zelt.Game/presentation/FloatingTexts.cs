@@ -105,30 +105,23 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
         float dt = clock.DeltaTime;
         double now = clock.TimeAsDouble;
         int frame = clock.FrameCount;
-        int words = _taken.WordCount;
-        for (int w = 0; w < words; w++)
+        foreach (int i in _taken.Taken)
         {
-            ulong bits = _taken.Words[w];
-            while (bits != 0)
+            ref Label p = ref _places[i];
+            if (p.Ended || p.Frame >= frame) continue;
+            Advance(ref p, dt);
+            // Then what the copy's timed calls did at this frame's end, in the order asked.
+            if (!p.Opened && !(now + Epsilon < p.Opens))
             {
-                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                ref Label p = ref _places[i];
-                if (p.Ended || p.Frame >= frame) continue;
-                Advance(ref p, dt);
-                // Then what the copy's timed calls did at this frame's end, in the order asked.
-                if (!p.Opened && !(now + Epsilon < p.Opens))
-                {
-                    p.Opened = true;
-                    if (p.Move == ZeltTextNew._MOVE_UP) p.Rising = true;
-                }
-                if (!p.Closed && !(now + Epsilon < p.Closes))
-                {
-                    p.Closed = true;
-                    p.Rising = false;
-                }
-                if (!(now + Epsilon < p.Ends)) End(i, frame);
+                p.Opened = true;
+                if (p.Move == ZeltTextNew._MOVE_UP) p.Rising = true;
             }
+            if (!p.Closed && !(now + Epsilon < p.Closes))
+            {
+                p.Closed = true;
+                p.Rising = false;
+            }
+            if (!(now + Epsilon < p.Ends)) End(i, frame);
         }
     }
 
@@ -187,30 +180,23 @@ public sealed class FloatingTexts : Behaviour, IUpdatable, IDrawSource
     void IDrawSource.AddDrawItems(List<DrawItem> items)
     {
         int first = items.Count;
-        int words = _taken.WordCount;
-        for (int w = 0; w < words; w++)
+        foreach (int i in _taken.Taken)
         {
-            ulong bits = _taken.Words[w];
-            while (bits != 0)
+            ref Label p = ref _places[i];
+            if (p.Ended || !p.Shown || p.Text.Length == 0) continue;
+            items.Add(new DrawItem
             {
-                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                ref Label p = ref _places[i];
-                if (p.Ended || !p.Shown || p.Text.Length == 0) continue;
-                items.Add(new DrawItem
-                {
-                    IsText = true,
-                    Text = p.Text,
-                    Position = new Vector2(p.Position.X, p.Position.Y),
-                    Z = p.Position.Z,
-                    Size = new Vector2(Size, Size),
-                    Color = p.Color,
-                    Color2 = p.Color2,
-                    Align = TextAlign.Center,
-                    Order = BattleTemplates.OrderText,
-                    Sequence = p.Sequence,
-                });
-            }
+                IsText = true,
+                Text = p.Text,
+                Position = new Vector2(p.Position.X, p.Position.Y),
+                Z = p.Position.Z,
+                Size = new Vector2(Size, Size),
+                Color = p.Color,
+                Color2 = p.Color2,
+                Align = TextAlign.Center,
+                Order = BattleTemplates.OrderText,
+                Sequence = p.Sequence,
+            });
         }
         _stacked.DrawOnce(items, first);
     }
