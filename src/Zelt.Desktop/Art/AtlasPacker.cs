@@ -78,28 +78,13 @@ public sealed class AtlasPacker
         int bestPage = -1, bestShelf = -1, bestWaste = int.MaxValue;
         for (int p = 0; p < _pages.Count; p++)
         {
-            Page page = _pages[p];
-            if (page.Dedicated) continue;
-            for (int s = 0; s < page.Shelves.Count; s++)
-            {
-                Shelf shelf = page.Shelves[s];
-                int waste = shelf.H - h;
-                if (waste >= 0 && shelf.X + w <= page.W && waste < bestWaste)
-                {
-                    (bestPage, bestShelf, bestWaste) = (p, s, waste);
-                }
-            }
+            if (_pages[p].Dedicated) continue;
+            int shelf = BestShelfOn(p, w, h, out int waste);
+            if (shelf >= 0 && waste < bestWaste) (bestPage, bestShelf, bestWaste) = (p, shelf, waste);
         }
         // A short picture on a much taller shelf wastes the space under it; open a fitting shelf instead if one fits.
         if (bestPage >= 0 && bestWaste > h && TryOpenShelf(w, h, out Placement opened)) return opened;
-        if (bestPage >= 0)
-        {
-            Page page = _pages[bestPage];
-            Shelf shelf = page.Shelves[bestShelf];
-            var placed = new Placement(bestPage, shelf.X, shelf.Y, w, h, NewPage: false);
-            page.Shelves[bestShelf] = shelf with { X = shelf.X + w };
-            return placed;
-        }
+        if (bestPage >= 0) return OnShelf(bestPage, bestShelf, w, h);
         if (TryOpenShelf(w, h, out Placement placement)) return placement;
 
         int side = w <= NewPageSize && h <= NewPageSize ? NewPageSize : PageSize;
@@ -108,48 +93,63 @@ public sealed class AtlasPacker
         return placement with { NewPage = true };
     }
 
-    // On one page only: its best-fitting shelf, else a new shelf, else the shelf that fits at all.
+    // On one page only, by the same rules: its best-fitting shelf, else a new shelf, else the shelf that fits at all.
     private bool TryPlaceOn(int p, int w, int h, out Placement placement)
     {
+        int shelf = BestShelfOn(p, w, h, out int waste);
+        if ((shelf < 0 || waste > h) && TryOpenShelfOn(p, w, h, out placement)) return true;
+        if (shelf < 0)
+        {
+            placement = default;
+            return false;
+        }
+        placement = OnShelf(p, shelf, w, h);
+        return true;
+    }
+
+    // The page's shelf the picture fits on with the least height to spare (the first of equals); -1 for none.
+    private int BestShelfOn(int p, int w, int h, out int bestWaste)
+    {
         Page page = _pages[p];
-        int bestShelf = -1, bestWaste = int.MaxValue;
+        int bestShelf = -1;
+        bestWaste = int.MaxValue;
         for (int s = 0; s < page.Shelves.Count; s++)
         {
             Shelf shelf = page.Shelves[s];
             int waste = shelf.H - h;
             if (waste >= 0 && shelf.X + w <= page.W && waste < bestWaste) (bestShelf, bestWaste) = (s, waste);
         }
-        if ((bestShelf < 0 || bestWaste > h) && page.NextY + h <= page.H)
-        {
-            page.Shelves.Add(new Shelf(page.NextY, h, w));
-            placement = new Placement(p, 0, page.NextY, w, h, NewPage: false);
-            page.NextY += h;
-            return true;
-        }
-        if (bestShelf < 0)
-        {
-            placement = default;
-            return false;
-        }
-        Shelf chosen = page.Shelves[bestShelf];
-        placement = new Placement(p, chosen.X, chosen.Y, w, h, NewPage: false);
-        page.Shelves[bestShelf] = chosen with { X = chosen.X + w };
-        return true;
+        return bestShelf;
+    }
+
+    private Placement OnShelf(int p, int s, int w, int h)
+    {
+        Page page = _pages[p];
+        Shelf shelf = page.Shelves[s];
+        page.Shelves[s] = shelf with { X = shelf.X + w };
+        return new Placement(p, shelf.X, shelf.Y, w, h, NewPage: false);
     }
 
     private bool TryOpenShelf(int w, int h, out Placement placement)
     {
         for (int p = 0; p < _pages.Count; p++)
-        {
-            Page page = _pages[p];
-            if (page.Dedicated || page.NextY + h > page.H) continue;
-            page.Shelves.Add(new Shelf(page.NextY, h, w));
-            placement = new Placement(p, 0, page.NextY, w, h, NewPage: false);
-            page.NextY += h;
-            return true;
-        }
+            if (!_pages[p].Dedicated && TryOpenShelfOn(p, w, h, out placement)) return true;
         placement = default;
         return false;
+    }
+
+    private bool TryOpenShelfOn(int p, int w, int h, out Placement placement)
+    {
+        Page page = _pages[p];
+        if (page.NextY + h > page.H)
+        {
+            placement = default;
+            return false;
+        }
+        page.Shelves.Add(new Shelf(page.NextY, h, w));
+        placement = new Placement(p, 0, page.NextY, w, h, NewPage: false);
+        page.NextY += h;
+        return true;
     }
 
     /// <summary>
