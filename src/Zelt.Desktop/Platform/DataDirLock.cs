@@ -17,7 +17,7 @@ namespace Zelt.Desktop.Platform;
 /// is left alone, and where the data folder is locked it stops nothing.
 /// </para>
 /// </summary>
-public sealed partial class DataDirLock : IDisposable
+public sealed class DataDirLock : IDisposable
 {
     public const string FileName = "zelt.lock";
 
@@ -93,19 +93,8 @@ public sealed partial class DataDirLock : IDisposable
     // ---- the folder's own lock, through the runtime's native shim (which maps the flags for each system)
 
     private const nint NoFolder = -1;
-    private const int OpenReadOnly = 0x0000, OpenCloseOnExec = 0x0010; // the shim's O_RDONLY, O_CLOEXEC
-    private const int LockExclusive = 2, LockNoWait = 4; // the shim's LOCK_EX, LOCK_NB
 
-    private static bool _nativeMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial nint Open(string path, int flags, int mode);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FLock", SetLastError = true)]
-    private static partial int FLock(nint fd, int operation);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close", SetLastError = true)]
-    private static partial int Close(nint fd);
+    private static bool _nativeMissing = !NativeShim.OnThisSystem;
 
     /// <summary>
     /// Taken, held by another game, or Failed when this system or folder does not allow it (Windows, a
@@ -118,15 +107,15 @@ public sealed partial class DataDirLock : IDisposable
         try
         {
             // Close-on-exec, so a link opener started later does not keep the folder locked after we end.
-            nint fd = Open(dir, OpenReadOnly | OpenCloseOnExec, 0);
+            nint fd = NativeShim.Open(dir, NativeShim.OpenReadOnly | NativeShim.OpenCloseOnExec, 0);
             if (fd < 0) return Outcome.Failed;
-            if (FLock(fd, LockExclusive | LockNoWait) == 0)
+            if (NativeShim.FLock(fd, NativeShim.LockExclusive | NativeShim.LockNoWait) == 0)
             {
                 folder = fd;
                 return Outcome.Taken;
             }
             int errno = Marshal.GetLastPInvokeError();
-            Close(fd);
+            NativeShim.Close(fd);
             return IsWouldBlock(errno) ? Outcome.HeldByAnother : Outcome.Failed;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -138,6 +127,6 @@ public sealed partial class DataDirLock : IDisposable
 
     private static void CloseFolder(nint fd)
     {
-        if (fd != NoFolder) Close(fd);
+        if (fd != NoFolder) NativeShim.Close(fd);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Zelt.Desktop.Platform;
 
 /// <summary>What a path names, without following a link.</summary>
@@ -18,7 +16,7 @@ public enum FileKind
 /// as ordinary files, and merely opening a FIFO blocks until someone writes to it, so the type has to
 /// come from the runtime's own native shim; where that is missing the managed view is the best we have.
 /// </summary>
-public static partial class FileKinds
+public static class FileKinds
 {
     // The runtime's FileStatus: Flags, Mode, Uid, Gid, Size... The first fields have kept their place
     // for years; the buffer is larger than the whole struct so a longer one does no harm.
@@ -28,13 +26,7 @@ public static partial class FileKinds
     private const int SizeOffset = 16;
     private const int TypeMask = 0xF000, TypeRegular = 0x8000, TypeDirectory = 0x4000, TypeLink = 0xA000;
 
-    private static bool _nativeMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_LStat", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int LStat(string path, byte* status);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_GetEUid")]
-    private static partial uint GetEUid();
+    private static bool _nativeMissing = !NativeShim.OnThisSystem;
 
     /// <summary>The kind of thing at the path; a link is reported as a link, not as what it points to.</summary>
     public static FileKind Of(string path) => Status(path)?.Kind ?? ManagedKind(path);
@@ -53,7 +45,7 @@ public static partial class FileKinds
         if (Status(path) is not { } s) return false;
         try
         {
-            return s.Uid != GetEUid();
+            return s.Uid != NativeShim.GetEUid();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -70,7 +62,7 @@ public static partial class FileKinds
         int result;
         try
         {
-            result = LStat(path, buffer);
+            result = NativeShim.LStat(path, buffer);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

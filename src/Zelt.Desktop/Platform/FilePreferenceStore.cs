@@ -22,7 +22,7 @@ namespace Zelt.Desktop.Platform;
 /// Each of these is told once through <c>tell</c>, in words meant for the player.
 /// </para>
 /// </summary>
-public sealed partial class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>A save is a few hundred bytes; anything past this is not one, and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
@@ -430,36 +430,19 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
     // be: created exclusively (mode 0666 under the umask), locked as FileShare.None locks, written
     // whole and flushed to the disk, then closed. Anything that goes wrong leaves no file and is done
     // again through the runtime's handle, which fails (or not) as it always has, with its own words.
-    private const int OpenWriteOnly = 0x0001, OpenCloseOnExec = 0x0010, OpenCreate = 0x0020, OpenExclusive = 0x0040;
-    private const int LockExclusive = 2, LockNoWait = 4;
     private const int CreateMode = 0x1B6; // 0666
 
-    private static bool _shimMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint ShimOpen(string path, int flags, int mode);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FLock")]
-    private static partial int ShimFLock(nint fd, int operation);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Write")]
-    private static unsafe partial int ShimWrite(nint fd, byte* buffer, int count);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_FSync")]
-    private static partial int ShimFSync(nint fd);
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Close")]
-    private static partial int ShimClose(nint fd);
+    private static bool _shimMissing = !NativeShim.OnThisSystem;
 
     private static bool TryWriteThroughShim(string temp, ReadOnlySpan<byte> bytes)
     {
         if (_shimMissing) return false;
         try
         {
-            nint fd = ShimOpen(temp, OpenWriteOnly | OpenCreate | OpenExclusive | OpenCloseOnExec, CreateMode);
+            nint fd = NativeShim.Open(temp, NativeShim.OpenWriteOnly | NativeShim.OpenCreate | NativeShim.OpenExclusive | NativeShim.OpenCloseOnExec, CreateMode);
             if (fd < 0) return false;
-            bool written = ShimFLock(fd, LockExclusive | LockNoWait) == 0 && WriteAll(fd, bytes) && ShimFSync(fd) == 0;
-            if (ShimClose(fd) != 0) written = false;
+            bool written = NativeShim.FLock(fd, NativeShim.LockExclusive | NativeShim.LockNoWait) == 0 && WriteAll(fd, bytes) && NativeShim.FSync(fd) == 0;
+            if (NativeShim.Close(fd) != 0) written = false;
             if (!written) TryDelete(temp);
             return written;
         }
@@ -476,7 +459,7 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         {
             for (int done = 0; done < bytes.Length;)
             {
-                int n = ShimWrite(fd, start + done, bytes.Length - done);
+                int n = NativeShim.Write(fd, start + done, bytes.Length - done);
                 // The shim retries an interrupted write itself; anything else is a failure.
                 if (n <= 0) return false;
                 done += n;
