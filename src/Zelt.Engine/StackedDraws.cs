@@ -6,7 +6,7 @@ namespace Zelt.Engine;
 /// <summary>
 /// For an <see cref="IDrawSource"/> whose visuals pile up: of the items it added that look alike and
 /// lie on one spot (the same picture or text, runs, place, depth, size, pivot, turn, colours, look,
-/// alignment, order and layer) only the one drawn last stays, so a stack is drawn once and what lay
+/// rim, alignment, order and layer) only the one drawn last stays, so a stack is drawn once and what lay
 /// over it stays over it. Pictures and texts are told by reference, as a source hands out the same
 /// strings for the same visual. Keeps its table between frames: steady frames allocate nothing.
 /// </summary>
@@ -64,6 +64,7 @@ public sealed class StackedDraws
     private static bool Alike(in DrawItem a, in DrawItem b) =>
         a.IsText == b.IsText && ReferenceEquals(a.Sprite, b.Sprite) && ReferenceEquals(a.Text, b.Text) && ReferenceEquals(a.Runs, b.Runs)
         && a.Position == b.Position && a.Z == b.Z && a.Size == b.Size && a.Pivot == b.Pivot && a.Rotation == b.Rotation
-        && a.Color == b.Color && a.Color2 == b.Color2 && a.Look == b.Look && a.Align == b.Align && a.Order == b.Order
+        && a.Color == b.Color && a.Color2 == b.Color2 && a.Look == b.Look && a.Rim == b.Rim && a.RimShare == b.RimShare
+        && a.Align == b.Align && a.Order == b.Order
         && a.OnInterface == b.OnInterface;
 }
