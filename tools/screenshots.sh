@@ -6,7 +6,7 @@
 # among them the placement area under a held ghost, the gate warning, the defeat's line, a reward over
 # the level screen, the notice of a link that cannot be opened, the house cards, the list of keys over
 # a battle (help-battle), a level page walked by the arrow keys (levels-keys) and the hub walked by them
-# (hub-keys). Needs
+# (hub-keys), and the highlight on the hub's big tile (hub-keys-tile). Needs
 # xvfb-run (apt-get install xvfb) unless a display is already there.
 # Usage: tools/screenshots.sh [folder [WxH]]   (a window size other than 1280x720 draws every shot at it)
 set -euo pipefail
